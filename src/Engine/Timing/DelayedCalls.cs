@@ -1,0 +1,127 @@
+using Skyblossom.Engine.Core;
+
+namespace Skyblossom.Engine.Timing;
+
+/// <summary>
+/// Calls scheduled by name on a component, run on the game clock after the frame's per-frame hooks.
+/// Calls due in the same frame run in order of due time, then of scheduling. A call scheduled twice runs twice.
+/// Calls keep running while their component is disabled and are cancelled when it is destroyed.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private readonly GameTime _time;
+    private readonly List<Entry> _entries = new();
+    private long _sequence;
+
+    internal DelayedCalls(GameTime time)
+    {
+        _time = time;
+    }
+
+    public int PendingCount => _entries.Count;
+
+    internal void Schedule(Component owner, string name, Action action, float delay, float period)
+    {
+        _entries.Add(new Entry(owner, name, action, _time.Time + Math.Max(0f, delay), period, _sequence++));
+    }
+
+    internal void Cancel(Component owner, string name)
+    {
+        foreach (var e in _entries)
+        {
+            if (ReferenceEquals(e.Owner, owner) && e.Name == name)
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        foreach (var e in _entries)
+        {
+            if (ReferenceEquals(e.Owner, owner))
+            {
+                e.Cancelled = true;
+            }
+        }
+    }
+
+    internal bool IsPending(Component owner, string name)
+    {
+        foreach (var e in _entries)
+        {
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs every call that is due, earliest first; calls scheduled meanwhile wait for a later frame.</summary>
+    internal void RunDue()
+    {
+        double now = _time.Time;
+        int count = _entries.Count;
+        while (true)
+        {
+            Entry? next = null;
+            for (int i = 0; i < count; i++)
+            {
+                var e = _entries[i];
+                if (!e.Cancelled && e.Due <= now && (next is null || e.Due < next.Due || (e.Due == next.Due && e.Sequence < next.Sequence)))
+                {
+                    next = e;
+                }
+            }
+
+            if (next is null)
+            {
+                break;
+            }
+
+            if (next.Period > 0f)
+            {
+                next.Due += next.Period;
+                next.Sequence = _sequence++;
+            }
+            else
+            {
+                next.Cancelled = true;
+            }
+
+            next.Action();
+        }
+
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    private sealed class Entry
+    {
+        public Entry(Component owner, string name, Action action, double due, float period, long sequence)
+        {
+            Owner = owner;
+            Name = name;
+            Action = action;
+            Due = due;
+            Period = period;
+            Sequence = sequence;
+        }
+
+        public Component Owner { get; }
+
+        public string Name { get; }
+
+        public Action Action { get; }
+
+        public double Due { get; set; }
+
+        public float Period { get; }
+
+        public long Sequence { get; set; }
+
+        public bool Cancelled { get; set; }
+    }
+}
