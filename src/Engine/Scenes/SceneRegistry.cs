@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Skyblossom.Engine.Scenes;
 
 /// <summary>Builds the objects of a scene. Runs when a load of that scene completes.</summary>
@@ -16,6 +18,21 @@ public sealed class SceneRegistry
         if (!_builders.TryAdd(name, builder))
         {
             throw new InvalidOperationException($"A scene named '{name}' is registered already.");
+        }
+    }
+
+    /// <summary>Registers every static method of the assembly marked with <see cref="SceneBuilderAttribute"/>.</summary>
+    public void RegisterAll(Assembly assembly)
+    {
+        foreach (var type in assembly.GetTypes())
+        {
+            foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                foreach (var attr in method.GetCustomAttributes<SceneBuilderAttribute>())
+                {
+                    Register(attr.SceneName, method.CreateDelegate<SceneBuilder>());
+                }
+            }
         }
     }
 
