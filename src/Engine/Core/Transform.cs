@@ -156,6 +156,7 @@ public class Transform
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         var oldScene = SceneObject.Scene;
+        var oldParent = _parent;
         if (_parent is not null)
         {
             _parent._children.Remove(this);
@@ -192,6 +193,7 @@ public class Transform
             MarkWorldDirty();
         }
 
+        OnParentChanged(oldParent, keepWorldPlacement);
         SceneObject.OnHierarchyChanged(oldScene, newScene, wasActive);
     }
 
@@ -305,6 +307,14 @@ public class Transform
         }
 
         OnPlacementChanged();
+    }
+
+    /// <summary>
+    /// Called by <see cref="SetParent"/> after the parent changed, before the object's scene hears of it;
+    /// layout transforms re-anchor to the new parent here.
+    /// </summary>
+    protected virtual void OnParentChanged(Transform? oldParent, bool keptWorldPlacement)
+    {
     }
 
     /// <summary>Called when this transform's world placement may have changed.</summary>
