@@ -6,7 +6,8 @@ namespace Skyblossom.Desktop.Tests;
 
 /// <summary>
 /// The test assembly run as a program: a helper the tests start and kill. <c>store-writer PATH</c> saves an
-/// increasing counter and a matching text in a loop, printing each counter after its save returned.
+/// increasing counter and a matching text in a loop, printing each counter after its save returned;
+/// <c>tone-player SECONDS</c> plays test tones through the game's audio on the sound device.
 /// </summary>
 public static class HelperProcess
 {
@@ -24,18 +25,30 @@ public static class HelperProcess
             }
         }
 
-        Console.Error.WriteLine("usage: store-writer PATH");
+        if (args is ["tone-player", var seconds])
+        {
+            return Audio.TonePlayer.Run(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Console.Error.WriteLine("usage: store-writer PATH | tone-player SECONDS");
         return 2;
     }
 
     /// <summary>Starts this assembly as a helper with <paramref name="args"/>, standard output redirected.</summary>
-    public static Process Start(params string[] args)
+    public static Process Start(params string[] args) => Start(new Dictionary<string, string>(), args);
+
+    public static Process Start(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(typeof(HelperProcess).Assembly.Location);
         foreach (var a in args)
         {
