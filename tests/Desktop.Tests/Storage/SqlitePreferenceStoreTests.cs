@@ -114,6 +114,12 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
             writer.Kill();
             writer.WaitForExit();
 
+            // What it printed before it died was committed; the save after it may have been too.
+            foreach (var line in writer.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            {
+                lastPrinted = int.Parse(line, System.Globalization.CultureInfo.InvariantCulture);
+            }
+
             using var store = new SqlitePreferenceStore(StorePath, _log);
             int counter = store.GetInt("counter");
             Assert.InRange(counter, lastPrinted, lastPrinted + 1);
