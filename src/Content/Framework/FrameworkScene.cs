@@ -1,0 +1,78 @@
+using Norvik;
+using Skyblossom.Engine.Audio;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Scenes;
+using Skyblossom.Game.Data;
+using Skyblossom.Game.Flow;
+using Skyblossom.Game.Hud;
+using Skyblossom.Game.Platform;
+
+namespace Skyblossom.Content.Framework;
+
+/// <summary>
+/// The scene the application opens first and keeps for the whole run: configuration, stored settings, game
+/// data, sound, effects, shared templates, adverts, utilities, the platform manager, the framework UI and the
+/// framework object itself.
+/// </summary>
+public static class FrameworkScene
+{
+    [SceneBuilder(SceneNames.FRAMEWORK)]
+    public static void Build(Scene scene)
+    {
+        var options = scene.World.Services.TryGet<GameStartOptions>(out var o) ? o : new GameStartOptions();
+        var root = scene.CreateObject("Framework");
+
+        var config = root.AddComponent<GameConfig>();
+        config.lang = options.Language;
+        config.distributerPlatform = options.Distributor;
+        config.adPlatform = options.AdPlatform;
+        config.socialPlatform = options.SocialPlatform;
+
+        scene.CreateObject("PlayerPrefsManager", root.Transform).AddComponent<PlayerPrefsManager>();
+        scene.CreateObject("GameData", root.Transform).AddComponent<GameData>();
+        BuildSound(scene, root);
+        scene.CreateObject("FxManager", root.Transform).AddComponent<FxManager>();
+        BuildPrefabManager(scene, root);
+        scene.CreateObject("CacheManager", root.Transform).AddComponent<CacheManager>();
+        scene.CreateObject("InputManager", root.Transform).AddComponent<InputManager>();
+        BuildAdverts(scene, root);
+        scene.CreateObject("Utils", root.Transform).AddComponent<Utils>();
+        BuildPlatform(scene, root);
+        scene.CreateObject("FrameworkUi", root.Transform).AddComponent<FrameworkUi>();
+        root.AddComponent<Skyblossom.Game.Flow.Framework>();
+    }
+
+    private static void BuildSound(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("SoundManager", root.Transform);
+        var music = obj.AddComponent<AudioSource>();
+        music.Loop = true;
+        obj.AddComponent<AudioSource>();
+        obj.AddComponent<SoundManager>();
+    }
+
+    private static void BuildPrefabManager(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("PrefabManager", root.Transform);
+        var prefabs = obj.AddComponent<PrefabManager>();
+        var empty = new SceneObject("Empty");
+        prefabs.emptyNode = empty;
+        SharedTemplates.Fill(prefabs);
+    }
+
+    private static void BuildAdverts(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("AdManager", root.Transform);
+        obj.AddComponent<AdManager>();
+        scene.CreateObject(AdManager.ANDROID_AD_CHILD, obj.Transform).AddComponent<AndroidAd>();
+    }
+
+    private static void BuildPlatform(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("PlatformManager", root.Transform);
+        var manager = obj.AddComponent<PlatformManager>();
+        manager.androidBridge = obj.AddComponent<AndroidBridge>();
+        obj.AddComponent<NKSocialManager>();
+        scene.CreateObject(AndroidMsgReceiver.OBJECT_NAME, root.Transform).AddComponent<AndroidMsgReceiver>();
+    }
+}

@@ -1,0 +1,7 @@
+using Norvik;
+
+namespace Skyblossom.Game.Platform;
+
+public sealed class AndroidAd : NKAndroidAd
+{
+}

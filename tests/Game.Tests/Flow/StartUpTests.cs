@@ -1,0 +1,73 @@
+using Norvik;
+using Skyblossom.Engine.Platform;
+using Skyblossom.Engine.Storage;
+using Skyblossom.Game.Flow;
+using Skyblossom.Game.Tests.Support;
+
+namespace Skyblossom.Game.Tests.Flow;
+
+[Collection(RegistryCollection.Name)]
+public sealed class StartUpTests
+{
+    [Theory]
+    [InlineData(NKDistributerPlatform.DP_GOOGLE, 0, "MainMenu")]
+    [InlineData(NKDistributerPlatform.DP_XIAOMI, 0, "FirstEnter")]
+    [InlineData(NKDistributerPlatform.DP_NULL, 1, "FirstEnter")]
+    [InlineData(NKDistributerPlatform.DP_XIAOMI, 2, "MainMenu")]
+    [InlineData(NKDistributerPlatform.DP_HUAWEI, 2, "MainMenu")]
+    public void The_hosted_platform_opens_the_agreement_until_version_2_is_accepted(NKDistributerPlatform distributor, int protocol, string firstScreen)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("protocolVersion", protocol);
+        var game = GameHarness.Start(RuntimePlatform.Android, distributor, store: store);
+
+        Assert.Equal(new[] { firstScreen }, game.ScreenScenes);
+        Assert.Equal(firstScreen, game.Framework.LastSceneName);
+        Assert.Equal(0, game.Host.Log.WarningCount);
+    }
+
+    [Fact]
+    public void A_plain_desktop_run_opens_the_main_menu_whatever_the_distributor()
+    {
+        var game = GameHarness.Start(RuntimePlatform.LinuxDesktop, NKDistributerPlatform.DP_XIAOMI);
+
+        Assert.Equal(new[] { "MainMenu" }, game.ScreenScenes);
+        Assert.Equal(GamePhase.GAME_PHASE_MENU, game.Framework.gamePhase);
+    }
+
+    [Fact]
+    public void Agreeing_on_the_first_enter_screen_unloads_it_and_loads_the_menu()
+    {
+        var game = GameHarness.Start(RuntimePlatform.Android, NKDistributerPlatform.DP_XIAOMI);
+        Assert.Equal(GamePhase.GAME_PHASE_FIRST_ENTER, game.Framework.gamePhase);
+
+        game.Framework.ToMainMenu();
+        game.Host.Step();
+
+        Assert.Equal(new[] { "MainMenu" }, game.ScreenScenes);
+        Assert.Equal(GamePhase.GAME_PHASE_MENU, game.Framework.gamePhase);
+    }
+
+    [Fact]
+    public void Registry_slots_are_filled_before_any_wake_and_screen_slots_cleared_with_their_screen()
+    {
+        var game = GameHarness.Create();
+        Assert.NotNull(GLO.gameConfig);
+        Assert.Same(GLO.gameConfig, NKAPI.gameConfig);
+        Assert.Same(GLO.userData, NKAPI.userData);
+        Assert.Same(GLO.sound, NKAPI.sound);
+        Assert.Same(GLO.framework, NKAPI.framework);
+        Assert.NotNull(GLO.ad);
+        Assert.NotNull(GLO.platformManager);
+        Assert.NotNull(GLO.frameworkUi);
+        Assert.NotNull(GLO.prefabManager);
+
+        game.Host.Step(2);
+        var menu = GLO.menuLogic;
+        Assert.NotNull(menu);
+        game.Framework.ToStore();
+        game.Host.Step();
+        Assert.Null(GLO.menuLogic);
+        Assert.NotNull(GLO.stLogic);
+    }
+}
