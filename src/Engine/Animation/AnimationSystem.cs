@@ -5,7 +5,7 @@ namespace Skyblossom.Engine.Animation;
 /// <summary>Evaluates every live animator and timeline player once a frame, after the per-frame hooks and routines.</summary>
 public sealed class AnimationSystem : WorldSystem
 {
-    private readonly List<ClipRunner> _runners = new();
+    private readonly SlotList<ClipRunner> _runners = new();
     private ClipRunner[] _snapshot = Array.Empty<ClipRunner>();
 
     public int RunnerCount => _runners.Count;
@@ -27,7 +27,7 @@ public sealed class AnimationSystem : WorldSystem
         {
             var runner = _snapshot[i];
             _snapshot[i] = null!;
-            if (runner.SystemSlot < 0)
+            if (!runner.IsRunning)
             {
                 continue;
             }
@@ -37,29 +37,7 @@ public sealed class AnimationSystem : WorldSystem
         }
     }
 
-    internal void Add(ClipRunner runner)
-    {
-        if (runner.SystemSlot >= 0)
-        {
-            return;
-        }
+    internal void Add(ClipRunner runner) => _runners.Add(runner);
 
-        runner.SystemSlot = _runners.Count;
-        _runners.Add(runner);
-    }
-
-    internal void Remove(ClipRunner runner)
-    {
-        int slot = runner.SystemSlot;
-        if (slot < 0)
-        {
-            return;
-        }
-
-        var last = _runners[^1];
-        _runners[slot] = last;
-        last.SystemSlot = slot;
-        _runners.RemoveAt(_runners.Count - 1);
-        runner.SystemSlot = -1;
-    }
+    internal void Remove(ClipRunner runner) => _runners.Remove(runner);
 }

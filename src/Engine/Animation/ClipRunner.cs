@@ -7,7 +7,7 @@ namespace Skyblossom.Engine.Animation;
 /// per pass in time order however long the frame, and its tracks applied to the object and its children.
 /// Runners are evaluated by the <see cref="AnimationSystem"/> after the per-frame hooks.
 /// </summary>
-public abstract class ClipRunner : Component
+public abstract class ClipRunner : Component, ISlotted
 {
     private readonly Dictionary<AnimationClip, TrackBinding[]> _bindings = new();
     private readonly EventReceivers _receivers = new();
@@ -35,7 +35,9 @@ public abstract class ClipRunner : Component
 
     protected AnimationClip? CurrentClip => _clip;
 
-    internal int SystemSlot { get; set; } = -1;
+    int ISlotted.Slot { get; set; } = -1;
+
+    internal bool IsRunning => ((ISlotted)this).Slot >= 0;
 
     internal float FrameDelta { get; set; }
 

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Skyblossom.Engine.Rendering;
+
+namespace Skyblossom.Engine.Physics;
+
+/// <summary>
+/// Overlap and ray tests of world shapes. A separation is zero or less exactly when two shapes overlap, and it is
+/// convex along a straight-line motion, so a sweep finds whether two shapes met anywhere on the way by minimising it.
+/// </summary>
+internal static class ShapeGeometry
+{
+    private const int SweepIterations = 48;
+    private static readonly float GoldenSection = (MathF.Sqrt(5f) - 1f) / 2f;
+
+    /// <summary>
+    /// Whether <paramref name="mover"/>, arriving at its place by <paramref name="travel"/> relative to
+    /// <paramref name="still"/>, touched it on the way (<paramref name="touched"/>) and touches it at the end (the result).
+    /// </summary>
+    public static bool Sweep(in WorldShape mover, Vector3 travel, in WorldShape still, out bool touched)
+    {
+        bool atEnd = Separation(mover, still) <= 0f;
+        if (atEnd || travel == Vector3.Zero)
+        {
+            touched = atEnd;
+            return atEnd;
+        }
+
+        var start = mover.Moved(-travel);
+        if (!SweptSpheresMeet(start.Center, travel, mover.Radius + still.Radius, still.Center))
+        {
+            touched = false;
+            return false;
+        }
+
+        touched = SeparationAt(mover, travel, still, 0f) <= 0f || MinimumSeparation(mover, travel, still) <= 0f;
+        return false;
+    }
+
+    public static float Separation(in WorldShape a, in WorldShape b)
+    {
+        if (a.IsSphere && b.IsSphere)
+        {
+            return Vector3.Distance(a.Center, b.Center) - a.Radius - b.Radius;
+        }
+
+        if (a.IsSphere || b.IsSphere)
+        {
+            var sphere = a.IsSphere ? a : b;
+            var box = a.IsSphere ? b : a;
+            return DistanceToBox(box, sphere.Center) - sphere.Radius;
+        }
+
+        return BoxGap(a, b);
+    }
+
+    /// <summary>The nearest entry of <paramref name="ray"/> into the shape within <paramref name="maxDistance"/>; none from inside.</summary>
+    public static bool Raycast(in WorldShape shape, Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        return shape.IsSphere
+            ? RaySphere(shape, ray, maxDistance, ref distance, ref normal)
+            : RayBox(shape, ray, maxDistance, ref distance, ref normal);
+    }
+
+    private static float SeparationAt(in WorldShape mover, Vector3 travel, in WorldShape still, float t) =>
+        Separation(mover.Moved(-(1f - t) * travel), still);
+
+    private static float MinimumSeparation(in WorldShape mover, Vector3 travel, in WorldShape still)
+    {
+        float lo = 0f;
+        float hi = 1f;
+        float x1 = hi - (GoldenSection * (hi - lo));
+        float x2 = lo + (GoldenSection * (hi - lo));
+        float f1 = SeparationAt(mover, travel, still, x1);
+        float f2 = SeparationAt(mover, travel, still, x2);
+        for (int i = 0; i < SweepIterations && MathF.Min(f1, f2) > 0f; i++)
+        {
+            if (f1 < f2)
+            {
+                hi = x2;
+                x2 = x1;
+                f2 = f1;
+                x1 = hi - (GoldenSection * (hi - lo));
+                f1 = SeparationAt(mover, travel, still, x1);
+            }
+            else
+            {
+                lo = x1;
+                x1 = x2;
+                f1 = f2;
+                x2 = lo + (GoldenSection * (hi - lo));
+                f2 = SeparationAt(mover, travel, still, x2);
+            }
+        }
+
+        return MathF.Min(f1, f2);
+    }
+
+    // A cheap first look: the spheres around both shapes, one moving along a segment.
+    private static bool SweptSpheresMeet(Vector3 from, Vector3 travel, float reach, Vector3 center)
+    {
+        float lengthSquared = travel.LengthSquared();
+        float t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(center - from, travel) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(from + (travel * t), center) <= reach * reach;
+    }
+
+    private static float DistanceToBox(in WorldShape box, Vector3 point)
+    {
+        var local = box.ToLocal(point);
+        var h = box.HalfExtents;
+        var outside = new Vector3(
+            MathF.Max(MathF.Abs(local.X) - h.X, 0f),
+            MathF.Max(MathF.Abs(local.Y) - h.Y, 0f),
+            MathF.Max(MathF.Abs(local.Z) - h.Z, 0f));
+        return outside.Length();
+    }
+
+    // The widest gap between the boxes' shadows over the separating axes of two boxes: their faces and the
+    // cross products of their edges. Zero or less on every axis means they overlap.
+    private static float BoxGap(in WorldShape a, in WorldShape b)
+    {
+        var d = b.Center - a.Center;
+        float gap = float.NegativeInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            gap = MathF.Max(gap, GapAlong(a.Axis(i), d, a, b));
+            gap = MathF.Max(gap, GapAlong(b.Axis(i), d, a, b));
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
+                float length = axis.Length();
+                if (length > 1e-5f)
+                {
+                    gap = MathF.Max(gap, GapAlong(axis / length, d, a, b));
+                }
+            }
+        }
+
+        return gap;
+    }
+
+    private static float GapAlong(Vector3 axis, Vector3 d, in WorldShape a, in WorldShape b) =>
+        MathF.Abs(Vector3.Dot(d, axis)) - a.ProjectedRadius(axis) - b.ProjectedRadius(axis);
+
+    private static bool RaySphere(in WorldShape s, Ray ray, float maxDistance, ref float distance, ref Vector3 normal)
+    {
+        var m = ray.Origin - s.Center;
+        float c = Vector3.Dot(m, m) - (s.Radius * s.Radius);
+        if (c <= 0f)
+        {
+            return false;
+        }
+
+        float b = Vector3.Dot(m, ray.Direction);
+        float discriminant = (b * b) - c;
+        if (b > 0f || discriminant < 0f)
+        {
+            return false;
+        }
+
+        float t = -b - MathF.Sqrt(discriminant);
+        if (t > maxDistance)
+        {
+            return false;
+        }
+
+        distance = MathF.Max(t, 0f);
+        normal = Vector3.Normalize(ray.GetPoint(distance) - s.Center);
+        return true;
+    }
+
+    // Slabs in the box's frame. A box of no thickness (a plane) is hit from either side.
+    private static bool RayBox(in WorldShape box, Ray ray, float maxDistance, ref float distance, ref Vector3 normal)
+    {
+        var origin = box.ToLocal(ray.Origin);
+        var direction = new Vector3(Vector3.Dot(ray.Direction, box.AxisX), Vector3.Dot(ray.Direction, box.AxisY), Vector3.Dot(ray.Direction, box.AxisZ));
+        var h = box.HalfExtents;
+        if (MathF.Abs(origin.X) < h.X && MathF.Abs(origin.Y) < h.Y && MathF.Abs(origin.Z) < h.Z)
+        {
+            return false;
+        }
+
+        float enter = 0f;
+        float exit = maxDistance;
+        int enterAxis = -1;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = origin[i];
+            float dir = direction[i];
+            float half = h[i];
+            if (MathF.Abs(dir) < 1e-9f)
+            {
+                if (MathF.Abs(o) > half)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (-half - o) / dir;
+            float t2 = (half - o) / dir;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+
+            if (t1 >= enter)
+            {
+                enter = t1;
+                enterAxis = i;
+            }
+
+            exit = MathF.Min(exit, t2);
+            if (enter > exit)
+            {
+                return false;
+            }
+        }
+
+        if (enterAxis < 0)
+        {
+            return false;
+        }
+
+        var localNormal = Vector3.Zero;
+        localNormal[enterAxis] = direction[enterAxis] > 0f ? -1f : 1f;
+        distance = enter;
+        normal = box.ToWorldDirection(localNormal);
+        return true;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Physics;
+
+namespace Skyblossom.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    private sealed class Fuse : Component, ITriggerEnterHandler, ITriggerExitHandler
+    {
+        [NotCopied]
+        public List<string> Log = new();
+
+        public void OnTriggerEnter(Collider other) => Log.Add($"enter {other.Name}");
+
+        public void OnTriggerExit(Collider other) => Log.Add($"exit {other.Name}");
+    }
+
+    private static (HeadlessHost Host, Fuse Fuse, Rigidbody Match) Build(bool matchHasBody = true)
+    {
+        var host = new HeadlessHost { FrameTime = 0.02f };
+        Fuse fuse = null!;
+        Rigidbody match = null!;
+        host.RegisterScene("Test", s =>
+        {
+            var sensor = s.CreateObject("Sensor");
+            sensor.AddComponent<BoxCollider>().IsTrigger = true;
+            sensor.GetComponent<BoxCollider>()!.Size = new Vector3(0.2f, 1f, 1f);
+            fuse = sensor.AddComponent<Fuse>();
+
+            var stick = s.CreateObject("Match");
+            stick.Transform.Position = new Vector3(-5f, 0f, 0f);
+            stick.AddComponent<SphereCollider>().Radius = 0.05f;
+            match = stick.AddComponent<Rigidbody>();
+            match.UseGravity = false;
+            match.IsKinematic = !matchHasBody;
+            if (!matchHasBody)
+            {
+                match.Destroy();
+            }
+        });
+        host.LoadScene("Test");
+        host.Step();
+        return (host, fuse, match);
+    }
+
+    [Theory]
+    [InlineData("velocity")]
+    [InlineData("hand")]
+    public void A_collider_swept_through_a_trigger_in_one_step_enters_and_exits_once(string movedBy)
+    {
+        var (host, fuse, match) = Build();
+        if (movedBy == "velocity")
+        {
+            match.Velocity = new Vector3(500f, 0f, 0f);
+        }
+        else
+        {
+            match.Transform.Position = new Vector3(5f, 0f, 0f);
+        }
+
+        host.Step();
+        match.Velocity = Vector3.Zero;
+        host.Step(10);
+
+        Assert.Equal(new[] { "enter Match", "exit Match" }, fuse.Log);
+    }
+
+    [Fact]
+    public void A_collider_that_stays_inside_enters_once_and_exits_when_it_leaves()
+    {
+        var (host, fuse, match) = Build();
+        match.Transform.Position = new Vector3(-0.05f, 0.3f, 0f);
+        host.Step(5);
+        match.Transform.Position = new Vector3(0.05f, -0.3f, 0f);
+        host.Step(5);
+        Assert.Equal(new[] { "enter Match" }, fuse.Log);
+
+        match.Transform.Position = new Vector3(0f, 3f, 0f);
+        host.Step();
+        Assert.Equal(new[] { "enter Match", "exit Match" }, fuse.Log);
+    }
+
+    [Fact]
+    public void A_teleport_and_a_collider_without_a_body_do_not_touch_the_trigger()
+    {
+        var (host, fuse, match) = Build();
+        match.Teleport(new Vector3(5f, 0f, 0f));
+        host.Step(3);
+        Assert.Empty(fuse.Log);
+
+        var (host2, fuse2, match2) = Build(matchHasBody: false);
+        match2.Transform.Position = new Vector3(5f, 0f, 0f);
+        host2.Step(3);
+        Assert.Empty(fuse2.Log);
+    }
+
+    [Fact]
+    public void The_moving_side_hears_the_trigger_on_its_body_object()
+    {
+        var (host, _, match) = Build();
+        var hand = match.SceneObject.AddComponent<Fuse>();
+        match.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step();
+        Assert.Equal(new[] { "enter Sensor", "exit Sensor" }, hand.Log);
+    }
+}
