@@ -1,0 +1,180 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Skyblossom.Engine.Particles;
+
+/// <summary>What one frame of one system applies to every particle, gathered once before the update.</summary>
+internal struct KernelFrame
+{
+    public float DeltaTime;
+    public Vector3 GravityStep;
+    public float DragFactor;
+    public Vector3 ExtraVelocity;
+    public float[]? ExtraVelocityCurve;
+    public float[]? SizeCurve;
+
+    /// <summary>Gradient over life as packed bytes (see <see cref="PackedColor"/>).</summary>
+    public uint[]? ColorTable;
+    public bool Flicker;
+    public float FlickerFrequency;
+    public float FlickerOnFraction;
+    public uint FlickerOffAlpha;
+    public bool FlickerRandomPhase;
+}
+
+/// <summary>
+/// The per-particle update: ageing, gravity, drag, motion, then size and colour over life. Each particle
+/// depends only on itself, so ranges of one buffer can run on different threads with the same result.
+/// </summary>
+internal static class ParticleKernel
+{
+    private const int Last = Curve.TableSize - 1;
+
+    /// <summary>Updates particles [start, end) and returns how many of them have reached the end of their life.</summary>
+    public static int Update(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        if (f.DeltaTime > 0f)
+        {
+            Move(b, start, end, f);
+        }
+
+        return Finish(b, start, end, f);
+    }
+
+    private static void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        int n = end - start;
+        var px = b.PosX.AsSpan(start, n);
+        var py = b.PosY.AsSpan(start, n);
+        var pz = b.PosZ.AsSpan(start, n);
+        var vx = b.VelX.AsSpan(start, n);
+        var vy = b.VelY.AsSpan(start, n);
+        var vz = b.VelZ.AsSpan(start, n);
+        var age = b.Age.AsSpan(start, n);
+        float dt = f.DeltaTime;
+        float drag = f.DragFactor;
+        var g = f.GravityStep;
+
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var vdt = new Vector<float>(dt);
+            var vdrag = new Vector<float>(drag);
+            var gx = new Vector<float>(g.X);
+            var gy = new Vector<float>(g.Y);
+            var gz = new Vector<float>(g.Z);
+            var mpx = MemoryMarshal.Cast<float, Vector<float>>(px);
+            var mpy = MemoryMarshal.Cast<float, Vector<float>>(py);
+            var mpz = MemoryMarshal.Cast<float, Vector<float>>(pz);
+            var mvx = MemoryMarshal.Cast<float, Vector<float>>(vx);
+            var mvy = MemoryMarshal.Cast<float, Vector<float>>(vy);
+            var mvz = MemoryMarshal.Cast<float, Vector<float>>(vz);
+            var mage = MemoryMarshal.Cast<float, Vector<float>>(age);
+            for (int k = 0; k < mpx.Length; k++)
+            {
+                var nvx = (mvx[k] * vdrag) + gx;
+                var nvy = (mvy[k] * vdrag) + gy;
+                var nvz = (mvz[k] * vdrag) + gz;
+                mvx[k] = nvx;
+                mvy[k] = nvy;
+                mvz[k] = nvz;
+                mpx[k] += nvx * vdt;
+                mpy[k] += nvy * vdt;
+                mpz[k] += nvz * vdt;
+                mage[k] += vdt;
+            }
+
+            i = mpx.Length * Vector<float>.Count;
+        }
+
+        for (; i < n; i++)
+        {
+            float nvx = (vx[i] * drag) + g.X;
+            float nvy = (vy[i] * drag) + g.Y;
+            float nvz = (vz[i] * drag) + g.Z;
+            vx[i] = nvx;
+            vy[i] = nvy;
+            vz[i] = nvz;
+            px[i] += nvx * dt;
+            py[i] += nvy * dt;
+            pz[i] += nvz * dt;
+            age[i] += dt;
+        }
+    }
+
+    private static int Finish(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        var age = b.Age;
+        var inv = b.InvLifetime;
+        var startSize = b.StartSize;
+        var size = b.SizeValue;
+        var startColor = b.StartColor;
+        var color = b.ColorValue;
+        var sizeCurve = f.SizeCurve;
+        var colorTable = f.ColorTable;
+        var extraCurve = f.ExtraVelocityCurve;
+        var extra = f.ExtraVelocity * f.DeltaTime;
+        bool moveExtra = extraCurve is not null && f.DeltaTime > 0f;
+        int dead = 0;
+
+        for (int i = start; i < end; i++)
+        {
+            float t = age[i] * inv[i];
+            if (t >= 1f)
+            {
+                dead++;
+                t = 1f;
+            }
+
+            int idx = (int)((t * Last) + 0.5f);
+            if (moveExtra)
+            {
+                float k = extraCurve![idx];
+                b.PosX[i] += extra.X * k;
+                b.PosY[i] += extra.Y * k;
+                b.PosZ[i] += extra.Z * k;
+            }
+
+            size[i] = sizeCurve is null ? startSize[i] : startSize[i] * sizeCurve[idx];
+            uint c = colorTable is null ? startColor[i] : Multiply(startColor[i], colorTable[idx]);
+            if (f.Flicker)
+            {
+                c = Flicker(c, age[i], b.Seed[i], f);
+            }
+
+            color[i] = c;
+        }
+
+        return dead;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Multiply(uint a, uint b) =>
+        Channel(a, b, 0) | (Channel(a, b, 8) << 8) | (Channel(a, b, 16) << 16) | (Channel(a, b, 24) << 24);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint Channel(uint a, uint b, int shift)
+    {
+        uint p = (((a >> shift) & 0xFF) * ((b >> shift) & 0xFF)) + 128;
+        return (p + (p >> 8)) >> 8;
+    }
+
+    private static uint Flicker(uint c, float age, uint seed, in KernelFrame f)
+    {
+        float phase = age * f.FlickerFrequency;
+        if (f.FlickerRandomPhase)
+        {
+            phase += (seed & 0xFFFF) * (1f / 65536f);
+        }
+
+        phase -= MathF.Floor(phase);
+        if (phase < f.FlickerOnFraction)
+        {
+            return c;
+        }
+
+        uint alpha = Channel(c, f.FlickerOffAlpha << 24, 24);
+        return (c & 0x00FFFFFFu) | (alpha << 24);
+    }
+}

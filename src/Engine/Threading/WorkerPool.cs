@@ -1,0 +1,148 @@
+namespace Skyblossom.Engine.Threading;
+
+/// <summary>Work split into numbered items that may run in any order on any thread.</summary>
+public interface IParallelWork
+{
+    void Execute(int item);
+}
+
+/// <summary>
+/// A few long-lived threads for work inside a frame. <see cref="Run"/> wakes every worker at once and all
+/// of them, the caller included, claim items from a shared counter until none are left. Nothing is
+/// allocated per run, and a result never depends on how many threads took part as long as each item
+/// writes only its own data.
+/// </summary>
+public sealed class WorkerPool : IDisposable
+{
+    private readonly Thread[] _threads;
+    private readonly ManualResetEventSlim _start = new(false, 200);
+    private readonly ManualResetEventSlim _done = new(false, 200);
+    private IParallelWork? _work;
+    private int _itemCount;
+    private int _next;
+    private int _remaining;
+    private int _generation;
+    private volatile bool _disposed;
+    private Exception? _failure;
+
+    /// <param name="threads">Threads in all, the caller's included; 1 runs everything on the caller.</param>
+    public WorkerPool(int threads)
+    {
+        ThreadCount = Math.Max(1, threads);
+        _threads = new Thread[ThreadCount - 1];
+        for (int i = 0; i < _threads.Length; i++)
+        {
+            _threads[i] = new Thread(WorkerLoop) { IsBackground = true, Name = $"skyblossom-worker-{i + 1}" };
+            _threads[i].Start();
+        }
+    }
+
+    public int ThreadCount { get; }
+
+    /// <summary>Runs items 0 … <paramref name="itemCount"/> − 1 and returns when all are done.</summary>
+    public void Run(IParallelWork work, int itemCount)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (itemCount <= 0)
+        {
+            return;
+        }
+
+        if (_threads.Length == 0 || itemCount == 1)
+        {
+            for (int i = 0; i < itemCount; i++)
+            {
+                work.Execute(i);
+            }
+
+            return;
+        }
+
+        _work = work;
+        _itemCount = itemCount;
+        _next = 0;
+        _failure = null;
+        _remaining = _threads.Length;
+        _done.Reset();
+        Interlocked.Increment(ref _generation);
+        _start.Set();
+        Drain();
+        _done.Wait();
+        _start.Reset();
+        _work = null;
+        if (_failure is { } failure)
+        {
+            throw new AggregateException("A parallel work item failed.", failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Interlocked.Increment(ref _generation);
+        _start.Set();
+        foreach (var t in _threads)
+        {
+            t.Join();
+        }
+
+        _start.Dispose();
+        _done.Dispose();
+    }
+
+    private void WorkerLoop()
+    {
+        int seen = 0;
+        while (true)
+        {
+            _start.Wait();
+            int generation = Volatile.Read(ref _generation);
+            if (_disposed)
+            {
+                return;
+            }
+
+            if (generation == seen)
+            {
+                // The caller has not reset the start signal of the run we finished yet.
+                Thread.Yield();
+                continue;
+            }
+
+            seen = generation;
+            Drain();
+            if (Interlocked.Decrement(ref _remaining) == 0)
+            {
+                _done.Set();
+            }
+        }
+    }
+
+    private void Drain()
+    {
+        var work = _work!;
+        int count = _itemCount;
+        while (true)
+        {
+            int item = Interlocked.Increment(ref _next) - 1;
+            if (item >= count)
+            {
+                return;
+            }
+
+            try
+            {
+                work.Execute(item);
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref _failure, e, null);
+            }
+        }
+    }
+}

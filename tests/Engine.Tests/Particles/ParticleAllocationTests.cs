@@ -1,0 +1,54 @@
+using Skyblossom.Engine.Particles;
+
+namespace Skyblossom.Engine.Tests.Particles;
+
+public sealed class ParticleAllocationTests
+{
+    [Fact]
+    public void A_steady_frame_of_a_hundred_thousand_particles_with_trails_allocates_nothing()
+    {
+        var f = new ParticleFixture();
+        var shell = f.Add("shell", configure: p =>
+        {
+            p.Main.Looping = true;
+            p.Main.Duration = 1f;
+            p.Main.MaxParticles = 2000;
+            p.Main.StartLifetime.Set(1.5f);
+            p.Main.StartSpeed.Set(3f);
+            p.Main.SimulationSpace = SimulationSpace.World;
+            p.Main.GravityModifier = 0.2f;
+            p.Main.Drag = 1f;
+            p.Shape.Shape = EmitterShape.Sphere;
+            p.Emission.Bursts.Add(new ParticleBurst(0f, 600));
+            p.ColorOverLifetime.Enabled = true;
+            p.SizeOverLifetime.Enabled = true;
+            p.Flicker.Enabled = true;
+        });
+        var trail = f.Add("trail", shell.Transform, p =>
+        {
+            p.Main.Looping = true;
+            p.Main.MaxParticles = 200_000;
+            p.Main.StartLifetime.Set(1f);
+            p.Main.StartSpeed.Set(0.1f);
+            p.Main.SimulationSpace = SimulationSpace.World;
+            p.Emission.RateOverTime = 130f;
+        });
+        var crackle = f.Add("crackle", shell.Transform, p =>
+        {
+            p.Main.Duration = 0.1f;
+            p.Main.MaxParticles = 20_000;
+            p.Main.StartLifetime.Set(0.3f);
+            p.Emission.Bursts.Add(new ParticleBurst(0f, 3));
+        });
+        shell.SubEmitters.Add(trail, SubEmitterTrigger.Birth);
+        shell.SubEmitters.Add(crackle, SubEmitterTrigger.Death);
+        shell.Play();
+        f.StepSeconds(4f);
+        Assert.InRange(f.Particles.TotalParticleCount, 100_000, 200_000);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
