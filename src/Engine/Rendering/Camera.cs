@@ -109,4 +109,8 @@ public sealed class Camera : Component
         var dir = t.Forward + (t.Right * ndc.X * tanHalf * Aspect) + (t.Up * ndc.Y * tanHalf);
         return new Ray(t.Position, Vector3.Normalize(dir));
     }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Remove(this);
 }

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Skyblossom.Desktop;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Scenes;
+
+namespace Skyblossom.App.Bench;
+
+/// <summary>What a bench case works with: the world in the real window, frames run and timed, and the result lines.</summary>
+public sealed class BenchContext
+{
+    private readonly Func<bool> _runFrame;
+    private readonly TextWriter _output;
+
+    internal BenchContext(string name, World world, DesktopPlatform platform, Func<bool> runFrame, TextWriter output)
+    {
+        Name = name;
+        World = world;
+        Platform = platform;
+        _runFrame = runFrame;
+        _output = output;
+    }
+
+    public string Name { get; }
+
+    public World World { get; }
+
+    public DesktopPlatform Platform { get; }
+
+    /// <summary>Builds a scene of the case's own under a fresh name and loads it now; returns it.</summary>
+    public Scene LoadScene(string name, SceneBuilder builder)
+    {
+        var unique = name;
+        for (int n = 2; World.SceneRegistry.Contains(unique); n++)
+        {
+            unique = name + n.ToString(CultureInfo.InvariantCulture);
+        }
+
+        World.SceneRegistry.Register(unique, builder);
+        return World.LoadSceneNow(unique);
+    }
+
+    public void UnloadAll()
+    {
+        foreach (var scene in World.LoadedScenes.ToArray())
+        {
+            World.UnloadScene(scene.Name);
+        }
+
+        RunFrames(1);
+    }
+
+    /// <summary>Runs frames untimed (warm-up); false when the window was closed.</summary>
+    public bool RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (!_runFrame())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs and times frames, whole frames from input to swap.</summary>
+    public FrameStats Measure(int frames, int warmUp = 30)
+    {
+        RunFrames(warmUp);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int done = 0;
+        for (; done < frames; done++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (!_runFrame())
+            {
+                break;
+            }
+
+            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return FrameStats.From(times.AsSpan(0, done), allocated);
+    }
+
+    /// <summary>Prints one result line: <c>bench=NAME key=value …</c>.</summary>
+    public void Report(IEnumerable<(string Key, object Value)> pairs)
+    {
+        var line = new StringBuilder("bench=").Append(Name);
+        foreach (var (key, value) in pairs)
+        {
+            line.Append(' ').Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
+        }
+
+        _output.WriteLine(line.ToString());
+        _output.Flush();
+    }
+}

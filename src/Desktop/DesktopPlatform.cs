@@ -1,0 +1,120 @@
+using Skyblossom.Desktop.Input;
+using Skyblossom.Desktop.Rendering;
+using Skyblossom.Desktop.Window;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Diagnostics;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Storage;
+
+namespace Skyblossom.Desktop;
+
+/// <summary>
+/// The desktop platform of a world: the window, its input, the renderer and the platform services.
+/// Start-up has two steps. <see cref="CreateWorldOptions"/> makes what the world is built with (folders,
+/// preference store); the constructor opens the window and registers the services in
+/// <c>World.Services</c> (<see cref="RegisterServices"/> is where each kind of service is added).
+/// Each frame: <see cref="BeforeFrame"/>, <c>World.Step</c> (which draws through <see cref="Renderer"/>),
+/// <see cref="AfterFrame"/>.
+/// </summary>
+public sealed class DesktopPlatform : IDisposable
+{
+    private readonly List<IDesktopService> _services = new();
+    private readonly World _world;
+
+    public DesktopPlatform(World world, DesktopPlatformOptions options)
+    {
+        _world = world;
+        Options = options;
+        Window = new DesktopWindow(options.Window, world.Log);
+        Input = new WindowInput(Window);
+        Renderer = new DesktopRenderer(Window.Screen, Window.LogicalWidth, Window.LogicalHeight);
+        ScreenCapture = new WindowScreenCapture(Window.Screen);
+        world.DrawFrame = Renderer.DrawFrame;
+        RegisterServices();
+    }
+
+    public DesktopPlatformOptions Options { get; }
+
+    public DesktopWindow Window { get; }
+
+    public WindowInput Input { get; }
+
+    public DesktopRenderer Renderer { get; }
+
+    public WindowScreenCapture ScreenCapture { get; }
+
+    public World World => _world;
+
+    public bool CloseRequested => Window.CloseRequested;
+
+    /// <summary>What a desktop world is built with: its scenes, log and seed, the folders and the preference store.</summary>
+    public static WorldOptions CreateWorldOptions(DesktopPlatformOptions options, SceneRegistry scenes, EngineLog log, int seed, IAppFolders? folders = null) => new()
+    {
+        Scenes = scenes,
+        Log = log,
+        Seed = seed,
+        Folders = folders ?? CreateFolders(options),
+    };
+
+    /// <summary>Cache and data folders: under the data directory when one is given, else under the XDG folders.</summary>
+    public static IAppFolders CreateFolders(DesktopPlatformOptions options)
+    {
+        if (options.DataDirectory is { } dir)
+        {
+            return new AppFolders(Path.Combine(dir, "cache"), Path.Combine(dir, "data"));
+        }
+
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        string cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".cache");
+        string data = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } d ? d : Path.Combine(home, ".local", "share");
+        return new AppFolders(Path.Combine(cache, "skyblossom"), Path.Combine(data, "skyblossom"));
+    }
+
+    /// <summary>Adds a service that lives with the window (called around every frame, disposed at the end).</summary>
+    public void Add(IDesktopService service) => _services.Add(service);
+
+    public void BeforeFrame()
+    {
+        Input.Pump(_world.Input);
+        foreach (var s in _services)
+        {
+            s.BeforeFrame();
+        }
+    }
+
+    public void AfterFrame()
+    {
+        Window.Present();
+        foreach (var s in _services)
+        {
+            s.AfterFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = _services.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                _services[i].Dispose();
+            }
+            catch (Exception e) when (e is InvalidOperationException or IOException)
+            {
+                _world.Log.Warning($"{_services[i].GetType().Name} failed to close: {e.Message}");
+            }
+        }
+
+        _services.Clear();
+        Renderer.Dispose();
+        Window.Dispose();
+    }
+
+    /// <summary>Every platform service of the world. Each kind registers itself here, one line each.</summary>
+    private void RegisterServices()
+    {
+        _world.Services.Register<IRenderTargetService>(new GpuRenderTargets());
+        _world.Services.Register<IScreenCapture>(ScreenCapture);
+    }
+}

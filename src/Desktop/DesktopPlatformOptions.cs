@@ -1,0 +1,15 @@
+using Skyblossom.Desktop.Window;
+
+namespace Skyblossom.Desktop;
+
+/// <summary>What the app tells the desktop platform from its command line and settings.</summary>
+public sealed class DesktopPlatformOptions
+{
+    public WindowOptions Window { get; init; } = new();
+
+    /// <summary>Keeps every folder under this one (cache/, data/) instead of the XDG folders; null for the XDG folders.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>No platform host: a plain desktop run.</summary>
+    public bool NoHost { get; init; }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyblossom.Desktop.Window;
+using System.Text;
+using Skyblossom.Engine.Input;
+
+namespace Skyblossom.Desktop.Input;
+
+/// <summary>
+/// Moves the window's input of one frame into the world: the left mouse button is pointer 0 (a touch),
+/// positions in logical screen pixels; keys with their modifiers, held keys repeating; typed text and
+/// text committed by the system's input method, from the character queue. F11 switches full screen.
+/// </summary>
+public sealed class WindowInput
+{
+    private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.A, Key.A), (KeyboardKey.C, Key.C), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X),
+        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+    ];
+
+    private readonly DesktopWindow _window;
+    private readonly char[] _utf16 = new char[2];
+    private Vector2 _lastPosition = new(float.NaN, float.NaN);
+    private bool _down;
+
+    public WindowInput(DesktopWindow window)
+    {
+        _window = window;
+    }
+
+    public void Pump(InputState input)
+    {
+        var position = _window.MouseInLogical;
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed && !_down)
+        {
+            _down = true;
+            input.PushPointer(new PointerEvent(0, PointerPhase.Down, position));
+        }
+        else if (position != _lastPosition && !float.IsNaN(_lastPosition.X))
+        {
+            input.PushPointer(new PointerEvent(0, PointerPhase.Move, position));
+        }
+
+        if (released && _down)
+        {
+            _down = false;
+            input.PushPointer(new PointerEvent(0, PointerPhase.Up, position));
+        }
+
+        _lastPosition = position;
+
+        var modifiers = Modifiers();
+        foreach (var (raylibKey, key) in KeyMap)
+        {
+            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
+            {
+                input.PushKey(new KeyEvent(key, modifiers));
+                if (key == Key.F11)
+                {
+                    _window.ToggleFullscreen();
+                }
+            }
+        }
+
+        for (int codepoint = Raylib.GetCharPressed(); codepoint > 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (codepoint > 0x10FFFF || (codepoint >= 0xD800 && codepoint <= 0xDFFF))
+            {
+                continue;
+            }
+
+            int n = new Rune(codepoint).EncodeToUtf16(_utf16);
+            input.PushText(new string(_utf16, 0, n));
+        }
+    }
+
+    private static KeyModifiers Modifiers()
+    {
+        var m = KeyModifiers.None;
+        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        {
+            m |= KeyModifiers.Shift;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            m |= KeyModifiers.Control;
+        }
+
+        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        {
+            m |= KeyModifiers.Alt;
+        }
+
+        return m;
+    }
+}

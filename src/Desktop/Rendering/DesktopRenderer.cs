@@ -1,0 +1,140 @@
+using Raylib_cs;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.PostProcessing;
+
+namespace Skyblossom.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame of the world into the logical screen target: cameras with a target texture first, then
+/// the screen's cameras, each by depth; per camera its meshes and sprites, then the camera layers
+/// (particles), then its post-processing when switched on; over all of it the screen overlays (the UI).
+/// </summary>
+public sealed class DesktopRenderer : IDisposable
+{
+    private readonly RenderTexture2D _screen;
+    private readonly int _width, _height;
+    private readonly SceneDrawer _drawer = new();
+    private readonly PostProcessor _post = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly HashSet<Texture> _warnedTargets = new();
+
+    internal DesktopRenderer(RenderTexture2D screen, int width, int height)
+    {
+        _screen = screen;
+        _width = width;
+        _height = height;
+    }
+
+    /// <summary>Drawn per camera after sprites and meshes, before post-processing (the particle renderer goes here).</summary>
+    public List<ICameraLayer> CameraLayers { get; } = new();
+
+    /// <summary>Drawn over the cameras in screen pixels, in list order (the UI canvases, then host cards).</summary>
+    public List<IScreenOverlay> Overlays { get; } = new();
+
+    /// <summary>Cameras drawn in the last frame.</summary>
+    public int CamerasDrawn { get; private set; }
+
+    public void DrawFrame(World world)
+    {
+        var registry = RenderRegistry.Of(world);
+        registry.SortedCameras(_cameras);
+        CamerasDrawn = 0;
+
+        Raylib.BeginTextureMode(_screen);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+
+        // Cameras that feed textures draw first, so the screen's cameras can show what they drew.
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                DrawCamera(world, registry, camera);
+            }
+        }
+
+        foreach (var camera in _cameras)
+        {
+            if (camera.TargetTexture is null)
+            {
+                DrawCamera(world, registry, camera);
+            }
+        }
+
+        Raylib.BeginTextureMode(_screen);
+        foreach (var overlay in Overlays)
+        {
+            overlay.Draw(world, _width, _height);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        _drawer.Dispose();
+        _post.Dispose();
+    }
+
+    private void DrawCamera(World world, RenderRegistry registry, Camera camera)
+    {
+        RenderTexture2D output;
+        int w, h;
+        if (camera.TargetTexture is null)
+        {
+            output = _screen;
+            (w, h) = (_width, _height);
+        }
+        else if (camera.TargetTexture is RenderTexture rt && GpuTexture.Of(rt)?.Target is { } target)
+        {
+            output = target;
+            (w, h) = (rt.Width, rt.Height);
+        }
+        else
+        {
+            if (_warnedTargets.Add(camera.TargetTexture))
+            {
+                world.Log.Warning($"Camera '{camera.Name}' targets '{camera.TargetTexture.Name}', which is not a render texture; the camera is not drawn.");
+            }
+
+            return;
+        }
+
+        var profile = camera.PostProcessing ? PostProcessVolume.For(camera)?.SharedProfile : null;
+        var drawInto = profile is null ? output : _post.SceneTarget(w, h);
+        Raylib.BeginTextureMode(drawInto);
+        if (camera.ClearBackground)
+        {
+            Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));
+        }
+        else if (profile is not null)
+        {
+            // Post-processing replaces the output, so start from what the cameras before left there.
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexturePro(output.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Gl.ClearDepth();
+        }
+        else
+        {
+            Gl.ClearDepth();
+        }
+
+        _drawer.Draw(registry, camera);
+        foreach (var layer in CameraLayers)
+        {
+            layer.Draw(world, camera, w, h);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        if (profile is not null)
+        {
+            _post.Apply(profile, output, w, h);
+        }
+
+        CamerasDrawn++;
+    }
+}

@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Skyblossom.Engine.Rendering;
+
+namespace Skyblossom.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of an engine texture, kept in its platform handle. Pictures are uploaded again when their
+/// version changes; render textures live only here. Render textures hold their rows bottom-up, so
+/// sampling them flips v.
+/// </summary>
+internal sealed class GpuTexture : IDisposable
+{
+    private static Texture2D _white;
+
+    private GpuTexture(Texture2D texture, RenderTexture2D? target, int version)
+    {
+        Texture = texture;
+        Target = target;
+        Version = version;
+    }
+
+    public Texture2D Texture { get; private set; }
+
+    public RenderTexture2D? Target { get; }
+
+    public int Version { get; private set; }
+
+    public bool FlipV => Target is not null;
+
+    /// <summary>One white pixel: what untextured quads sample.</summary>
+    public static Texture2D White
+    {
+        get
+        {
+            if (_white.Id == 0)
+            {
+                _white = Upload(new CpuImage(1, 1, [255, 255, 255, 255]));
+            }
+
+            return _white;
+        }
+    }
+
+    /// <summary>The GPU copy of a texture, made or refreshed as needed. A disposed texture gives null.</summary>
+    public static GpuTexture? Of(Texture texture)
+    {
+        if (texture.IsDisposed)
+        {
+            return null;
+        }
+
+        if (texture.PlatformHandle is GpuTexture gpu)
+        {
+            if (gpu.Target is null && gpu.Version != texture.Version && texture.Image is { } changed)
+            {
+                gpu.Refresh(changed, texture.Version);
+            }
+
+            return gpu;
+        }
+
+        if (texture is RenderTexture rt)
+        {
+            var target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+            gpu = new GpuTexture(target.Texture, target, texture.Version);
+        }
+        else if (texture.Image is { } image)
+        {
+            gpu = new GpuTexture(Upload(image), null, texture.Version);
+        }
+        else
+        {
+            return null;
+        }
+
+        Raylib.SetTextureFilter(gpu.Texture, texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+        texture.PlatformHandle = gpu;
+        return gpu;
+    }
+
+    public static GpuTexture TargetOf(RenderTexture texture) => Of(texture)!;
+
+    public void Dispose()
+    {
+        if (Target is { } target)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        else
+        {
+            Raylib.UnloadTexture(Texture);
+        }
+    }
+
+    private static unsafe Texture2D Upload(CpuImage image)
+    {
+        fixed (byte* p = image.Pixels)
+        {
+            var img = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib.LoadTextureFromImage(img);
+        }
+    }
+
+    private void Refresh(CpuImage image, int version)
+    {
+        Version = version;
+        if (image.Width == Texture.Width && image.Height == Texture.Height)
+        {
+            Raylib.UpdateTexture(Texture, image.Pixels);
+            return;
+        }
+
+        Raylib.UnloadTexture(Texture);
+        Texture = Upload(image);
+        Raylib.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyblossom.Desktop.Rendering.Shaders;
+using Skyblossom.Engine.Rendering;
+using EngineBlend = Skyblossom.Engine.Rendering.BlendMode;
+
+namespace Skyblossom.Desktop.Rendering;
+
+/// <summary>
+/// Draws what a camera sees of meshes and sprites into the bound target, through raylib's batch: opaque
+/// meshes first with depth, then sprites and blended meshes from far to near (by sorting order first).
+/// Consecutive items with the same texture and blend share one draw call.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _litLoc, _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
+    private readonly List<Item> _blended = new();
+    private readonly ItemComparer _comparer = new();
+    private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
+    private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
+
+    public SceneDrawer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
+        _litLoc = Raylib.GetShaderLocation(_shader, "lit");
+        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
+        _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDirection");
+        _sunColorLoc = Raylib.GetShaderLocation(_shader, "sunColor");
+        _pointCountLoc = Raylib.GetShaderLocation(_shader, "pointCount");
+        _pointPosLoc = Raylib.GetShaderLocation(_shader, "pointPositionRange");
+        _pointColorLoc = Raylib.GetShaderLocation(_shader, "pointColor");
+    }
+
+    /// <summary>Items drawn by the last camera; for the benchmarks.</summary>
+    public int DrawnItems { get; private set; }
+
+    public void Draw(RenderRegistry registry, Camera camera)
+    {
+        var view = camera.ViewMatrix;
+        MatrixScope.Push(camera.ProjectionMatrix, view);
+        Rlgl.EnableDepthTest();
+        Raylib.BeginShaderMode(_shader);
+        SetLights(registry, camera.CullingMask);
+
+        DrawnItems = 0;
+        _blended.Clear();
+        int mask = camera.CullingMask;
+        SetLit(false);
+        Rlgl.EnableDepthMask();
+        Blending.Apply(EngineBlend.Opaque);
+        bool lit = false;
+        foreach (var m in registry.Meshes)
+        {
+            if (m.Mesh is null || (mask & (1 << m.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            if (m.Material.Blend != EngineBlend.Opaque)
+            {
+                _blended.Add(new Item(0, ViewDepth(view, m.Transform.Position), null, m));
+                continue;
+            }
+
+            bool wantLit = m.Material.Shading == ShadingModel.Lit;
+            if (wantLit != lit)
+            {
+                Rlgl.DrawRenderBatchActive();
+                SetLit(wantLit);
+                lit = wantLit;
+            }
+
+            DrawMesh(m);
+        }
+
+        foreach (var s in registry.Sprites)
+        {
+            if (s.Sprite is null || (mask & (1 << s.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            _blended.Add(new Item(s.SortingOrder, ViewDepth(view, s.Transform.Position), s, null));
+        }
+
+        _blended.Sort(_comparer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        foreach (var item in _blended)
+        {
+            if (item.Sprite is { } sprite)
+            {
+                if (lit)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SetLit(false);
+                    lit = false;
+                }
+
+                Blending.Apply(sprite.Blend);
+                DrawSprite(sprite);
+            }
+            else if (item.Mesh is { } mesh)
+            {
+                bool wantLit = mesh.Material.Shading == ShadingModel.Lit;
+                if (wantLit != lit)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    SetLit(wantLit);
+                    lit = wantLit;
+                }
+
+                Blending.Apply(mesh.Material.Blend);
+                DrawMesh(mesh);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        MatrixScope.Pop();
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+
+    private static float ViewDepth(Matrix4x4 view, Vector3 position) => Vector3.Transform(position, view).Z;
+
+    private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _litLoc, lit ? 1 : 0, ShaderUniformDataType.Int);
+
+    private void SetLights(RenderRegistry registry, int mask)
+    {
+        var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+        var sunColor = Vector3.Zero;
+        int points = 0;
+        foreach (var light in registry.Lights)
+        {
+            if ((mask & (1 << light.SceneObject.Layer)) == 0)
+            {
+                continue;
+            }
+
+            var c = new Vector3(light.Tint.R, light.Tint.G, light.Tint.B) * light.Intensity;
+            if (light.Kind == LightKind.Directional)
+            {
+                sunDir = light.Transform.Forward;
+                sunColor += c;
+            }
+            else if (points < SurfaceShader.MaxPointLights)
+            {
+                _pointPositions[points] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
+                _pointColors[points] = c;
+                points++;
+            }
+        }
+
+        Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(0.25f, 0.27f, 0.35f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _sunDirLoc, sunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _pointCountLoc, points, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueV(_shader, _pointPosLoc, _pointPositions, ShaderUniformDataType.Vec4, SurfaceShader.MaxPointLights);
+        Raylib.SetShaderValueV(_shader, _pointColorLoc, _pointColors, ShaderUniformDataType.Vec3, SurfaceShader.MaxPointLights);
+    }
+
+    private void DrawSprite(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        var gpu = GpuTexture.Of(sprite.Texture);
+        if (gpu is null)
+        {
+            return;
+        }
+
+        var size = sprite.WorldSize;
+        float left = -sprite.Pivot.X * size.X, right = left + size.X;
+        float bottom = -sprite.Pivot.Y * size.Y, top = bottom + size.Y;
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
+        float v0 = sprite.Rect.Y / th, v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        if (gpu.FlipV)
+        {
+            (v0, v1) = (1f - v0, 1f - v1);
+        }
+
+        if (renderer.FlipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+
+        if (renderer.FlipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+
+        var m = renderer.Transform.LocalToWorld;
+        var c = RaylibColor.From(renderer.Tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(gpu.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, -1);
+        Corner(m, left, top, u0, v0);
+        Corner(m, left, bottom, u0, v1);
+        Corner(m, right, bottom, u1, v1);
+        Corner(m, right, top, u1, v0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawnItems++;
+    }
+
+    private static void Corner(Matrix4x4 m, float x, float y, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, 0), m);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var material = renderer.Material;
+        var gpu = material.MainTexture is { } t ? GpuTexture.Of(t) : null;
+        uint textureId = gpu?.Texture.Id ?? GpuTexture.White.Id;
+        bool flipV = gpu?.FlipV ?? false;
+        var m = renderer.Transform.LocalToWorld;
+        var c = RaylibColor.From(material.Color);
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var indices = mesh.Indices;
+        // Textured triangles go through the batch as quads with the last corner repeated: the batch keeps
+        // its texture only for quads.
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            for (int k = 0; k < 4; k++)
+            {
+                int index = indices[i + Math.Min(k, 2)];
+                var n = Vector3.Normalize(Vector3.TransformNormal(normals[index], m));
+                var p = Vector3.Transform(vertices[index], m);
+                var uv = uvs[index];
+                Rlgl.Normal3f(n.X, n.Y, n.Z);
+                Rlgl.TexCoord2f(uv.X, flipV ? 1f - uv.Y : uv.Y);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+        DrawnItems++;
+    }
+
+    private readonly record struct Item(int Order, float Depth, SpriteRenderer? Sprite, MeshRenderer? Mesh);
+
+    private sealed class ItemComparer : IComparer<Item>
+    {
+        // Lower order first; within an order the farther first, so nearer blended items cover them.
+        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
+    }
+}

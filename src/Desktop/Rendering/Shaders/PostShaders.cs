@@ -1,0 +1,125 @@
+namespace Skyblossom.Desktop.Rendering.Shaders;
+
+/// <summary>The post-processing passes: bright-pass, separable blur, and the final composite with colour grading, lens distortion and vignette.</summary>
+internal static class PostShaders
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Keeps what is brighter than the threshold, with a soft knee, averaging four taps on the way down.</summary>
+    public const string BrightPass = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        uniform float threshold;
+        out vec4 finalColor;
+        vec3 tap(vec2 o)
+        {
+            vec3 c = texture(texture0, fragTexCoord + o * texel).rgb;
+            float b = max(c.r, max(c.g, c.b));
+            float knee = 0.25 * threshold + 1e-4;
+            float soft = clamp(b - threshold + knee, 0.0, 2.0 * knee);
+            soft = soft * soft / (4.0 * knee);
+            return c * max(soft, b - threshold) / max(b, 1e-4);
+        }
+        void main()
+        {
+            vec3 c = tap(vec2(-1.0, -1.0)) + tap(vec2(1.0, -1.0)) + tap(vec2(-1.0, 1.0)) + tap(vec2(1.0, 1.0));
+            finalColor = vec4(c * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>Nine-tap Gaussian along one direction, read with five bilinear fetches.</summary>
+    public const string Blur = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * 0.2270270270;
+            c += texture(texture0, fragTexCoord + direction * 1.3846153846).rgb * 0.3162162162;
+            c += texture(texture0, fragTexCoord - direction * 1.3846153846).rgb * 0.3162162162;
+            c += texture(texture0, fragTexCoord + direction * 3.2307692308).rgb * 0.0702702703;
+            c += texture(texture0, fragTexCoord - direction * 3.2307692308).rgb * 0.0702702703;
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    public const string Composite = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomNear;
+        uniform sampler2D bloomWide;
+        uniform float bloomIntensity;
+        uniform float bloomScatter;
+        uniform float exposure;
+        uniform float contrast;
+        uniform float hueShift;
+        uniform float saturation;
+        uniform float lensIntensity;
+        uniform float lensScale;
+        uniform float vignetteIntensity;
+        uniform float vignetteSmoothness;
+        uniform vec3 vignetteColor;
+        uniform float aspect;
+        out vec4 finalColor;
+
+        vec3 rotateHue(vec3 c, float angle)
+        {
+            // Rotation about the grey axis keeps brightness.
+            const vec3 k = vec3(0.57735);
+            float cosA = cos(angle);
+            return c * cosA + cross(k, c) * sin(angle) + k * dot(k, c) * (1.0 - cosA);
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            if (lensIntensity != 0.0)
+            {
+                vec2 c = (uv - 0.5) * vec2(aspect, 1.0);
+                float r2 = dot(c, c);
+                c *= (1.0 - lensIntensity * 0.6 * r2) / max(lensScale, 0.01);
+                uv = c / vec2(aspect, 1.0) + 0.5;
+                if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
+            }
+
+            vec3 color = texture(texture0, uv).rgb;
+            if (bloomIntensity > 0.0)
+            {
+                vec3 glow = texture(bloomNear, uv).rgb + texture(bloomWide, uv).rgb * (0.5 + bloomScatter);
+                color += glow * bloomIntensity;
+            }
+
+            color *= exposure;
+            color = (color - 0.5) * contrast + 0.5;
+            if (hueShift != 0.0) color = rotateHue(color, hueShift);
+            float luma = dot(color, vec3(0.2126, 0.7152, 0.0722));
+            color = mix(vec3(luma), color, saturation);
+            if (vignetteIntensity > 0.0)
+            {
+                vec2 d = (fragTexCoord - 0.5) * 2.0;
+                float r = length(d) * 0.7071;
+                float mask = smoothstep(1.0 - vignetteIntensity, 1.0 - vignetteIntensity + max(vignetteSmoothness, 0.01) + 0.3, r) * vignetteIntensity * 1.25;
+                color = mix(color, vignetteColor, clamp(mask, 0.0, 1.0));
+            }
+
+            finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
+        }
+        """;
+}

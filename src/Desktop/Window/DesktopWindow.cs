@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyblossom.Desktop.Rendering;
+using Skyblossom.Engine.Diagnostics;
+
+namespace Skyblossom.Desktop.Window;
+
+/// <summary>
+/// The portrait window: sized to fit the monitor at the logical aspect, resizable, F11 for full screen.
+/// Everything is drawn at the logical size into a texture and scaled into the window by <see cref="Present"/>.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    private readonly EngineLog _log;
+    private readonly WindowOptions _options;
+    private (int Width, int Height) _windowedSize;
+    private bool _open;
+
+    public DesktopWindow(WindowOptions options, EngineLog log)
+    {
+        _options = options;
+        _log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.LogicalWidth, options.LogicalHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened: is there a display (DISPLAY) and OpenGL 3.3?");
+        }
+
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+        int monitor = Raylib.GetCurrentMonitor();
+        _windowedSize = Letterbox.WindowSizeFor(options.LogicalWidth, options.LogicalHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+        Raylib.SetWindowMinSize(90, 160);
+        var monitorPos = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition(
+            (int)monitorPos.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - _windowedSize.Width) / 2),
+            (int)monitorPos.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - _windowedSize.Height) / 2));
+        Screen = LoadTarget(options.LogicalWidth, options.LogicalHeight);
+        Renderer = Rlgl.GetVersion().ToString();
+        _log.Info($"Window {_windowedSize.Width} × {_windowedSize.Height} for a {options.LogicalWidth} × {options.LogicalHeight} screen; OpenGL {Renderer}, renderer '{Gl.RendererName()}'.");
+        if (options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    public int LogicalWidth => _options.LogicalWidth;
+
+    public int LogicalHeight => _options.LogicalHeight;
+
+    /// <summary>The logical screen every frame is drawn into.</summary>
+    public RenderTexture2D Screen { get; }
+
+    public string Renderer { get; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public Letterbox Letterbox => Letterbox.Fit(LogicalWidth, LogicalHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    public Vector2 MouseInLogical => Letterbox.ToLogical(Raylib.GetMousePosition());
+
+    /// <summary>Full screen on the current monitor at its own resolution, or back to the fitted window.</summary>
+    public void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            return;
+        }
+
+        _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Shows the logical screen, letterboxed, and swaps; also polls the system's input events.</summary>
+    public void Present()
+    {
+        var box = Letterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.SetTextureFilter(Screen.Texture, TextureFilter.Bilinear);
+        Raylib.DrawTexturePro(
+            Screen.Texture,
+            new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
+            new Rectangle(box.X, box.Y, box.Width, box.Height),
+            Vector2.Zero,
+            0f,
+            Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+
+        _open = false;
+        Raylib.UnloadRenderTexture(Screen);
+        Raylib.CloseWindow();
+    }
+
+    private static RenderTexture2D LoadTarget(int width, int height)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+}
