@@ -1,0 +1,88 @@
+using System.Numerics;
+using Skyblossom.Engine.Text;
+
+namespace Skyblossom.Engine.UI;
+
+/// <summary>
+/// Text in the element's rectangle: a font (the world's default when none is set), a size in canvas units,
+/// colour, alignment, wrapping and bold runs written <c>&lt;b&gt;…&lt;/b&gt;</c>. Characters are rasterised at
+/// the canvas's screen scale, so text stays sharp on any window.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string Text = "";
+    public Font? Font;
+    public int FontSize = 28;
+    public TextAlignment Alignment = TextAlignment.UpperLeft;
+    public bool Wrap = true;
+    public bool RichText = true;
+    public bool Bold;
+    public float LineSpacing = 1f;
+
+    private readonly TextLayout _layout = new();
+    private string? _laidText;
+    private TextSettings _laidSettings;
+    private int _laidGeneration = -1;
+
+    public Label()
+    {
+        // Labels are mostly read, not pressed: a button's label must not take its presses.
+        RaycastTarget = false;
+    }
+
+    /// <summary>The font drawn with: <see cref="Font"/> or the world's default.</summary>
+    public Font ActiveFont => Font ?? FontLibrary.For(World).Default;
+
+    /// <summary>The layout of the current text in the current rectangle.</summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            EnsureLayout();
+            return _layout;
+        }
+    }
+
+    /// <summary>Width and height the text needs (unwrapped lines are as wide as they are).</summary>
+    public Vector2 PreferredSize => new(Layout.PreferredWidth, Layout.PreferredHeight);
+
+    protected internal override void Populate(in UiDrawContext context)
+    {
+        if (RectTransform is not { } rect || string.IsNullOrEmpty(Text))
+        {
+            return;
+        }
+
+        EnsureLayout();
+        var atlas = _laidSettings.Font.Atlas;
+        var color = DrawColor;
+        float w = atlas.Width;
+        float h = atlas.Height;
+        var glyphs = _layout.Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var uv = new Rect(g.Atlas.X / w, g.Atlas.Y / h, g.Atlas.Width / w, g.Atlas.Height / h);
+            context.AddQuad(rect, g.Local, atlas, uv, color);
+        }
+    }
+
+    private void EnsureLayout()
+    {
+        var font = ActiveFont;
+        float scale = Canvas?.ScaleFactor ?? 1f;
+        int pixelSize = Math.Max(1, (int)MathF.Round(FontSize * scale));
+        var area = RectTransform?.Rect ?? default;
+        var settings = new TextSettings(font, pixelSize, FontSize / (float)pixelSize, area, Alignment, Wrap, LineSpacing, RichText, Bold);
+        string text = Text ?? "";
+        if (string.Equals(text, _laidText, StringComparison.Ordinal) && settings == _laidSettings && font.Generation == _laidGeneration)
+        {
+            return;
+        }
+
+        _layout.Layout(text, settings);
+        _laidText = text;
+        _laidSettings = settings;
+        _laidGeneration = font.Generation;
+    }
+}
