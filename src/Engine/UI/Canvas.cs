@@ -41,6 +41,7 @@ public sealed class Canvas : Component
     protected internal override void OnEnabled()
     {
         CanvasSystem.Of(World).Register(this);
+        EventSystem.Of(World);
         UpdateLayout();
     }
 
