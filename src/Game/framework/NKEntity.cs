@@ -1,3 +1,4 @@
+using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
 
 namespace Norvik;
@@ -31,6 +32,9 @@ public class NKEntity : Component
         m_statusId = statusId;
         EnterStatus(statusId);
     }
+
+    /// <summary>Fires a trigger of the animator on this object, which plays the status's visuals.</summary>
+    protected void SetAnimTrigger(string trigger) => GetComponent<Animator>()?.SetTrigger(trigger);
 
     protected virtual void OutStatus(uint statusId)
     {

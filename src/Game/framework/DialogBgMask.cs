@@ -1,0 +1,7 @@
+using Norvik;
+
+namespace Skyblossom.Game.Flow;
+
+public sealed class DialogBgMask : NKDialogBgMask
+{
+}

@@ -1,0 +1,53 @@
+namespace Norvik;
+
+/// <summary>Which mask sweeps over the screen.</summary>
+public enum FlipPageMoveType
+{
+    FP_MOVE_WHITE = 0,
+    FP_MOVE_BLACK = 1,
+}
+
+/// <summary>What a flip switches to at its covering point; the game gives meaning to nine custom values.</summary>
+public enum FlipPageEventType
+{
+    FP_EVENT_MENUTOLEVELSELECT = 0,
+    FP_EVENT_LEVELSELECTTOMENU = 1,
+    FP_EVENT_LEVELSELECTTOPLAY = 2,
+    FP_EVENT_PLAYTOLEVELSELECT = 3,
+    FP_EVENT_REPLAY = 4,
+    FP_EVENT_NEXT = 5,
+    FP_EVENT_MENUTOPLAY = 6,
+    FP_EVENT_PLAYTOMENU = 7,
+    FP_EVENT_RELOADMENU = 8,
+    FP_EVENT_CUSTOM_0 = 100,
+    FP_EVENT_CUSTOM_1 = 101,
+    FP_EVENT_CUSTOM_2 = 102,
+    FP_EVENT_CUSTOM_3 = 103,
+    FP_EVENT_CUSTOM_4 = 104,
+    FP_EVENT_CUSTOM_5 = 105,
+    FP_EVENT_CUSTOM_6 = 106,
+    FP_EVENT_CUSTOM_7 = 107,
+    FP_EVENT_CUSTOM_8 = 108,
+    FP_EVENT_CUSTOM_9 = 109,
+    FP_EVENT_CUSTOM_10 = 110,
+    FP_EVENT_CUSTOM_11 = 111,
+    FP_EVENT_CUSTOM_12 = 112,
+    FP_EVENT_CUSTOM_13 = 113,
+    FP_EVENT_CUSTOM_14 = 114,
+    FP_EVENT_CUSTOM_15 = 115,
+    FP_EVENT_CUSTOM_16 = 116,
+    FP_EVENT_CUSTOM_17 = 117,
+    FP_EVENT_CUSTOM_18 = 118,
+    FP_EVENT_CUSTOM_19 = 119,
+    FP_EVENT_CUSTOM_20 = 120,
+    FP_EVENT_CUSTOM_21 = 121,
+    FP_EVENT_CUSTOM_22 = 122,
+    FP_EVENT_CUSTOM_23 = 123,
+    FP_EVENT_CUSTOM_24 = 124,
+    FP_EVENT_CUSTOM_25 = 125,
+    FP_EVENT_CUSTOM_26 = 126,
+    FP_EVENT_CUSTOM_27 = 127,
+    FP_EVENT_CUSTOM_28 = 128,
+    FP_EVENT_CUSTOM_29 = 129,
+    FP_EVENT_CUSTOM_30 = 130,
+}
