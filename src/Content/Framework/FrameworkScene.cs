@@ -1,6 +1,7 @@
 using Norvik;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Flow;
@@ -19,7 +20,8 @@ public static class FrameworkScene
     [SceneBuilder(SceneNames.FRAMEWORK)]
     public static void Build(Scene scene)
     {
-        var options = scene.World.Services.TryGet<GameStartOptions>(out var o) ? o : new GameStartOptions();
+        var launch = scene.World.Services.TryGet<LaunchSettings>(out var l) ? l : null;
+        var options = BuildSelections.From(launch, scene.World.Log);
         var root = scene.CreateObject("Framework");
 
         var config = root.AddComponent<GameConfig>();

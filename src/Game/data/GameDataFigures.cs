@@ -76,6 +76,36 @@ public sealed partial class GameData
         info.spr = spr;
     }
 
+    /// <summary>Saves the list, then the picture file of every figure changed since the editor opened.</summary>
+    public void BatchSaveTextFigureInfos()
+    {
+        UserData?.SaveTextFigureInfos(PlayerPrefsVersion.WriteTextFigures(textFigureInfos));
+        for (int i = 0; i < textFigureInfos.Count; i++)
+        {
+            if (textFigureInfos[i] is { bModifyed: true, spr: { } spr })
+            {
+                FigurePictureFiles.Save(World, FigurePictureFiles.TextFigurePath(World, i), spr);
+            }
+        }
+    }
+
+    /// <summary>Takes the drawing panel's pixels as the selected drawing's picture and writes its file at once.</summary>
+    public void UpdateSelectedDrawingSpr(RenderTexture rt)
+    {
+        if (!World.Services.TryGet<IRenderTargetService>(out var targets))
+        {
+            World.Log.Warning("No render targets are available to read the drawing from.");
+            return;
+        }
+
+        var spr = FigurePictureFiles.MakeSprite(targets.ReadPixels(rt), "drawingPanel" + selectedDrawFigureId);
+        SetSelectedDrawSpr(spr);
+        SaveDrawFigureSpr(selectedDrawFigureId, spr);
+    }
+
+    public void SaveDrawFigureSpr(int slotId, Sprite spr) =>
+        FigurePictureFiles.Save(World, FigurePictureFiles.DrawingFigurePath(World, slotId), spr);
+
     public void BatchSaveDrawFigureInfos() => UserData?.SaveDrawFigureInfos(PlayerPrefsVersion.WriteDrawFigures(drawFigureInfos));
 
     private static void ReleasePicture(Sprite? old, Sprite? replacement)
@@ -92,6 +122,25 @@ public sealed partial class GameData
         if (!PlayerPrefsVersion.ReadTextFigure(textFigureInfos))
         {
             FirstInitTextFigureInfos();
+            return;
+        }
+
+        LoadTextPictures();
+    }
+
+    private void LoadTextPictures()
+    {
+        for (int i = 0; i < textFigureInfos.Count; i++)
+        {
+            textFigureInfos[i].spr = FigurePictureFiles.Load(World, FigurePictureFiles.TextFigurePath(World, i));
+        }
+    }
+
+    private void LoadDrawingPictures()
+    {
+        for (int i = 0; i < drawFigureInfos.Count; i++)
+        {
+            drawFigureInfos[i].spr = FigurePictureFiles.Load(World, FigurePictureFiles.DrawingFigurePath(World, i));
         }
     }
 
@@ -103,6 +152,7 @@ public sealed partial class GameData
             textFigureInfos.Add(new TextFigureInfo());
         }
 
+        LoadTextPictures();
         UserData?.SaveTextFigureInfos(PlayerPrefsVersion.WriteTextFigures(textFigureInfos));
     }
 
@@ -112,7 +162,10 @@ public sealed partial class GameData
         if (!PlayerPrefsVersion.ReadDrawFigure(drawFigureInfos))
         {
             FirstInitDrawFigureInfos();
+            return;
         }
+
+        LoadDrawingPictures();
     }
 
     private void FirstInitDrawFigureInfos()
@@ -123,6 +176,7 @@ public sealed partial class GameData
             drawFigureInfos.Add(new DrawFigureInfo());
         }
 
+        LoadDrawingPictures();
         BatchSaveDrawFigureInfos();
     }
 }

@@ -1,4 +1,5 @@
 using Norvik;
+using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Platform;
@@ -153,10 +154,18 @@ public sealed class Framework : NKFramework
 
     protected override void OnFirstFrame()
     {
-        string startScene = World.Services.TryGet<GameStartOptions>(out var options) ? options.StartScene : string.Empty;
-        if (startScene.Length > 0)
+        string startScene = World.Services.TryGet<LaunchSettings>(out var launch) ? launch.Scene : string.Empty;
+        if (startScene.Length > 0 && startScene != SceneNames.FRAMEWORK)
         {
-            ToScene(startScene);
+            // A screen opened directly (it may be loaded already, having brought the framework scene with it).
+            if (World.GetScene(startScene) is not null)
+            {
+                CheckSceneName(startScene);
+            }
+            else
+            {
+                ToScene(startScene);
+            }
         }
         else if (GameHosts.IsAndroid(World))
         {

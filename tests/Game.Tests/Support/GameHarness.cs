@@ -38,15 +38,16 @@ internal sealed class GameHarness
         RuntimePlatform platform = RuntimePlatform.LinuxDesktop,
         NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE,
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
-        IPreferenceStore? store = null)
+        IPreferenceStore? store = null,
+        IAppFolders? folders = null)
     {
         GLO.Clear();
         NKAPI.Clear();
-        var host = new HeadlessHost(preferences: store ?? new MemoryPreferenceStore());
+        var host = new HeadlessHost(preferences: store ?? new MemoryPreferenceStore(), folders: folders);
         var bridge = new RecordingBridge();
         host.World.Services.Register<IApplicationServices>(new ApplicationServices(host.World, platform, "1.2.3"));
         host.World.Services.Register<IPlatformBridge>(bridge);
-        host.World.Services.Register(new GameStartOptions { Distributor = distributor, AdPlatform = adPlatform });
+        host.World.Services.Register(new LaunchSettings { Distributor = distributor.ToString(), AdPlatform = adPlatform.ToString() });
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
         RegisterScreens(host);
         host.LoadScene(SceneNames.FRAMEWORK);
@@ -58,9 +59,10 @@ internal sealed class GameHarness
         RuntimePlatform platform = RuntimePlatform.LinuxDesktop,
         NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE,
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
-        IPreferenceStore? store = null)
+        IPreferenceStore? store = null,
+        IAppFolders? folders = null)
     {
-        var game = Create(platform, distributor, adPlatform, store);
+        var game = Create(platform, distributor, adPlatform, store, folders);
         game.Host.Step(2);
         return game;
     }
