@@ -1,0 +1,179 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Skyblossom.Engine.Diagnostics;
+
+namespace Skyblossom.Content.Procedural.Audio;
+
+/// <summary>
+/// Hands out the generated sounds by name. A sound is made the first time it is asked for (or by
+/// <see cref="WarmUpAsync"/> in the background), then kept: effects in memory, music on disk in the cache
+/// folder and in memory only while someone holds it. A cached file that cannot be read is logged and the
+/// sound is made again.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly Dictionary<string, SoundRecipe> _recipes;
+    private readonly ConcurrentDictionary<string, Lazy<PcmSound>> _effects = new();
+    private readonly ConcurrentDictionary<string, WeakReference<PcmSound>> _music = new();
+    private readonly ConcurrentDictionary<string, object> _musicLocks = new();
+    private readonly ConcurrentDictionary<string, double> _milliseconds = new();
+    private readonly string? _folder;
+    private readonly EngineLog? _log;
+
+    /// <param name="cacheFolder">Where made sounds are kept between runs; none keeps them in memory only.</param>
+    public SoundBank(string? cacheFolder = null, EngineLog? log = null, IEnumerable<SoundRecipe>? recipes = null)
+    {
+        _recipes = (recipes ?? SoundCatalog.Recipes).ToDictionary(r => r.Name);
+        _log = log;
+        if (cacheFolder != null)
+        {
+            _folder = Path.Combine(cacheFolder, "sounds", CacheKey);
+            try
+            {
+                Directory.CreateDirectory(_folder);
+                RemoveStaleCaches(Path.Combine(cacheFolder, "sounds"));
+            }
+            catch (IOException e)
+            {
+                _log?.Warning($"Sound cache folder '{_folder}' cannot be used ({e.Message}); sounds are kept in memory only.");
+                _folder = null;
+            }
+            catch (UnauthorizedAccessException e)
+            {
+                _log?.Warning($"Sound cache folder '{_folder}' cannot be used ({e.Message}); sounds are kept in memory only.");
+                _folder = null;
+            }
+        }
+    }
+
+    /// <summary>Changes whenever the generators change, so a cache of older sounds is never used.</summary>
+    public static string CacheKey { get; } = typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
+    public IEnumerable<string> Names => _recipes.Keys;
+
+    /// <summary>How long each sound took to make or load, in milliseconds, for the ones done so far.</summary>
+    public IReadOnlyDictionary<string, double> Milliseconds => _milliseconds;
+
+    public bool Contains(string name) => _recipes.ContainsKey(name);
+
+    /// <summary>The sound, made or loaded now if it is not ready.</summary>
+    public PcmSound Get(string name)
+    {
+        if (!_recipes.TryGetValue(name, out var recipe))
+        {
+            throw new KeyNotFoundException($"There is no sound called '{name}'.");
+        }
+
+        return recipe.IsMusic ? GetMusic(recipe) : _effects.GetOrAdd(name, _ => new Lazy<PcmSound>(() => Produce(recipe))).Value;
+    }
+
+    /// <summary>
+    /// Makes every sound that is not yet cached, on background threads, effects in memory and music on disk,
+    /// the front of the catalogue (menu music, interface) first.
+    /// </summary>
+    public Task WarmUpAsync(CancellationToken cancel = default) => Task.Run(
+        () =>
+        {
+            var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            Parallel.ForEach(_recipes.Values, options, recipe =>
+            {
+                if (!recipe.IsMusic)
+                {
+                    Get(recipe.Name);
+                }
+                else if (_folder == null || !File.Exists(PathOf(recipe.Name)))
+                {
+                    lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
+                    {
+                        if (_folder == null || !File.Exists(PathOf(recipe.Name)))
+                        {
+                            Remember(recipe, Produce(recipe));
+                        }
+                    }
+                }
+            });
+        },
+        cancel);
+
+    private PcmSound GetMusic(SoundRecipe recipe)
+    {
+        lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
+        {
+            if (_music.TryGetValue(recipe.Name, out var weak) && weak.TryGetTarget(out var held))
+            {
+                return held;
+            }
+
+            var sound = Produce(recipe);
+            Remember(recipe, sound);
+            return sound;
+        }
+    }
+
+    private void Remember(SoundRecipe recipe, PcmSound sound) => _music[recipe.Name] = new WeakReference<PcmSound>(sound);
+
+    private PcmSound Produce(SoundRecipe recipe)
+    {
+        var clock = Stopwatch.StartNew();
+        var sound = TryLoad(recipe);
+        if (sound == null)
+        {
+            sound = recipe.Generate();
+            TrySave(sound);
+        }
+
+        _milliseconds[recipe.Name] = clock.Elapsed.TotalMilliseconds;
+        return sound;
+    }
+
+    private PcmSound? TryLoad(SoundRecipe recipe)
+    {
+        if (_folder == null || !File.Exists(PathOf(recipe.Name)))
+        {
+            return null;
+        }
+
+        try
+        {
+            return WavFile.Read(PathOf(recipe.Name), recipe.Name, recipe.Loops);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Cached sound '{recipe.Name}' cannot be read ({e.Message}); it is made again.");
+            return null;
+        }
+    }
+
+    private void TrySave(PcmSound sound)
+    {
+        if (_folder == null)
+        {
+            return;
+        }
+
+        string path = PathOf(sound.Name);
+        string partial = path + ".part";
+        try
+        {
+            WavFile.Write(partial, sound);
+            File.Move(partial, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Warning($"Sound '{sound.Name}' cannot be cached ({e.Message}); it will be made again next time.");
+        }
+    }
+
+    private string PathOf(string name) => Path.Combine(_folder!, name + ".wav");
+
+    private static void RemoveStaleCaches(string root)
+    {
+        foreach (var old in Directory.EnumerateDirectories(root))
+        {
+            if (Path.GetFileName(old) != CacheKey)
+            {
+                Directory.Delete(old, recursive: true);
+            }
+        }
+    }
+}

@@ -1,0 +1,106 @@
+using Skyblossom.Content.Procedural.Audio;
+using Skyblossom.Engine.Diagnostics;
+using Skyblossom.Engine.Storage;
+
+namespace Skyblossom.Game.Tests.Procedural;
+
+public class SoundBankTests
+{
+    private int _made;
+
+    private SoundRecipe[] Recipes() =>
+    [
+        new("pop", false, false, () =>
+        {
+            Interlocked.Increment(ref _made);
+            return InterfaceSoundSynth.Generate(InterfaceSound.ButtonsPopDrop, "pop", 7);
+        }),
+        new("tune", true, true, () =>
+        {
+            Interlocked.Increment(ref _made);
+            return MusicComposer.Compose(MusicLibrary.Menu with { Name = "tune", PhraseRepeats = 1 });
+        }),
+    ];
+
+    [Fact]
+    public void A_sound_is_made_once_then_kept_and_a_second_run_reads_it_from_the_cache()
+    {
+        var folders = AppFolders.CreateTemporary();
+        var bank = new SoundBank(folders.CachePath, recipes: Recipes());
+        var pop = bank.Get("pop");
+        var tune = bank.Get("tune");
+
+        Assert.Same(pop, bank.Get("pop"));
+        Assert.Same(tune, bank.Get("tune"));
+        Assert.Equal(2, _made);
+
+        var nextRun = new SoundBank(folders.CachePath, recipes: Recipes());
+        var cachedTune = nextRun.Get("tune");
+        Assert.Equal(2, _made);
+        Assert.True(cachedTune.Loops);
+        Assert.Equal(tune.Samples.Length, cachedTune.Samples.Length);
+        Assert.All(Enumerable.Range(0, 2000), i => Assert.Equal(tune.Samples[i * 97], cachedTune.Samples[i * 97], 3e-4f));
+        Assert.True(nextRun.Milliseconds.ContainsKey("tune"));
+    }
+
+    [Fact]
+    public async Task Warming_up_fills_the_cache_in_the_background()
+    {
+        var folders = AppFolders.CreateTemporary();
+        var bank = new SoundBank(folders.CachePath, recipes: Recipes());
+
+        await bank.WarmUpAsync();
+
+        Assert.Equal(2, _made);
+        Assert.Equal(2, bank.Milliseconds.Count);
+        bank.Get("pop");
+        new SoundBank(folders.CachePath, recipes: Recipes()).Get("tune");
+        Assert.Equal(2, _made);
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 82, 73, 70, 70, 1, 2, 3 })]
+    public void A_damaged_cache_file_is_logged_and_the_sound_made_again(byte[] damage)
+    {
+        var folders = AppFolders.CreateTemporary();
+        new SoundBank(folders.CachePath, recipes: Recipes()).Get("pop");
+        string file = Directory.GetFiles(folders.CachePath, "pop.wav", SearchOption.AllDirectories).Single();
+        File.WriteAllBytes(file, damage);
+        var log = new EngineLog();
+
+        var pop = new SoundBank(folders.CachePath, log, Recipes()).Get("pop");
+
+        Assert.Equal(2, _made);
+        Assert.True(log.Contains("'pop' cannot be read"));
+        Assert.Equal(InterfaceSoundSynth.Generate(InterfaceSound.ButtonsPopDrop, "pop", 7).Samples, pop.Samples);
+    }
+
+    [Fact]
+    public void Every_clip_the_scenes_name_is_in_the_catalogue()
+    {
+        var bank = new SoundBank();
+        var named = SoundCatalog.Rockets.Concat(SoundCatalog.Explodes).Concat(SoundCatalog.Powders).Concat(SoundCatalog.GameTracks)
+            .Concat([SoundCatalog.MenuMusic, SoundCatalog.LabMusic, SoundCatalog.StoreMusic, SoundCatalog.MatchStrike, SoundCatalog.MatchBurning,
+                SoundCatalog.Sparkler, SoundCatalog.Fountain, SoundCatalog.Firecrackers])
+            .Concat(Enum.GetValues<InterfaceSound>().Select(SoundCatalog.NameOf));
+
+        Assert.All(named, n => Assert.True(bank.Contains(n), n));
+        Assert.Throws<KeyNotFoundException>(() => bank.Get("no-such-sound"));
+    }
+
+    [Fact]
+    public void Wave_files_keep_float_sounds_exactly()
+    {
+        var sound = LaunchSynth.Generate("launch", 1);
+        using var stream = new MemoryStream();
+        WavFile.Write(stream, sound, floatSamples: true);
+        string path = Path.Combine(AppFolders.CreateTemporary().CachePath, "launch.wav");
+        File.WriteAllBytes(path, stream.ToArray());
+
+        var read = WavFile.Read(path, "launch", false);
+
+        Assert.Equal(sound.Samples, read.Samples);
+        Assert.Equal(sound.SampleRate, read.SampleRate);
+    }
+}
