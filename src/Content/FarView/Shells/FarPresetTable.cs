@@ -1,0 +1,130 @@
+using System.Numerics;
+using Skyblossom.Engine.Mathematics;
+
+namespace Skyblossom.Content.FarView;
+
+/// <summary>
+/// The far presets, each a real kind of aerial shell with its own traits. Distances are world units of the
+/// 2D far view (7.2 × 12.8 on screen), times in seconds. Stars slow quickly by drag and then droop under
+/// gravity; speeds and drags are chosen so a burst fills a good part of the sky's width.
+/// </summary>
+public static class FarPresetTable
+{
+    public static readonly Color Red = new(1f, 0.16f, 0.1f);
+    public static readonly Color Orange = new(1f, 0.5f, 0.12f);
+    public static readonly Color Yellow = new(1f, 0.86f, 0.35f);
+    public static readonly Color Green = new(0.3f, 1f, 0.38f);
+    public static readonly Color Blue = new(0.3f, 0.48f, 1f);
+    public static readonly Color Purple = new(0.78f, 0.32f, 1f);
+    public static readonly Color Gold = new(1f, 0.66f, 0.26f);
+    public static readonly Color White = new(1f, 0.97f, 0.92f);
+    public static readonly Color Silver = new(0.82f, 0.9f, 1f);
+    public static readonly Color Cyan = new(0.35f, 0.95f, 1f);
+    public static readonly Color Pink = new(1f, 0.45f, 0.75f);
+
+    public static IReadOnlyList<ShellDesign> All { get; } = new[]
+    {
+        // A ball of bright stars without tails; the commonest shell.
+        new ShellDesign(
+            "Peony",
+            new[] { new StarLayer(220, 4.2f, 4.8f, 0.95f, 1.25f, 0.09f, new[] { Red, Red }, 2.0f, 1.4f) },
+            Red, ShellSize: 1f, RiseColour: Gold),
+
+        // Like a peony, but every star draws a trail of sparks.
+        new ShellDesign(
+            "Chrysanthemum",
+            new[] { new StarLayer(160, 4.4f, 5.0f, 1.1f, 1.4f, 0.07f, new[] { Yellow, Orange }, 2.0f, 1.4f, StarTrail.Sparks) },
+            Yellow, ShellSize: 1f, RiseColour: Gold),
+
+        // Fewer, bigger, brighter stars that fly further and droop.
+        new ShellDesign(
+            "Dahlia",
+            new[] { new StarLayer(70, 5.4f, 6.0f, 1.4f, 1.7f, 0.16f, new[] { Purple, Purple }, 1.7f, 1.8f, StarTrail.Sparks) },
+            Purple, ShellSize: 1.2f, RiseColour: Silver),
+
+        // Long-burning gold stars that droop far and hang in the sky.
+        new ShellDesign(
+            "Willow",
+            new[] { new StarLayer(130, 3.6f, 4.2f, 2.9f, 3.4f, 0.06f, new[] { Gold, new Color(0.8f, 0.4f, 0.1f) }, 1.6f, 1.2f, StarTrail.Glitter) },
+            Gold, ShellSize: 1.3f, RiseColour: Gold, Whistle: true),
+
+        // A dense cluster of silver glitter that lingers.
+        new ShellDesign(
+            "Kamuro",
+            new[] { new StarLayer(240, 3.8f, 4.4f, 2.6f, 3.1f, 0.05f, new[] { Silver, Gold }, 1.9f, 0.9f, StarTrail.Glitter, StarEnd.Fade, StrobePeriod: 0.11f) },
+            Silver, ShellSize: 1.3f, RiseColour: Silver),
+
+        // A large gold chrysanthemum with bright drooping streamers whose stars flash before they die.
+        new ShellDesign(
+            "Brocade Crown",
+            new[] { new StarLayer(150, 4.6f, 5.2f, 2.0f, 2.4f, 0.08f, new[] { Gold, Gold }, 1.7f, 1.6f, StarTrail.Glitter, StarEnd.Flash) },
+            Gold, ShellSize: 1.4f, RiseColour: Gold),
+
+        // A few thick comet fronds over a rising trunk.
+        new ShellDesign(
+            "Palm",
+            new[] { new StarLayer(9, 4.8f, 5.4f, 1.7f, 1.9f, 0.2f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Fronds) },
+            Gold, ShellSize: 1.2f, RiseColour: Gold, RisingTrunk: true),
+
+        // Stars laid on one flat ring, seen at an angle.
+        new ShellDesign(
+            "Ring",
+            new[]
+            {
+                new StarLayer(90, 4.6f, 4.7f, 1.2f, 1.4f, 0.1f, new[] { Cyan, Cyan }, 1.9f, 1.1f, Shape: BurstShape.Ring, RingTilt: 62f),
+                new StarLayer(30, 1.0f, 1.6f, 0.9f, 1.1f, 0.08f, new[] { White, White }, 2.0f, 1.1f),
+            },
+            Cyan, ShellSize: 1f, RiseColour: Silver),
+
+        // Stars that split in four after a short flight.
+        new ShellDesign(
+            "Crossette",
+            new[] { new StarLayer(34, 4.0f, 4.6f, 0.75f, 0.8f, 0.12f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
+            Green, ShellSize: 1.1f, RiseColour: Gold),
+
+        // Blinking white stars.
+        new ShellDesign(
+            "Strobe",
+            new[] { new StarLayer(140, 3.6f, 4.2f, 1.8f, 2.3f, 0.1f, new[] { White, Silver }, 2.0f, 1.0f, StarTrail.None, StarEnd.Fade, StrobePeriod: 0.05f) },
+            White, ShellSize: 1f, RiseColour: Silver),
+
+        // Small stars that each crack into a spray of tiny sparks after a slightly different delay.
+        new ShellDesign(
+            "Dragon Eggs",
+            new[] { new StarLayer(60, 3.8f, 4.6f, 0.55f, 0.85f, 0.08f, new[] { Gold, Orange }, 2.0f, 1.2f, StarTrail.Sparks, StarEnd.Crackle) },
+            Orange, ShellSize: 1.1f, RiseColour: Gold),
+
+        // Heavy tailed stars travel a short way and then fall freely.
+        new ShellDesign(
+            "Horsetail",
+            new[] { new StarLayer(60, 2.6f, 3.4f, 2.4f, 2.7f, 0.08f, new[] { Silver, Gold }, 1.1f, 2.6f, StarTrail.Glitter) },
+            Silver, ShellSize: 1.1f, RiseColour: Silver),
+
+        // A blue peony around a contrasting gold core at half speed.
+        new ShellDesign(
+            "Pistil",
+            new[]
+            {
+                new StarLayer(170, 4.4f, 4.9f, 1.1f, 1.4f, 0.09f, new[] { Blue, Blue }, 2.0f, 1.4f),
+                new StarLayer(70, 2.1f, 2.5f, 1.0f, 1.3f, 0.08f, new[] { Gold, Gold }, 2.0f, 1.4f, StarTrail.Sparks),
+            },
+            Blue, ShellSize: 1.1f, RiseColour: Gold),
+
+        // Stars that turn from red to green at about a third of their life.
+        new ShellDesign(
+            "Colour Change",
+            new[] { new StarLayer(200, 4.3f, 4.8f, 1.4f, 1.7f, 0.09f, new[] { Red, Green }, 2.0f, 1.3f) },
+            Pink, ShellSize: 1.1f, RiseColour: Gold),
+
+        // Three separate bursts one after another around the top of the climb.
+        new ShellDesign(
+            "Multi-Break",
+            new[]
+            {
+                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Green, Green }, 2.0f, 1.4f),
+                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Red, Red }, 2.0f, 1.4f, Delay: 0.35f, Offset: new Vector3(-1.3f, 0.9f, 0f)),
+                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Yellow, Yellow }, 2.0f, 1.4f, Delay: 0.7f, Offset: new Vector3(1.2f, 0.5f, 0f)),
+            },
+            White, ShellSize: 0.8f, RiseColour: Silver, Whistle: true),
+    };
+}

@@ -1,0 +1,314 @@
+using System.Numerics;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Particles;
+
+namespace Skyblossom.Content.FarView;
+
+/// <summary>
+/// Builds the particle systems that shells are made of: star layers with their trails and endings, rise
+/// glows and tails, smoke and the flash that lights the sky. Every part is a template object (in no scene).
+/// </summary>
+public static class ShellParts
+{
+    /// <summary>Hot stars read brighter than their colour alone; the bloom picks this up.</summary>
+    private const float STAR_INTENSITY = 1.7f;
+
+    public static SceneObject StarBurst(string name, StarLayer layer)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = layer.Offset;
+        var ps = ParticleSetup.Create(obj, false, 0.2f, layer.Count + 8);
+        var main = ps.Main;
+        main.StartDelay = layer.Delay;
+        main.StartLifetime.Set(layer.MinLife, layer.MaxLife);
+        main.StartSpeed.Set(layer.MinSpeed, layer.MaxSpeed);
+        main.StartSize.Set(layer.Size * 0.9f, layer.Size * 1.1f);
+        main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
+        main.Drag = layer.Drag;
+        ParticleSetup.BurstOnly(ps, layer.Count);
+        SetShape(ps.Shape, layer);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, layer.End == StarEnd.Flash);
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = new Curve(new CurveKey(0f, 1.25f), new CurveKey(0.15f, 1f), new CurveKey(0.85f, 0.85f), new CurveKey(1f, 0.4f));
+        if (layer.StrobePeriod > 0f)
+        {
+            ps.Flicker.Enabled = true;
+            ps.Flicker.Period = layer.StrobePeriod;
+            ps.Flicker.OnFraction = 0.45f;
+            ps.Flicker.OffBrightness = 0.04f;
+        }
+
+        var render = ps.Renderer;
+        render.Blend = ParticleBlend.Additive;
+        render.Mode = ParticleRenderMode.StretchedBillboard;
+        render.SpeedScale = 0.035f;
+        render.LengthScale = 1f;
+        render.Intensity = STAR_INTENSITY;
+        AddTrail(ps, layer);
+        AddEnding(ps, layer);
+        return obj;
+    }
+
+    /// <summary>A trail as a birth sub-emitter template: one emitter rides every star.</summary>
+    public static SceneObject Trail(string name, StarTrail kind, Color colour)
+    {
+        var obj = new SceneObject(name);
+        var ps = ParticleSetup.Create(obj, true, 2.5f, 20000);
+        var main = ps.Main;
+        ps.Shape.Shape = EmitterShape.Sphere;
+        ps.Shape.Radius = 0.01f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.Renderer.Blend = ParticleBlend.Additive;
+        ps.Renderer.Mode = ParticleRenderMode.Billboard;
+        switch (kind)
+        {
+            case StarTrail.Glitter:
+                main.Duration = 3.5f;
+                main.StartLifetime.Set(0.8f, 1.5f);
+                main.StartSpeed.Set(0.02f, 0.15f);
+                main.StartSize.Set(0.03f, 0.05f);
+                main.GravityModifier = 0.7f / ParticleSetup.WORLD_GRAVITY;
+                main.Drag = 2.5f;
+                ps.Emission.RateOverTime = 34f;
+                ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.35f);
+                ps.Flicker.Enabled = true;
+                ps.Flicker.Period = 0.13f;
+                ps.Flicker.OnFraction = 0.6f;
+                ps.Flicker.OffBrightness = 0.25f;
+                ps.Renderer.Intensity = 1.3f;
+                break;
+            case StarTrail.Comet:
+                main.StartLifetime.Set(0.45f, 0.8f);
+                main.StartSpeed.Set(0.05f, 0.25f);
+                main.StartSize.Set(0.09f, 0.13f);
+                main.GravityModifier = 0.3f / ParticleSetup.WORLD_GRAVITY;
+                main.Drag = 1.5f;
+                main.MaxParticles = 4000;
+                ps.Emission.RateOverTime = 110f;
+                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.4f), Darker(colour), 0.1f);
+                ps.SizeOverLifetime.Enabled = true;
+                ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.2f);
+                ps.Renderer.Intensity = 1.6f;
+                break;
+            default:
+                main.StartLifetime.Set(0.3f, 0.6f);
+                main.StartSpeed.Set(0.05f, 0.35f);
+                main.StartSize.Set(0.025f, 0.04f);
+                main.GravityModifier = 0.4f / ParticleSetup.WORLD_GRAVITY;
+                main.Drag = 2f;
+                ps.Emission.RateOverTime = 42f;
+                ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.2f);
+                ps.Renderer.Intensity = 1.2f;
+                break;
+        }
+
+        return obj;
+    }
+
+    /// <summary>The glowing head of a rising rocket; tagged so it vanishes at the burst.</summary>
+    public static SceneObject RiseGlow(string name, Color colour)
+    {
+        var obj = new SceneObject(name) { Tag = "flyglow" };
+        var ps = ParticleSetup.Create(obj, true, 5f, 32, SimulationSpace.Local);
+        var main = ps.Main;
+        main.StartLifetime.Set(0.05f, 0.09f);
+        main.StartSpeed.Set(0f);
+        main.StartSize.Set(0.1f, 0.16f);
+        main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.5f));
+        ps.Emission.RateOverTime = 120f;
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.Renderer.Intensity = 2f;
+        return obj;
+    }
+
+    /// <summary>The tail of sparks a rising shell leaves; a trunk is thicker and brighter (palm).</summary>
+    public static SceneObject RiseTrail(string name, Color colour, bool trunk)
+    {
+        var obj = new SceneObject(name);
+        var ps = ParticleSetup.Create(obj, true, 5f, 2000);
+        var main = ps.Main;
+        main.StartLifetime.Set(trunk ? 0.7f : 0.4f, trunk ? 1.2f : 0.8f);
+        main.StartSpeed.Set(0.1f, 0.6f);
+        main.StartSize.Set(trunk ? 0.06f : 0.035f, trunk ? 0.1f : 0.055f);
+        main.GravityModifier = 0.6f / ParticleSetup.WORLD_GRAVITY;
+        main.Drag = 1.5f;
+        ps.Emission.RateOverTime = trunk ? 240f : 150f;
+        ps.Shape.Shape = EmitterShape.Cone;
+        ps.Shape.Angle = 18f;
+        ps.Shape.Radius = 0.02f;
+        ps.Shape.Rotation = new Vector3(180f, 0f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.3f), Darker(colour), 0.15f);
+        ps.Renderer.Intensity = trunk ? 1.5f : 1.2f;
+        return obj;
+    }
+
+    /// <summary>Smoke left by a burst: soft grey puffs that drift up slowly and linger, lit at first.</summary>
+    public static SceneObject Smoke(string name, Color tint, float density)
+    {
+        var obj = new SceneObject(name);
+        var ps = ParticleSetup.Create(obj, false, 0.3f, 64);
+        var main = ps.Main;
+        main.StartDelay = 0.05f;
+        main.StartLifetime.Set(3.5f, 5.5f);
+        main.StartSpeed.Set(0.15f, 0.6f);
+        main.StartSize.Set(0.9f, 1.6f);
+        main.StartRotation.Set(0f, 360f);
+        main.StartColor = new StartColor(tint);
+        main.GravityModifier = -0.04f / ParticleSetup.WORLD_GRAVITY;
+        main.Drag = 0.8f;
+        ParticleSetup.BurstOnly(ps, MathF.Round(16f * density));
+        ps.Shape.Shape = EmitterShape.Sphere;
+        ps.Shape.Radius = 0.8f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(
+            new[] { new ColorKey(0f, new Color(1f, 0.95f, 0.85f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.08f, 0.2f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = Curve.Linear(1f, 2.6f);
+        ps.Renderer.Blend = ParticleBlend.Alpha;
+        ps.Renderer.Texture = ParticleTextures.Smoke;
+        ps.Renderer.SortOrder = -10;
+        return obj;
+    }
+
+    /// <summary>The flash of a burst: a wide soft glow in its colour that lights the sky, and a white core.</summary>
+    public static SceneObject Flash(string name, Color colour)
+    {
+        var obj = new SceneObject(name);
+        var ps = ParticleSetup.Create(obj, false, 0.1f, 2);
+        var main = ps.Main;
+        main.StartLifetime.Set(0.45f);
+        main.StartSpeed.Set(0f);
+        main.StartSize.Set(9f);
+        main.StartColor = new StartColor(colour);
+        ParticleSetup.BurstOnly(ps, 1f);
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(
+            new[] { new ColorKey(0f, Color.White) },
+            new[] { new AlphaKey(0f, 0.42f), new AlphaKey(0.15f, 0.2f), new AlphaKey(1f, 0f) });
+        ps.Renderer.SortOrder = -20;
+        var core = new SceneObject(name + "Core");
+        core.Transform.SetParent(obj.Transform, false);
+        var cps = ParticleSetup.Create(core, false, 0.1f, 2);
+        cps.Main.StartLifetime.Set(0.12f);
+        cps.Main.StartSpeed.Set(0f);
+        cps.Main.StartSize.Set(1.4f);
+        cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.7f));
+        ParticleSetup.BurstOnly(cps, 1f);
+        cps.Shape.Shape = EmitterShape.Point;
+        cps.ColorOverLifetime.Enabled = true;
+        cps.ColorOverLifetime.Gradient = Fade(Color.White, colour, 0f);
+        cps.Renderer.Intensity = 2f;
+        return obj;
+    }
+
+    private static void SetShape(ShapeModule shape, StarLayer layer)
+    {
+        shape.Radius = 0.05f;
+        shape.EmitFromSurface = true;
+        switch (layer.Shape)
+        {
+            case BurstShape.Ring:
+                shape.Shape = EmitterShape.Circle;
+                shape.Rotation = new Vector3(layer.RingTilt, 0f, 0f);
+                break;
+            case BurstShape.Fronds:
+                shape.Shape = EmitterShape.Hemisphere;
+                break;
+            default:
+                shape.Shape = EmitterShape.Sphere;
+                break;
+        }
+    }
+
+    private static void AddTrail(ParticleSystem star, StarLayer layer)
+    {
+        if (layer.Trail == StarTrail.None)
+        {
+            return;
+        }
+
+        var trail = Trail(star.SceneObject.Name + "Trail", layer.Trail, layer.Trail == StarTrail.Sparks ? FarPresetTable.Gold : layer.Colours[0]);
+        trail.Transform.SetParent(star.Transform, false);
+        star.SubEmitters.Add(trail.GetComponent<ParticleSystem>()!, SubEmitterTrigger.Birth);
+    }
+
+    private static void AddEnding(ParticleSystem star, StarLayer layer)
+    {
+        if (layer.End is not (StarEnd.Split or StarEnd.Crackle))
+        {
+            return;
+        }
+
+        bool split = layer.End == StarEnd.Split;
+        var end = new SceneObject(star.SceneObject.Name + (split ? "Split" : "Crackle"));
+        end.Transform.SetParent(star.Transform, false);
+        var ps = ParticleSetup.Create(end, false, 0.1f, 8000);
+        var main = ps.Main;
+        ps.Shape.Shape = EmitterShape.Sphere;
+        ps.Shape.Radius = 0.01f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
+        ps.Renderer.SpeedScale = 0.03f;
+        if (split)
+        {
+            main.StartLifetime.Set(0.7f, 0.9f);
+            main.StartSpeed.Set(1.8f, 2.2f);
+            main.StartSize.Set(layer.Size * 0.7f);
+            main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
+            main.Drag = 1.6f;
+            ParticleSetup.BurstOnly(ps, 4f);
+            ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
+            ps.Renderer.Intensity = STAR_INTENSITY;
+        }
+        else
+        {
+            main.StartLifetime.Set(0.06f, 0.2f);
+            main.StartSpeed.Set(0.6f, 1.6f);
+            main.StartSize.Set(0.03f, 0.05f);
+            main.Drag = 3f;
+            ParticleSetup.BurstOnly(ps, 24f).Count = new FloatRange(16f, 32f);
+            ps.ColorOverLifetime.Gradient = Fade(Color.White, FarPresetTable.Gold, 0f);
+            ps.Renderer.Intensity = 2.2f;
+        }
+
+        star.SubEmitters.Add(ps, SubEmitterTrigger.Death);
+    }
+
+    /// <summary>Born white-hot, then the star's colour (a second colour from a third of its life), fading at the end.</summary>
+    private static ColorGradient StarGradient(Color[] colours, bool flashAtEnd)
+    {
+        var first = colours[0];
+        var second = colours.Length > 1 ? colours[1] : first;
+        var keys = new List<ColorKey>
+        {
+            new(0f, Color.Lerp(first, Color.White, 0.6f)),
+            new(0.08f, first),
+            new(0.3f, first),
+            new(0.38f, second),
+        };
+        var alphas = new List<AlphaKey> { new(0f, 1f), new(0.7f, 0.9f), new(1f, 0f) };
+        if (flashAtEnd)
+        {
+            keys.Add(new ColorKey(0.84f, second));
+            keys.Add(new ColorKey(0.9f, Color.White));
+            alphas = new List<AlphaKey> { new(0f, 1f), new(0.84f, 0.75f), new(0.9f, 1f), new(1f, 0f) };
+        }
+        else
+        {
+            keys.Add(new ColorKey(1f, Darker(second)));
+        }
+
+        return new ColorGradient(keys.ToArray(), alphas.ToArray());
+    }
+
+    private static ColorGradient Fade(Color from, Color to, float hold) => new(
+        new[] { new ColorKey(0f, from), new ColorKey(Math.Max(hold, 0.01f), from), new ColorKey(1f, to) },
+        new[] { new AlphaKey(0f, 1f), new AlphaKey(Math.Max(hold, 0.01f), 0.9f), new AlphaKey(1f, 0f) });
+
+    private static Color Darker(Color c) => new(c.R * 0.75f, c.G * 0.35f, c.B * 0.25f, c.A);
+}
