@@ -1,0 +1,77 @@
+using System.Runtime.CompilerServices;
+
+namespace Skyblossom.Desktop.Rendering.Particles;
+
+/// <summary>
+/// Pixel weights of the glow exp(−k·d²/R²), integrated over each pixel's area so a sprite moves and
+/// shrinks smoothly below one pixel instead of snapping from pixel to pixel. The 2-D glow is the product
+/// of two such 1-D profiles, which is what lets a stamp be applied row by row.
+/// </summary>
+internal static class GaussianProfile
+{
+    private const float Range = 4f;
+    private const int Steps = 512;
+    private static readonly float[] Cdf = BuildCdf();
+
+    /// <summary>
+    /// Fills <paramref name="weights"/> with the integrated profile for pixels first..first+count−1 of a
+    /// glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
+    /// </summary>
+    public static void Fill(Span<float> weights, int first, float centre, float sigma)
+    {
+        float scale = sigma * 2.5066283f;
+        float inv = 1f / sigma;
+        float previous = Phi((first - centre) * inv);
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float next = Phi((first + i + 1 - centre) * inv);
+            weights[i] = (next - previous) * scale;
+            previous = next;
+        }
+    }
+
+    /// <summary>Standard deviation of exp(−k·d²/R²) over pixels.</summary>
+    public static float Sigma(float radius, float sharpness) => radius / MathF.Sqrt(2f * sharpness);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Phi(float z)
+    {
+        float p = (z + Range) * (Steps / (2f * Range));
+        if (p <= 0f)
+        {
+            return 0f;
+        }
+
+        if (p >= Steps)
+        {
+            return 1f;
+        }
+
+        int i = (int)p;
+        float f = p - i;
+        return Cdf[i] + ((Cdf[i + 1] - Cdf[i]) * f);
+    }
+
+    private static float[] BuildCdf()
+    {
+        var cdf = new float[Steps + 1];
+        double sum = 0;
+        double dz = 2.0 * Range / Steps;
+        double total = 0;
+        var density = new double[Steps + 1];
+        for (int i = 0; i <= Steps; i++)
+        {
+            double z = -Range + (i * dz);
+            density[i] = Math.Exp(-0.5 * z * z);
+            total += density[i];
+        }
+
+        for (int i = 0; i <= Steps; i++)
+        {
+            sum += i == 0 ? 0 : (density[i - 1] + density[i]) * 0.5;
+            cdf[i] = (float)(sum / (total - ((density[0] + density[Steps]) * 0.5)));
+        }
+
+        return cdf;
+    }
+}

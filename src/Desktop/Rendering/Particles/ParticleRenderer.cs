@@ -1,0 +1,213 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
+using EngineCamera = Skyblossom.Engine.Rendering.Camera;
+using EngineTexture = Skyblossom.Engine.Rendering.Texture;
+
+namespace Skyblossom.Desktop.Rendering.Particles;
+
+/// <summary>
+/// Draws a world's particles for one camera into the render target that is bound at the time.
+/// </summary>
+/// <remarks>
+/// Contract with the renderer: create one per window after the OpenGL context exists, with the path from
+/// <see cref="ParticleRenderPaths.Choose"/>; call <see cref="Draw"/> once per camera after the camera's
+/// scene and before its post-processing, with a 2-D pixel projection bound whose origin is the target's
+/// top-left corner and <c>targetWidth</c> × <c>targetHeight</c> its size in pixels.
+/// It draws every enabled system on a layer of the camera's culling mask: matter (alpha blend) first,
+/// then light (additive). It leaves the blend mode as it found it (alpha). The software path splats on
+/// the CPU and uploads at most two pictures a frame; the hardware path batches textured quads per
+/// material. Neither costs a draw call per particle. Dispose it before closing the window.
+/// </remarks>
+public sealed class ParticleRenderer : IDisposable
+{
+    private readonly WorkerPool? _pool;
+    private readonly ParticleSplatter _splatter;
+    private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private Texture2D _light;
+    private Texture2D _matter;
+    private int _width;
+    private int _height;
+
+    public ParticleRenderer(ParticleRenderPath path, int threads = 0)
+    {
+        Path = path;
+        int count = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount, 1, 16);
+        _pool = count > 1 ? new WorkerPool(count) : null;
+        _splatter = new ParticleSplatter(_pool);
+    }
+
+    public ParticleRenderPath Path { get; }
+
+    /// <summary>Particles drawn by the last call.</summary>
+    public int LastSpriteCount { get; private set; }
+
+    public void Draw(World world, EngineCamera camera, int targetWidth, int targetHeight)
+    {
+        var particles = world.GetSystem<ParticleWorld>();
+        if (particles is null || particles.Systems.Count == 0 || targetWidth <= 0 || targetHeight <= 0)
+        {
+            LastSpriteCount = 0;
+            return;
+        }
+
+        var view = new SplatView(camera.ViewProjection, targetWidth, targetHeight, camera.CullingMask);
+        if (Path == ParticleRenderPath.Software)
+        {
+            DrawSplatted(particles, view);
+        }
+        else
+        {
+            DrawQuads(particles, view);
+        }
+    }
+
+    public void Dispose()
+    {
+        ReleaseTargets();
+        foreach (var t in _textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+
+        _textures.Clear();
+        _pool?.Dispose();
+    }
+
+    private void DrawSplatted(ParticleWorld particles, SplatView view)
+    {
+        _splatter.Render(particles.Systems, view);
+        LastSpriteCount = _splatter.SpriteCount;
+        if (LastSpriteCount == 0)
+        {
+            return;
+        }
+
+        EnsureTargets(view.Width, view.Height);
+        var dest = new Rectangle(0, 0, view.Width, view.Height);
+        var source = new Rectangle(0, 0, view.Width, view.Height);
+        if (_splatter.HasMatter)
+        {
+            Raylib.UpdateTexture(_matter, _splatter.Matter);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Raylib.DrawTexturePro(_matter, source, dest, Vector2.Zero, 0f, Color.White);
+            Raylib.EndBlendMode();
+        }
+
+        Raylib.UpdateTexture(_light, _splatter.Light);
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        Raylib.DrawTexturePro(_light, source, dest, Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawQuads(ParticleWorld particles, SplatView view)
+    {
+        int total = _splatter.ProjectAll(particles.Systems, view);
+        LastSpriteCount = total;
+        var sprites = _splatter.Sprites;
+        var systems = _splatter.VisibleSystems;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool matter = pass == 0;
+            int first = 0;
+            foreach (var ps in systems)
+            {
+                int count = ps.ParticleCount;
+                bool isMatter = ps.Renderer.Blend == ParticleBlend.Alpha;
+                if (isMatter == matter)
+                {
+                    Raylib.BeginBlendMode(matter ? BlendMode.Alpha : BlendMode.Additive);
+                    Rlgl.SetTexture(TextureFor(ps.Renderer.Texture ?? ParticleTextures.SoftGlow).Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    for (int i = first; i < first + count; i++)
+                    {
+                        if (sprites[i].Visible)
+                        {
+                            Quad(sprites[i], matter);
+                        }
+                    }
+
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    Raylib.EndBlendMode();
+                }
+
+                first += count;
+            }
+        }
+    }
+
+    private static void Quad(in SplatSprite s, bool matter)
+    {
+        // Along the streak (or +x) and across it; the quad runs from a radius past the tail to one past the head.
+        var along = new Vector2(s.StreakX, s.StreakY);
+        float len = along.Length();
+        along = len > 1e-3f ? along / len : Vector2.UnitX;
+        var across = new Vector2(-along.Y, along.X) * s.Radius;
+        var head = new Vector2(s.X, s.Y) - (along * s.Radius);
+        var tail = new Vector2(s.X, s.Y) + (along * (len + s.Radius));
+        float inv = matter && s.A > 0f ? 1f / s.A : 1f;
+        Rlgl.Color4ub(ToByte(s.R * inv), ToByte(s.G * inv), ToByte(s.B * inv), matter ? ToByte(s.A) : (byte)255);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex2f(head.X - across.X, head.Y - across.Y);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex2f(head.X + across.X, head.Y + across.Y);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex2f(tail.X + across.X, tail.Y + across.Y);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex2f(tail.X - across.X, tail.Y - across.Y);
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
+
+    private Texture2D TextureFor(EngineTexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var loaded))
+        {
+            return loaded;
+        }
+
+        var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
+        var result = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (texture.Image is { } pixels)
+        {
+            Raylib.UpdateTexture(result, pixels.Pixels);
+        }
+
+        Raylib.SetTextureFilter(result, TextureFilter.Bilinear);
+        _textures[texture] = result;
+        return result;
+    }
+
+    private void EnsureTargets(int width, int height)
+    {
+        if (width == _width && height == _height)
+        {
+            return;
+        }
+
+        ReleaseTargets();
+        var image = Raylib.GenImageColor(width, height, Color.Blank);
+        _light = Raylib.LoadTextureFromImage(image);
+        _matter = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        _width = width;
+        _height = height;
+    }
+
+    private void ReleaseTargets()
+    {
+        if (_width == 0)
+        {
+            return;
+        }
+
+        Raylib.UnloadTexture(_light);
+        Raylib.UnloadTexture(_matter);
+        _width = 0;
+        _height = 0;
+    }
+}

@@ -1,0 +1,532 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
+
+namespace Skyblossom.Desktop.Rendering.Particles;
+
+/// <summary>
+/// Draws particles on the CPU, for software OpenGL where every GPU primitive is expensive. Particles are
+/// projected and binned into horizontal bands of the target; each band is then drawn by one worker into
+/// float accumulators (light adds; matter is laid over in draw order) and converted to 8-bit pictures:
+/// <see cref="Light"/> to be added to the frame and <see cref="Matter"/> (premultiplied) to be laid over
+/// it. The result does not depend on the number of threads.
+/// </summary>
+public sealed class ParticleSplatter : IParallelWork
+{
+    private const int BandHeight = 16;
+    private const int ChunkSize = 8 * 1024;
+    private const int MaxStreakStamps = 24;
+    private const float MaxRadius = 96f;
+    private const float MinSigma = 0.5f;
+
+    /// <summary>Light up to this level stays linear; above it rolls off towards full, keeping its hue.</summary>
+    private const float Knee = 0.7f;
+
+    private readonly WorkerPool? _pool;
+    private readonly List<ParticleSystem> _visible = new();
+    private (ParticleSystem System, int Start, int End, int Base)[] _chunks = new (ParticleSystem, int, int, int)[64];
+    private int _chunkCount;
+    private SplatSprite[] _sprites = Array.Empty<SplatSprite>();
+    private int[] _counts = Array.Empty<int>();
+    private int[] _refs = Array.Empty<int>();
+    private int[] _binStart = Array.Empty<int>();
+    private float[] _lightR = Array.Empty<float>();
+    private float[] _lightG = Array.Empty<float>();
+    private float[] _lightB = Array.Empty<float>();
+    private float[] _matter = Array.Empty<float>();
+    private int _bands;
+    private Phase _phase;
+    private SplatView _view;
+    private bool _anyMatter;
+
+    /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
+    public ParticleSplatter(WorkerPool? pool) => _pool = pool;
+
+    private enum Phase
+    {
+        Project,
+        Bin,
+        Draw,
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>RGBA, top row first: the light to add to the frame.</summary>
+    public byte[] Light { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>RGBA premultiplied, top row first: smoke and other matter to lay over the frame.</summary>
+    public byte[] Matter { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>Whether the last frame had any matter at all (when not, <see cref="Matter"/> is stale).</summary>
+    public bool HasMatter => _anyMatter;
+
+    /// <summary>Sprites drawn in the last frame.</summary>
+    public int SpriteCount { get; private set; }
+
+    /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
+    public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        int total = ProjectAll(systems, view);
+        int refs = PrefixSums(_bands * 2);
+        if (_refs.Length < refs)
+        {
+            _refs = new int[Math.Max(refs, _refs.Length * 2)];
+        }
+
+        Run(Phase.Bin, _chunkCount);
+        Run(Phase.Draw, _bands);
+        SpriteCount = total;
+        for (int c = 0; c < _chunkCount; c++)
+        {
+            _chunks[c].System = null!;
+        }
+    }
+
+    /// <summary>Projects the visible particles into <see cref="Sprites"/> without drawing them (the GPU path draws them).</summary>
+    internal int ProjectAll(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        _view = view;
+        Resize(view.Width, view.Height);
+        int total = CollectVisible(systems);
+        if (_sprites.Length < total)
+        {
+            _sprites = new SplatSprite[Math.Max(total, _sprites.Length * 2)];
+        }
+
+        int bins = _bands * 2;
+        if (_counts.Length < _chunkCount * bins)
+        {
+            _counts = new int[Math.Max(_chunkCount * bins, _counts.Length * 2)];
+        }
+
+        _counts.AsSpan(0, _chunkCount * bins).Clear();
+        Run(Phase.Project, _chunkCount);
+        return total;
+    }
+
+    /// <summary>The projected sprites of the last frame, in draw order.</summary>
+    internal ReadOnlySpan<SplatSprite> Sprites => _sprites;
+
+    /// <summary>The visible systems of the last frame in draw order.</summary>
+    internal IReadOnlyList<ParticleSystem> VisibleSystems => _visible;
+
+    void IParallelWork.Execute(int item)
+    {
+        switch (_phase)
+        {
+            case Phase.Project:
+                Project(item);
+                break;
+            case Phase.Bin:
+                Bin(item);
+                break;
+            default:
+                DrawBand(item);
+                break;
+        }
+    }
+
+    private void Run(Phase phase, int items)
+    {
+        _phase = phase;
+        if (_pool is null)
+        {
+            for (int i = 0; i < items; i++)
+            {
+                ((IParallelWork)this).Execute(i);
+            }
+        }
+        else
+        {
+            _pool.Run(this, items);
+        }
+    }
+
+    private void Resize(int width, int height)
+    {
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        int pixels = Width * Height;
+        _bands = (Height + BandHeight - 1) / BandHeight;
+        _binStart = new int[(_bands * 2) + 1];
+        _lightR = new float[pixels];
+        _lightG = new float[pixels];
+        _lightB = new float[pixels];
+        _matter = new float[pixels * 4];
+        Light = new byte[pixels * 4];
+        Matter = new byte[pixels * 4];
+    }
+
+    private int CollectVisible(IReadOnlyList<ParticleSystem> systems)
+    {
+        _visible.Clear();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.ParticleCount > 0 && ps.IsActiveAndEnabled && (_view.CullingMask & (1 << ps.SceneObject.Layer)) != 0)
+            {
+                // Stable insertion by sort order: equal orders keep their registration order.
+                int at = _visible.Count;
+                while (at > 0 && _visible[at - 1].Renderer.SortOrder > ps.Renderer.SortOrder)
+                {
+                    at--;
+                }
+
+                _visible.Insert(at, ps);
+            }
+        }
+
+        _chunkCount = 0;
+        _anyMatter = false;
+        int total = 0;
+        foreach (var ps in _visible)
+        {
+            int count = ps.ParticleCount;
+            _anyMatter |= ps.Renderer.Blend == ParticleBlend.Alpha;
+            for (int start = 0; start < count; start += ChunkSize)
+            {
+                if (_chunkCount == _chunks.Length)
+                {
+                    Array.Resize(ref _chunks, _chunks.Length * 2);
+                }
+
+                _chunks[_chunkCount++] = (ps, start, Math.Min(count, start + ChunkSize), total);
+            }
+
+            total += count;
+        }
+
+        return total;
+    }
+
+    private void Project(int item)
+    {
+        var (ps, start, end, baseIndex) = _chunks[item];
+        var p = ps.Particles;
+        var settings = ps.Renderer;
+        var m = ps.ParticleToWorld * _view.ViewProjection;
+        float w = Width;
+        float h = Height;
+        float ppu = _view.PixelsPerUnit;
+        float sharp = ParticleTextures.Sharpness(settings.Texture);
+        bool alpha = settings.Blend == ParticleBlend.Alpha;
+        bool streak = settings.Mode == ParticleRenderMode.StretchedBillboard;
+        float speedScale = settings.SpeedScale;
+        float extraLength = MathF.Max(0f, settings.LengthScale - 1f);
+        float intensity = settings.Intensity;
+        var counts = _counts.AsSpan(item * _bands * 2, _bands * 2);
+        var px = p.PositionX;
+        var py = p.PositionY;
+        var pz = p.PositionZ;
+        var size = p.Size;
+        var color = p.Color;
+        for (int i = start; i < end; i++)
+        {
+            ref var s = ref _sprites[baseIndex + i];
+            s.Visible = false;
+            var clip = Vector4.Transform(new Vector4(px[i], py[i], pz[i], 1f), m);
+            if (clip.W <= 1e-5f || clip.Z < 0f || clip.Z > clip.W)
+            {
+                continue;
+            }
+
+            float invW = 1f / clip.W;
+            float x = (clip.X * invW + 1f) * 0.5f * w;
+            float y = (1f - (clip.Y * invW)) * 0.5f * h;
+            float radius = MathF.Min(size[i] * 0.5f * ppu * invW, MaxRadius);
+            var c = PackedColor.Unpack(color[i]);
+            if (radius <= 0.05f || c.W <= 0f)
+            {
+                continue;
+            }
+
+            float sx = 0f;
+            float sy = 0f;
+            if (streak)
+            {
+                var v = new Vector3(p.VelocityX[i], p.VelocityY[i], p.VelocityZ[i]) * speedScale;
+                var tail = Vector4.Transform(new Vector4(px[i] - v.X, py[i] - v.Y, pz[i] - v.Z, 1f), m);
+                if (tail.W > 1e-5f)
+                {
+                    sx = ((tail.X / tail.W + 1f) * 0.5f * w) - x;
+                    sy = ((1f - (tail.Y / tail.W)) * 0.5f * h) - y;
+                    float len = MathF.Sqrt((sx * sx) + (sy * sy));
+                    if (len > 1e-3f && extraLength > 0f)
+                    {
+                        float k = (len + (extraLength * 2f * radius)) / len;
+                        sx *= k;
+                        sy *= k;
+                    }
+                }
+            }
+
+            float reach = Reach(radius);
+            float top = MathF.Min(y, y + sy) - reach;
+            float bottom = MathF.Max(y, y + sy) + reach;
+            float left = MathF.Min(x, x + sx) - reach;
+            float right = MathF.Max(x, x + sx) + reach;
+            if (bottom < 0f || top >= h || right < 0f || left >= w)
+            {
+                continue;
+            }
+
+            float k2 = alpha ? c.W : c.W * intensity;
+            s = new SplatSprite
+            {
+                X = x,
+                Y = y,
+                Radius = radius,
+                Sharpness = sharp,
+                StreakX = sx,
+                StreakY = sy,
+                R = c.X * k2,
+                G = c.Y * k2,
+                B = c.Z * k2,
+                A = c.W,
+                Visible = true,
+                IsAlpha = alpha,
+            };
+            int layer = alpha ? _bands : 0;
+            int b0 = Math.Clamp((int)top / BandHeight, 0, _bands - 1);
+            int b1 = Math.Clamp((int)bottom / BandHeight, 0, _bands - 1);
+            for (int b = b0; b <= b1; b++)
+            {
+                counts[layer + b]++;
+            }
+        }
+    }
+
+    /// <summary>Offsets of every (bin, chunk) pair, bins outermost, so each bin lists its sprites in draw order.</summary>
+    private int PrefixSums(int bins)
+    {
+        int running = 0;
+        for (int bin = 0; bin < bins; bin++)
+        {
+            _binStart[bin] = running;
+            for (int c = 0; c < _chunkCount; c++)
+            {
+                ref int count = ref _counts[(c * bins) + bin];
+                int n = count;
+                count = running;
+                running += n;
+            }
+        }
+
+        _binStart[bins] = running;
+        return running;
+    }
+
+    private void Bin(int item)
+    {
+        var (_, start, end, baseIndex) = _chunks[item];
+        int bins = _bands * 2;
+        var offsets = _counts.AsSpan(item * bins, bins);
+        for (int i = baseIndex + start; i < baseIndex + end; i++)
+        {
+            ref var s = ref _sprites[i];
+            if (!s.Visible)
+            {
+                continue;
+            }
+
+            float reach = Reach(s.Radius);
+            float top = MathF.Min(s.Y, s.Y + s.StreakY) - reach;
+            float bottom = MathF.Max(s.Y, s.Y + s.StreakY) + reach;
+            int layer = s.IsAlpha ? _bands : 0;
+            int b0 = Math.Clamp((int)top / BandHeight, 0, _bands - 1);
+            int b1 = Math.Clamp((int)bottom / BandHeight, 0, _bands - 1);
+            for (int b = b0; b <= b1; b++)
+            {
+                _refs[offsets[layer + b]++] = i;
+            }
+        }
+    }
+
+    /// <summary>How far from its centre a sprite can light pixels.</summary>
+    private static float Reach(float radius) => MathF.Max(radius, 2.5f * MinSigma) + 1f;
+
+    private void DrawBand(int band)
+    {
+        int y0 = band * BandHeight;
+        int y1 = Math.Min(Height, y0 + BandHeight);
+        int from = y0 * Width;
+        int n = (y1 - y0) * Width;
+        _lightR.AsSpan(from, n).Clear();
+        _lightG.AsSpan(from, n).Clear();
+        _lightB.AsSpan(from, n).Clear();
+        Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4];
+        Span<float> wy = stackalloc float[BandHeight];
+        for (int r = _binStart[band]; r < _binStart[band + 1]; r++)
+        {
+            Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+        }
+
+        ToneMapLight(from, n);
+        if (_anyMatter)
+        {
+            _matter.AsSpan(from * 4, n * 4).Clear();
+            for (int r = _binStart[_bands + band]; r < _binStart[_bands + band + 1]; r++)
+            {
+                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: true);
+            }
+
+            WriteMatter(from, n);
+        }
+    }
+
+    /// <summary>One sprite, or a line of stamps along its streak, clipped to rows [y0, y1).</summary>
+    private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    {
+        float len = MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
+        int stamps = 1;
+        float weight = 1f;
+        float sigma = GaussianProfile.Sigma(s.Radius, s.Sharpness);
+        if (sigma < MinSigma)
+        {
+            // Sparks finer than a pixel are widened to a pixel-sized blob of the same total light, so they
+            // glide between pixels instead of flickering on and off them.
+            weight = (sigma / MinSigma) * (sigma / MinSigma);
+            sigma = MinSigma;
+        }
+
+        if (len > 0.5f)
+        {
+            float spacing = MathF.Max(0.5f, sigma);
+            stamps = Math.Min(MaxStreakStamps, 1 + (int)MathF.Ceiling(len / spacing));
+            float step = len / (stamps - 1);
+
+            // Stamps a step apart add up along the line to step / (σ·√(2π)) of one stamp's peak.
+            weight *= MathF.Min(1f, step / (sigma * 2.5066283f));
+        }
+
+        for (int k = 0; k < stamps; k++)
+        {
+            float t = stamps == 1 ? 0f : k / (float)(stamps - 1);
+            float cx = s.X + (s.StreakX * t);
+            float cy = s.Y + (s.StreakY * t);
+            StampOne(s, cx, cy, sigma, weight, y0, y1, wx, wy, matter);
+        }
+    }
+
+    private void StampOne(in SplatSprite s, float cx, float cy, float sigma, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    {
+        float reach = MathF.Max(s.Radius, 2.5f * sigma) + 0.5f;
+        int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
+        int xb = Math.Min(Width, (int)MathF.Ceiling(cx + reach));
+        int ya = Math.Max(y0, (int)MathF.Floor(cy - reach));
+        int yb = Math.Min(y1, (int)MathF.Ceiling(cy + reach));
+        if (xa >= xb || ya >= yb)
+        {
+            return;
+        }
+
+        var rowWeights = wx[..(xb - xa)];
+        var colWeights = wy[..(yb - ya)];
+        GaussianProfile.Fill(rowWeights, xa, cx, sigma);
+        GaussianProfile.Fill(colWeights, ya, cy, sigma);
+        for (int y = ya; y < yb; y++)
+        {
+            float k = colWeights[y - ya] * weight;
+            if (k <= 1e-4f)
+            {
+                continue;
+            }
+
+            int row = (y * Width) + xa;
+            if (matter)
+            {
+                Over(row, rowWeights, s, k);
+            }
+            else
+            {
+                Add(_lightR.AsSpan(row, rowWeights.Length), rowWeights, s.R * k);
+                Add(_lightG.AsSpan(row, rowWeights.Length), rowWeights, s.G * k);
+                Add(_lightB.AsSpan(row, rowWeights.Length), rowWeights, s.B * k);
+            }
+        }
+    }
+
+    private static void Add(Span<float> target, ReadOnlySpan<float> weights, float amount)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated && target.Length >= Vector<float>.Count)
+        {
+            var a = new Vector<float>(amount);
+            var t = MemoryMarshal.Cast<float, Vector<float>>(target);
+            var w = MemoryMarshal.Cast<float, Vector<float>>(weights);
+            for (int v = 0; v < t.Length; v++)
+            {
+                t[v] += w[v] * a;
+            }
+
+            i = t.Length * Vector<float>.Count;
+        }
+
+        for (; i < target.Length; i++)
+        {
+            target[i] += weights[i] * amount;
+        }
+    }
+
+    private void Over(int row, ReadOnlySpan<float> weights, in SplatSprite s, float k)
+    {
+        var m = _matter.AsSpan(row * 4, weights.Length * 4);
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float cover = MathF.Min(1f, weights[i] * k);
+            float keep = 1f - (s.A * cover);
+            int j = i * 4;
+            m[j] = (s.R * cover) + (m[j] * keep);
+            m[j + 1] = (s.G * cover) + (m[j + 1] * keep);
+            m[j + 2] = (s.B * cover) + (m[j + 2] * keep);
+            m[j + 3] = (s.A * cover) + (m[j + 3] * keep);
+        }
+    }
+
+    private void ToneMapLight(int from, int n)
+    {
+        var light = Light;
+        for (int i = from; i < from + n; i++)
+        {
+            float r = _lightR[i];
+            float g = _lightG[i];
+            float b = _lightB[i];
+            float top = MathF.Max(r, MathF.Max(g, b));
+            if (top > Knee)
+            {
+                // Roll the brightest channel off towards 1 and scale the others with it, so crowds of
+                // red sparks glow deep red instead of burning to white.
+                float x = (top - Knee) / (1f - Knee);
+                float scale = (Knee + ((1f - Knee) * x / (1f + x))) / top;
+                // The densest cores still pale a little, as real crowds of sparks do.
+                float pale = 0.35f * x / (1f + x);
+                r = (r * scale) + ((1f - (r * scale)) * pale);
+                g = (g * scale) + ((1f - (g * scale)) * pale);
+                b = (b * scale) + ((1f - (b * scale)) * pale);
+            }
+
+            int j = i * 4;
+            light[j] = (byte)((r * 255f) + 0.5f);
+            light[j + 1] = (byte)((g * 255f) + 0.5f);
+            light[j + 2] = (byte)((b * 255f) + 0.5f);
+            light[j + 3] = 255;
+        }
+    }
+
+    private void WriteMatter(int from, int n)
+    {
+        var matter = Matter;
+        for (int i = from * 4; i < (from + n) * 4; i++)
+        {
+            matter[i] = (byte)((Math.Clamp(_matter[i], 0f, 1f) * 255f) + 0.5f);
+        }
+    }
+}

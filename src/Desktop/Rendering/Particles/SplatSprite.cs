@@ -1,0 +1,24 @@
+namespace Skyblossom.Desktop.Rendering.Particles;
+
+/// <summary>One particle as it lands on the target: centre, radius and streak in pixels, premultiplied colour.</summary>
+internal struct SplatSprite
+{
+    public float X;
+    public float Y;
+    public float Radius;
+
+    /// <summary>Falloff k of exp(−k·d²) over the radius.</summary>
+    public float Sharpness;
+
+    /// <summary>Streak from the head to the tail, in pixels (zero for a round sprite).</summary>
+    public float StreakX;
+    public float StreakY;
+    public float R;
+    public float G;
+    public float B;
+
+    /// <summary>Coverage for the alpha layer; unused by light.</summary>
+    public float A;
+    public bool Visible;
+    public bool IsAlpha;
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Skyblossom.Desktop.Rendering.Particles;
+using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Threading;
+
+namespace Skyblossom.Desktop.Tests.Particles;
+
+public sealed class ParticleSplatterTests
+{
+    private const int W = 720;
+    private const int H = 1280;
+
+    /// <summary>A world with an orthographic camera that shows 100 pixels per unit, and sparks placed at will.</summary>
+    private sealed class Sky
+    {
+        public Sky()
+        {
+            Host.RegisterScene("Sky", s =>
+            {
+                var cam = s.CreateObject("camera");
+                cam.Transform.Position = new Vector3(0f, 0f, -10f);
+                Camera = cam.AddComponent<Camera>();
+            });
+            Host.LoadScene("Sky");
+        }
+
+        public HeadlessHost Host { get; } = new();
+
+        public Camera Camera { get; private set; } = null!;
+
+        public SplatView View => new(Camera.ViewProjection, W, H, Camera.CullingMask);
+
+        public IReadOnlyList<ParticleSystem> Systems => ParticleWorld.For(Host.World).Systems;
+
+        /// <summary>Still sparks of one colour at a point; <paramref name="speed"/> along +x makes streaks.</summary>
+        public ParticleSystem Sparks(Vector3 at, int count, Color color, float size = 0.08f, float speed = 0f, int layer = 0, ParticleBlend blend = ParticleBlend.Additive)
+        {
+            var obj = Host.World.LoadedScenes[0].CreateObject("sparks");
+            obj.Layer = layer;
+            obj.Transform.Position = at;
+            var ps = obj.AddComponent<ParticleSystem>();
+            ps.Main.PlayOnWake = false;
+            ps.Main.StartLifetime.Set(100f);
+            ps.Main.StartSpeed.Set(speed);
+            ps.Main.StartSize.Set(size);
+            ps.Main.StartColor = new StartColor(color);
+            ps.Main.MaxParticles = count;
+            ps.Main.SimulationSpace = SimulationSpace.World;
+            ps.Shape.Shape = EmitterShape.Cone;
+            ps.Shape.Angle = 0f;
+            ps.Shape.Radius = 0f;
+            ps.Shape.Rotation = new Vector3(0f, 0f, -90f);
+            ps.Emission.RateOverTime = 0f;
+            ps.Renderer.Blend = blend;
+            if (speed > 0f)
+            {
+                ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
+                ps.Renderer.SpeedScale = 0.1f;
+            }
+
+            ps.Emit(count);
+            return ps;
+        }
+    }
+
+    private static float Channel(byte[] rgba, int x, int y, int c) => rgba[(((y * W) + x) * 4) + c] / 255f;
+
+    private static (float Sum, float CentreX) RowEnergy(byte[] rgba, int y0, int y1)
+    {
+        float sum = 0f;
+        float moment = 0f;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = 300; x < 420; x++)
+            {
+                float v = Channel(rgba, x, y, 0);
+                sum += v;
+                moment += v * (x + 0.5f);
+            }
+        }
+
+        return (sum, moment / sum);
+    }
+
+    [Theory]
+    [InlineData(0.04f)]
+    [InlineData(0.012f)]
+    public void A_spark_moving_by_fractions_of_a_pixel_moves_smoothly_with_the_same_brightness(float size)
+    {
+        var sky = new Sky();
+        var spark = sky.Sparks(Vector3.Zero, 1, new Color(1f, 1f, 1f), size);
+        var splatter = new ParticleSplatter(null);
+        var energies = new List<float>();
+        var centres = new List<float>();
+        for (int step = 0; step < 5; step++)
+        {
+            spark.Transform.Position = new Vector3(step * 0.0025f, 0f, 0f);
+            spark.Clear();
+            spark.Emit(1);
+            splatter.Render(sky.Systems, sky.View);
+            var (sum, centre) = RowEnergy(splatter.Light, 620, 660);
+            energies.Add(sum);
+            centres.Add(centre);
+        }
+
+        for (int i = 1; i < 5; i++)
+        {
+            Assert.Equal(energies[0], energies[i], energies[0] * 0.06f);
+            Assert.Equal(0.25f, centres[i] - centres[i - 1], 0.08f);
+        }
+    }
+
+    [Fact]
+    public void A_crowd_of_red_sparks_glows_red_and_does_not_burn_to_white()
+    {
+        var sky = new Sky();
+        sky.Sparks(Vector3.Zero, 20_000, new Color(1f, 0.15f, 0.05f));
+        var splatter = new ParticleSplatter(null);
+        splatter.Render(sky.Systems, sky.View);
+        float r = Channel(splatter.Light, 360, 640, 0);
+        float g = Channel(splatter.Light, 360, 640, 1);
+        Assert.True(r > 0.95f);
+        Assert.InRange(g, 0.1f, 0.5f);
+
+        // A single spark of that colour stays as it is.
+        var single = new Sky();
+        single.Sparks(Vector3.Zero, 1, new Color(0.6f, 0.1f, 0.05f), size: 0.3f);
+        splatter.Render(single.Systems, single.View);
+        Assert.Equal(0.6f, Channel(splatter.Light, 360, 640, 0), 0.05f);
+    }
+
+    [Fact]
+    public void Streaks_draw_a_line_along_the_motion_and_round_sparks_stay_round()
+    {
+        var sky = new Sky();
+        sky.Sparks(new Vector3(0f, 2f, 0f), 1, Color.White, 0.06f, speed: 5f);
+        sky.Sparks(new Vector3(0f, -2f, 0f), 1, Color.White, 0.06f);
+        var splatter = new ParticleSplatter(null);
+        splatter.Render(sky.Systems, sky.View);
+
+        // Moving right at 5 units a second with 0.1 s of streak: lit back to 50 pixels left of the head.
+        Assert.True(Channel(splatter.Light, 360 - 25, 440, 0) > 0.5f);
+        Assert.True(Channel(splatter.Light, 360 - 45, 440, 0) > 0.3f);
+        Assert.Equal(0f, Channel(splatter.Light, 360 - 70, 440, 0));
+        Assert.Equal(0f, Channel(splatter.Light, 360 - 25, 840, 0));
+        Assert.True(Channel(splatter.Light, 360, 840, 0) > 0.5f);
+    }
+
+    [Fact]
+    public void Only_layers_of_the_culling_mask_are_drawn_and_matter_goes_to_its_own_picture()
+    {
+        var sky = new Sky();
+        sky.Sparks(new Vector3(-2f, 0f, 0f), 1, Color.White, 0.3f, layer: 5);
+        sky.Sparks(new Vector3(2f, 0f, 0f), 1, new Color(0.5f, 0.5f, 0.5f, 0.8f), 0.5f, blend: ParticleBlend.Alpha);
+        var splatter = new ParticleSplatter(null);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.True(Channel(splatter.Light, 160, 640, 0) > 0.5f);
+        Assert.True(splatter.HasMatter);
+        Assert.True(Channel(splatter.Matter, 560, 640, 3) > 0.5f);
+        Assert.Equal(0f, Channel(splatter.Light, 560, 640, 0));
+
+        splatter.Render(sky.Systems, sky.View with { CullingMask = ~(1 << 5) });
+        Assert.Equal(0f, Channel(splatter.Light, 160, 640, 0));
+    }
+
+    [Fact]
+    public void The_picture_is_the_same_whatever_the_number_of_threads()
+    {
+        var sky = new Sky();
+        var burst = sky.Sparks(Vector3.Zero, 50_000, new Color(0.9f, 0.6f, 0.2f), 0.06f, speed: 2f);
+        burst.Shape.Shape = EmitterShape.Sphere;
+        burst.Clear();
+        burst.Emit(50_000);
+        sky.Host.Step(20);
+
+        var single = new ParticleSplatter(null);
+        single.Render(sky.Systems, sky.View);
+        using var pool = new WorkerPool(8);
+        var parallel = new ParticleSplatter(pool);
+        parallel.Render(sky.Systems, sky.View);
+        Assert.Equal(50_000, parallel.SpriteCount);
+        Assert.Equal(single.Light, parallel.Light);
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, ParticleRenderPath.Software)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", null, ParticleRenderPath.Hardware)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", "software", ParticleRenderPath.Software)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "hardware", ParticleRenderPath.Hardware)]
+    [InlineData(null, null, ParticleRenderPath.Software)]
+    [InlineData("AMD Radeon RX 6600", "bogus", ParticleRenderPath.Hardware)]
+    public void The_path_follows_the_renderer_name_unless_forced(string? renderer, string? forced, ParticleRenderPath expected) =>
+        Assert.Equal(expected, ParticleRenderPaths.Choose(renderer, forced));
+}
