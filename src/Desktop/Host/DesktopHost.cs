@@ -1,6 +1,7 @@
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Platform;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Desktop.Host;
 
@@ -12,8 +13,8 @@ public sealed record HostCall(string Method, IReadOnlyList<string> Args);
 /// recorded and logged (the desktop shows no banner or interstitial); a rewarded video is a countdown card that
 /// sends "VideoAdRewarded" to the receiver object when it runs out and nothing when closed early; album calls
 /// copy the file into the pictures or videos folder and show the tip as a toast. As a world system it runs the
-/// card and the toasts on real time; the overlay that draws them reads <see cref="ActiveRewardedVideo"/> and
-/// <see cref="Toasts"/>.
+/// card and the toasts on real time and, while either shows, keeps an overlay that draws them in the first loaded
+/// scene (the framework scene, which lives for the whole run).
 /// </summary>
 public sealed class DesktopHost : WorldSystem, IPlatformBridge
 {
@@ -24,12 +25,22 @@ public sealed class DesktopHost : WorldSystem, IPlatformBridge
     private readonly EngineLog _log;
     private readonly List<HostCall> _calls = new();
     private readonly List<HostToast> _toasts = new();
+    private HostOverlay? _overlay;
 
-    public DesktopHost(Album album, HostMessenger messenger, EngineLog log)
+    private DesktopHost(Album album, HostMessenger messenger, EngineLog log)
     {
         _album = album;
         _messenger = messenger;
         _log = log;
+    }
+
+    /// <summary>Attaches a host to <paramref name="world"/>, its messages going through the world's messenger.</summary>
+    public static DesktopHost AddTo(World world, Album album)
+    {
+        // The overlay's canvas needs these; they must not be added later while the systems run.
+        CanvasSystem.Of(world);
+        EventSystem.Of(world);
+        return world.AddSystem(new DesktopHost(album, HostMessenger.For(world), world.Log));
     }
 
     /// <summary>The scene object that receives host messages, and its method.</summary>
@@ -128,6 +139,24 @@ public sealed class DesktopHost : WorldSystem, IPlatformBridge
                 _toasts.RemoveAt(i);
             }
         }
+
+        EnsureOverlay();
+    }
+
+    /// <summary>The overlay drawing the card and the toasts, while there is something to show.</summary>
+    internal HostOverlay? Overlay => _overlay is { IsDestroyed: false } ? _overlay : null;
+
+    private void EnsureOverlay()
+    {
+        if ((ActiveRewardedVideo is null && _toasts.Count == 0) || Overlay is not null || World.LoadedScenes.Count == 0)
+        {
+            return;
+        }
+
+        // Made in the framework scene without making it the scene new objects go to.
+        var active = World.ActiveScene;
+        _overlay = HostOverlay.Create(World.LoadedScenes[0], this);
+        World.ActiveScene = active;
     }
 
     private bool Expect(string method, string[] args, int count)

@@ -59,7 +59,6 @@ public sealed class DesktopServices : IDisposable
     {
         var log = world.Log;
         var mainThread = MainThreadQueue.For(world);
-        var messenger = HostMessenger.For(world);
         var audio = world.AddSystem(new AudioSystem(options.Audio ?? RaylibAudioBackend.Open(log)));
 
         var opener = new WebPageOpener(log);
@@ -67,7 +66,7 @@ public sealed class DesktopServices : IDisposable
         world.Services.Register<IApplicationServices>(new ApplicationServices(world, platform, options.Version, openUrl: opener.Open));
 
         IPlatformBridge bridge = options.WithHost
-            ? world.AddSystem(new DesktopHost(new Album(folders, mainThread, log), messenger, log))
+            ? DesktopHost.AddTo(world, new Album(folders, mainThread, log))
             : DetachedBridge.Instance;
         world.Services.Register(bridge);
 

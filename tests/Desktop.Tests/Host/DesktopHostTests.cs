@@ -23,8 +23,7 @@ public sealed class DesktopHostTests : IDisposable
         _host.RegisterScene("Framework", s => receiver = s.CreateObject("AndroidMsgReceiver").AddComponent<Receiver>());
         _host.LoadScene("Framework");
         _receiver = receiver;
-        var album = new Album(_folders, MainThreadQueue.For(_host.World), _host.Log);
-        _desktopHost = _host.World.AddSystem(new DesktopHost(album, HostMessenger.For(_host.World), _host.Log));
+        _desktopHost = DesktopHost.AddTo(_host.World, new Album(_folders, MainThreadQueue.For(_host.World), _host.Log));
     }
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
