@@ -28,6 +28,7 @@ public sealed class Image : Graphic
     public bool PreserveAspect;
 
     private Sprite? _overrideSprite;
+    private Sprite? _stateSprite;
 
     /// <summary>A picture shown instead of <see cref="Sprite"/> until cleared; set by code, not copied.</summary>
     public Sprite? OverrideSprite
@@ -36,8 +37,15 @@ public sealed class Image : Graphic
         set => _overrideSprite = value;
     }
 
-    /// <summary>The picture drawn: the override when there is one.</summary>
-    public Sprite? ActiveSprite => _overrideSprite ?? Sprite;
+    /// <summary>The picture drawn: a control's state look (pressed, disabled), else the override, else <see cref="Sprite"/>.</summary>
+    public Sprite? ActiveSprite => _stateSprite ?? _overrideSprite ?? Sprite;
+
+    /// <summary>The picture of a control's current state when it swaps pictures; none shows the usual one.</summary>
+    internal Sprite? StateSprite
+    {
+        get => _stateSprite;
+        set => _stateSprite = value;
+    }
 
     /// <summary>The picture's size in canvas units (its pixel size at 100 pixels per world unit); zero without one.</summary>
     public Vector2 NaturalSize => ActiveSprite is { } s
