@@ -42,6 +42,9 @@ public sealed class TextLayout
     /// <summary>Ascent plus descent of one line, local units.</summary>
     public float LineExtent { get; private set; }
 
+    /// <summary>Baseline to the top of a line, local units.</summary>
+    public float LineAscent { get; private set; }
+
     public string DisplayText => _display.ToString();
 
     /// <summary>X of the left edge of shown character <paramref name="index"/> (the end of the text for the length).</summary>
@@ -200,6 +203,7 @@ public sealed class TextLayout
         var metrics = settings.Font.GetMetrics(settings.PixelSize);
         float upp = settings.UnitsPerPixel;
         float ascent = metrics.Ascent * upp;
+        LineAscent = ascent;
         LineExtent = (metrics.Ascent + metrics.Descent) * upp;
         LineHeight = metrics.LineHeight * upp * settings.LineSpacing;
         PreferredHeight = ((_lines.Count - 1) * LineHeight) + LineExtent;
