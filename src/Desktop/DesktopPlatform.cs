@@ -1,8 +1,12 @@
+using Skyblossom.Desktop.Host;
 using Skyblossom.Desktop.Input;
+using Skyblossom.Desktop.Media;
 using Skyblossom.Desktop.Rendering;
+using Skyblossom.Desktop.Storage;
 using Skyblossom.Desktop.Window;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
+using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
@@ -46,30 +50,28 @@ public sealed class DesktopPlatform : IDisposable
 
     public World World => _world;
 
+    /// <summary>Sound, cameras, recording, application services and the host.</summary>
+    public DesktopServices Services { get; private set; } = null!;
+
     public bool CloseRequested => Window.CloseRequested;
 
     /// <summary>What a desktop world is built with: its scenes, log and seed, the folders and the preference store.</summary>
-    public static WorldOptions CreateWorldOptions(DesktopPlatformOptions options, SceneRegistry scenes, EngineLog log, int seed, IAppFolders? folders = null) => new()
+    public static WorldOptions CreateWorldOptions(DesktopPlatformOptions options, SceneRegistry scenes, EngineLog log, int seed, IAppFolders? folders = null)
     {
-        Scenes = scenes,
-        Log = log,
-        Seed = seed,
-        Folders = folders ?? CreateFolders(options),
-    };
+        folders ??= CreateFolders(options, log);
+        return new()
+        {
+            Scenes = scenes,
+            Log = log,
+            Seed = seed,
+            Folders = folders,
+            Preferences = DesktopServices.OpenPreferences(folders, log),
+        };
+    }
 
     /// <summary>Cache and data folders: under the data directory when one is given, else under the XDG folders.</summary>
-    public static IAppFolders CreateFolders(DesktopPlatformOptions options)
-    {
-        if (options.DataDirectory is { } dir)
-        {
-            return new AppFolders(Path.Combine(dir, "cache"), Path.Combine(dir, "data"));
-        }
-
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME") is { Length: > 0 } c ? c : Path.Combine(home, ".cache");
-        string data = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } d ? d : Path.Combine(home, ".local", "share");
-        return new AppFolders(Path.Combine(cache, "skyblossom"), Path.Combine(data, "skyblossom"));
-    }
+    public static IAppFolders CreateFolders(DesktopPlatformOptions options, EngineLog? log = null) =>
+        DesktopFolders.Resolve(options.DataDirectory, log ?? new EngineLog());
 
     /// <summary>Adds a service that lives with the window (called around every frame, disposed at the end).</summary>
     public void Add(IDesktopService service) => _services.Add(service);
@@ -107,6 +109,7 @@ public sealed class DesktopPlatform : IDisposable
         }
 
         _services.Clear();
+        Services.Dispose();
         Renderer.Dispose();
         Window.Dispose();
     }
@@ -116,5 +119,8 @@ public sealed class DesktopPlatform : IDisposable
     {
         _world.Services.Register<IRenderTargetService>(new GpuRenderTargets());
         _world.Services.Register<IScreenCapture>(ScreenCapture);
+        _world.Services.Register<IFrameGrabber>(new ScreenFrameGrabber(ScreenCapture, _world.Log));
+        var folders = _world.Folders as DesktopFolders ?? DesktopFolders.Resolve(Options.DataDirectory, _world.Log);
+        Services = DesktopServices.Attach(_world, folders, new DesktopServiceOptions { WithHost = !Options.NoHost });
     }
 }

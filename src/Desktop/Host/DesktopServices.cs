@@ -5,6 +5,7 @@ using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Platform;
+using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Desktop.Host;
 
@@ -24,16 +25,19 @@ public sealed record DesktopServiceOptions
 }
 
 /// <summary>
-/// The desktop's services of a world, in two steps: <see cref="CreateStorage"/> before the world is made (its
-/// folders and preference store), then <see cref="Attach"/> to register sound, cameras, recording, application
-/// services and the host bridge in <c>World.Services</c>.
+/// The desktop's services of a world, in two steps: <see cref="OpenPreferences"/> before the world is made, then
+/// <see cref="Attach"/> to register sound, cameras, recording, application services and the host bridge in
+/// <c>World.Services</c>. Disposing closes them and the preference store.
 /// </summary>
 public sealed class DesktopServices : IDisposable
 {
     public const string PreferenceFileName = "prefs.db";
 
-    private DesktopServices(AudioSystem audio, FfmpegDeviceCameras cameras, IPlatformBridge bridge)
+    private readonly World _world;
+
+    private DesktopServices(World world, AudioSystem audio, FfmpegDeviceCameras cameras, IPlatformBridge bridge)
     {
+        _world = world;
         Audio = audio;
         Cameras = cameras;
         Bridge = bridge;
@@ -48,12 +52,9 @@ public sealed class DesktopServices : IDisposable
     /// <summary>The desktop host, when attached.</summary>
     public DesktopHost? Host => Bridge as DesktopHost;
 
-    /// <summary>The folders (under <paramref name="dataDir"/> when given) and the preference store in the data folder.</summary>
-    public static (DesktopFolders Folders, SqlitePreferenceStore Preferences) CreateStorage(string? dataDir, EngineLog log)
-    {
-        var folders = DesktopFolders.Resolve(dataDir, log);
-        return (folders, new SqlitePreferenceStore(Path.Combine(folders.PersistentDataPath, PreferenceFileName), log));
-    }
+    /// <summary>The preference store, one file in the data folder.</summary>
+    public static SqlitePreferenceStore OpenPreferences(IAppFolders folders, EngineLog log) =>
+        new(Path.Combine(folders.PersistentDataPath, PreferenceFileName), log);
 
     public static DesktopServices Attach(World world, DesktopFolders folders, DesktopServiceOptions options)
     {
@@ -75,12 +76,13 @@ public sealed class DesktopServices : IDisposable
         world.Services.Register<IDeviceCameras>(cameras);
         world.Services.Register<IVideoEncoders>(new FfmpegVideoEncoders(ffmpeg, Path.Combine(folders.PersistentDataPath, "recordings"), mainThread, log));
         log.Info(options.WithHost ? "Desktop host attached." : "No host: a plain desktop run.");
-        return new DesktopServices(audio, cameras, bridge);
+        return new DesktopServices(world, audio, cameras, bridge);
     }
 
     public void Dispose()
     {
         Cameras.Dispose();
         Audio.Dispose();
+        (_world.Preferences as IDisposable)?.Dispose();
     }
 }

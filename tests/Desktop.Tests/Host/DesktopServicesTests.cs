@@ -1,5 +1,7 @@
 using Skyblossom.Desktop.Host;
+using Skyblossom.Desktop.Storage;
 using Skyblossom.Engine.Audio;
+using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Platform;
 
@@ -16,8 +18,8 @@ public sealed class DesktopServicesTests : IDisposable
     [InlineData(false, RuntimePlatform.LinuxDesktop)]
     public void With_the_host_the_run_reports_the_hosted_platform_and_without_it_host_calls_do_nothing(bool withHost, RuntimePlatform platform)
     {
-        var (folders, preferences) = DesktopServices.CreateStorage(_root, new Engine.Diagnostics.EngineLog());
-        using var _ = preferences;
+        var folders = DesktopFolders.Resolve(_root, new EngineLog());
+        var preferences = DesktopServices.OpenPreferences(folders, new EngineLog());
         var host = new HeadlessHost(preferences: preferences, folders: folders);
         using var services = DesktopServices.Attach(host.World, folders, new DesktopServiceOptions { WithHost = withHost, Audio = new SilentAudioBackend(), Cameras = [] });
 
@@ -29,5 +31,8 @@ public sealed class DesktopServicesTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folders.PersistentDataPath, DesktopServices.PreferenceFileName)));
         Assert.NotNull(host.World.Services.Get<IVideoEncoders>());
         Assert.Empty(host.World.Services.Get<IDeviceCameras>().Devices);
+
+        services.Dispose();
+        Assert.False(preferences.IsPersistent);
     }
 }
