@@ -2,10 +2,23 @@ using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.FarView;
 
-/// <summary>The far view's screen UI.</summary>
+/// <summary>The 2D far view's HUD: tools, firework and back-end boards and the background dialog.</summary>
 public class FarViewLogicUi : SceneLogicUi
 {
-    protected override void OnCreated() => GLO.farViewLogicUi = this;
+    public FVToolsBd? toolsBd;
+    public FVFireworkBd? fireworkBd;
+    public FVBackEndBd? backEndBd;
+    public BgPicSelectDlg? bgPicDlg;
 
-    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.farViewLogicUi, this);
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GLO.farViewLogicUi = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        RegistrySlots.Release(ref GLO.farViewLogicUi, this);
+    }
 }

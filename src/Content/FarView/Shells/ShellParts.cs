@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Game.FarView;
 
 namespace Skyblossom.Content.FarView;
 
@@ -110,7 +111,7 @@ public static class ShellParts
     /// <summary>The glowing head of a rising rocket; tagged so it vanishes at the burst.</summary>
     public static SceneObject RiseGlow(string name, Color colour)
     {
-        var obj = new SceneObject(name) { Tag = "flyglow" };
+        var obj = new SceneObject(name) { Tag = FVFirework.FLY_GLOW_TAG };
         var ps = ParticleSetup.Create(obj, true, 5f, 32, SimulationSpace.Local);
         var main = ps.Main;
         main.StartLifetime.Set(0.05f, 0.09f);

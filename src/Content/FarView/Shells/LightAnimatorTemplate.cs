@@ -1,0 +1,69 @@
+using Skyblossom.Engine.Animation;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Rendering;
+
+namespace Skyblossom.Content.FarView;
+
+/// <summary>
+/// A rocket's light: a point light for lit scenery and a wide soft glow over the sky, both in one colour,
+/// driven by the triggers "launch" (a faint glow off the mortar), "explode" (the flash, fading) and "disable".
+/// </summary>
+public static class LightAnimatorTemplate
+{
+    public const string SKY_GLOW = "SkyGlow";
+
+    private const float FLASH_SECONDS = 0.9f;
+
+    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 256, 11f));
+
+    public static SceneObject Build(string name, Color colour)
+    {
+        var obj = new SceneObject(name);
+        var light = obj.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Intensity = 3f;
+        light.Range = 30f;
+        light.Tint = Color.Black;
+        var glow = new SceneObject(SKY_GLOW);
+        glow.Transform.SetParent(obj.Transform, false);
+        var sprite = glow.AddComponent<SpriteRenderer>();
+        sprite.Sprite = GlowSprite.Value;
+        sprite.Blend = BlendMode.Additive;
+        sprite.Tint = Color.Black;
+        sprite.SortingOrder = 50;
+        obj.AddComponent<Animator>().Controller = Controller(colour);
+        return obj;
+    }
+
+    // A launch sends "disable" then "launch" in one frame; both transitions run, in the order declared here.
+    private static AnimatorController Controller(Color colour)
+    {
+        var off = new Color(0f, 0f, 0f, 0f);
+        var flash = new Color(colour.R, colour.G, colour.B, 0.55f);
+        var ember = new Color(1f, 0.75f, 0.45f, 0.12f);
+        return new AnimatorController()
+            .State("Off", Tinted("Off", (0f, off)))
+            .State("Launch", Tinted("Launch", (0f, ember), (0.35f, off)))
+            .State("Explode", Tinted("Explode", (0f, flash), (0.12f, Color.Lerp(flash, off, 0.45f)), (FLASH_SECONDS, off)))
+            .AnyTransition("Off", "disable")
+            .AnyTransition("Launch", "launch")
+            .AnyTransition("Explode", "explode");
+    }
+
+    private static AnimationClip Tinted(string name, params (float Time, Color Colour)[] keys)
+    {
+        var clip = new AnimationClip(name);
+        clip.Tint(t => AddKeys(t, keys));
+        clip.Track(SKY_GLOW, AnimatedProperty.Color, t => AddKeys(t, keys));
+        return clip;
+    }
+
+    private static void AddKeys(AnimationTrack track, (float Time, Color Colour)[] keys)
+    {
+        foreach (var (time, colour) in keys)
+        {
+            track.Key(time, colour, Easing.OutQuad);
+        }
+    }
+}

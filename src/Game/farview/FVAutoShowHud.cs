@@ -1,0 +1,23 @@
+using Norvik;
+
+namespace Skyblossom.Game.FarView;
+
+/// <summary>Swaps a far view's HUD for the back-end board while the automatic show runs, and back.</summary>
+internal static class FVAutoShowHud
+{
+    public static void Enter(NKHudBoard toolsBd, NKHudBoard? fireworkBd, NKHudBoard? backEndBd, FVSceneLogic? logic)
+    {
+        toolsBd.Hide();
+        fireworkBd?.Hide();
+        backEndBd?.Show();
+        logic?.AutoPlayFirework();
+    }
+
+    public static void Leave(NKHudBoard? toolsBd, NKHudBoard? fireworkBd, NKHudBoard backEndBd, FVSceneLogic? logic)
+    {
+        toolsBd?.Show();
+        fireworkBd?.Show();
+        backEndBd.Hide();
+        logic?.LeaveShowMode();
+    }
+}
