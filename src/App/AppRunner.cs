@@ -103,6 +103,7 @@ public sealed class AppRunner
         {
             DataDirectory = _options.DataDir,
             NoHost = _options.NoHost,
+            ParticlePath = _options.ParticlePath ?? settings.GetValueOrDefault("particles"),
             Window = new WindowOptions
             {
                 Fullscreen = _options.Fullscreen || settings.GetValueOrDefault("fullscreen") == "true",

@@ -2,6 +2,7 @@ using Skyblossom.Desktop.Host;
 using Skyblossom.Desktop.Input;
 using Skyblossom.Desktop.Media;
 using Skyblossom.Desktop.Rendering;
+using Skyblossom.Desktop.Rendering.Particles;
 using Skyblossom.Desktop.Storage;
 using Skyblossom.Desktop.Window;
 using Skyblossom.Engine.Core;
@@ -34,6 +35,10 @@ public sealed class DesktopPlatform : IDisposable
         Input = new WindowInput(Window);
         Renderer = new DesktopRenderer(Window.Screen, Window.LogicalWidth, Window.LogicalHeight);
         ScreenCapture = new WindowScreenCapture(Window.Screen);
+        string glRenderer = Gl.RendererName();
+        Particles = new ParticleRenderer(ParticleRenderPaths.Choose(glRenderer, options.ParticlePath));
+        Renderer.CameraLayers.Add(Particles);
+        world.Log.Info($"Particles are drawn by the {Particles.Path.ToString().ToLowerInvariant()} path (OpenGL renderer: {glRenderer}).");
         world.DrawFrame = Renderer.DrawFrame;
         RegisterServices();
     }
@@ -47,6 +52,8 @@ public sealed class DesktopPlatform : IDisposable
     public DesktopRenderer Renderer { get; }
 
     public WindowScreenCapture ScreenCapture { get; }
+
+    public ParticleRenderer Particles { get; }
 
     public World World => _world;
 
@@ -110,6 +117,7 @@ public sealed class DesktopPlatform : IDisposable
 
         _services.Clear();
         Services.Dispose();
+        Particles.Dispose();
         Renderer.Dispose();
         Window.Dispose();
     }

@@ -12,4 +12,7 @@ public sealed class DesktopPlatformOptions
 
     /// <summary>No platform host: a plain desktop run.</summary>
     public bool NoHost { get; init; }
+
+    /// <summary>"software" or "hardware" forces the particle drawing path; otherwise the OpenGL renderer's name decides.</summary>
+    public string? ParticlePath { get; init; }
 }

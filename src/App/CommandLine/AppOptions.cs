@@ -21,6 +21,7 @@ public sealed class AppOptions
           --lang LANG           language: en or zh
           --distributor NAME    distributor of the build
           --ad-platform NAME    advert platform of the build
+          --particles PATH      particle drawing: software (CPU splatting) or hardware (GPU quads); chosen from the OpenGL renderer when left out
         """;
 
     public string? Scene { get; private set; }
@@ -50,6 +51,9 @@ public sealed class AppOptions
     public string? Distributor { get; private set; }
 
     public string? AdPlatform { get; private set; }
+
+    /// <summary>"software" or "hardware" to force the particle drawing path; null to choose from the OpenGL renderer.</summary>
+    public string? ParticlePath { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -95,7 +99,7 @@ public sealed class AppOptions
                 case "--fullscreen": options.Fullscreen = true; continue;
                 case "--help" or "-h": options.Help = true; continue;
                 case "--scene" or "--data-dir" or "--screenshot" or "--bench" or "--input" or "--dump-tree"
-                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames":
+                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames" or "--particles":
                     if (!NeedValue(out text) || text.Length == 0)
                     {
                         error = $"{flag} needs a value.";
@@ -119,6 +123,10 @@ public sealed class AppOptions
                 case "--lang": options.Language = text; break;
                 case "--distributor": options.Distributor = text; break;
                 case "--ad-platform": options.AdPlatform = text; break;
+                case "--particles" when text is "software" or "hardware": options.ParticlePath = text; break;
+                case "--particles":
+                    error = $"--particles needs software or hardware, not '{text}'.";
+                    return false;
                 case "--seed":
                     if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                     {

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Skyblossom.Desktop.Rendering.Particles;
 
 public enum ParticleRenderPath
@@ -12,12 +10,9 @@ public enum ParticleRenderPath
 }
 
 /// <summary>Picks the particle path from the OpenGL renderer's name, unless a flag forces one.</summary>
-public static partial class ParticleRenderPaths
+public static class ParticleRenderPaths
 {
-    private const uint GlRenderer = 0x1F01;
-    private static readonly string[] SoftwareRenderers = { "llvmpipe", "softpipe", "swiftshader", "software rasterizer", "swrast" };
-
-    /// <param name="rendererName">The OpenGL renderer string (see <see cref="QueryRendererName"/>).</param>
+    /// <param name="rendererName">The OpenGL renderer string; unknown counts as software, the safe choice.</param>
     /// <param name="forced">"software", "hardware" or empty; anything else is ignored.</param>
     public static ParticleRenderPath Choose(string? rendererName, string? forced = null)
     {
@@ -31,40 +26,11 @@ public static partial class ParticleRenderPaths
             return ParticleRenderPath.Hardware;
         }
 
-        if (string.IsNullOrEmpty(rendererName))
+        if (string.IsNullOrEmpty(rendererName) || rendererName == "unknown" || Gl.IsSoftwareRenderer(rendererName))
         {
             return ParticleRenderPath.Software;
         }
 
-        foreach (var name in SoftwareRenderers)
-        {
-            if (rendererName.Contains(name, StringComparison.OrdinalIgnoreCase))
-            {
-                return ParticleRenderPath.Software;
-            }
-        }
-
         return ParticleRenderPath.Hardware;
     }
-
-    /// <summary>The current OpenGL context's renderer string, or null when there is none to ask.</summary>
-    public static string? QueryRendererName()
-    {
-        try
-        {
-            var text = GetGlString(GlRenderer);
-            return text == IntPtr.Zero ? null : Marshal.PtrToStringUTF8(text);
-        }
-        catch (DllNotFoundException)
-        {
-            return null;
-        }
-        catch (EntryPointNotFoundException)
-        {
-            return null;
-        }
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr GetGlString(uint name);
 }

@@ -13,15 +13,16 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// </summary>
 /// <remarks>
 /// Contract with the renderer: create one per window after the OpenGL context exists, with the path from
-/// <see cref="ParticleRenderPaths.Choose"/>; call <see cref="Draw"/> once per camera after the camera's
-/// scene and before its post-processing, with a 2-D pixel projection bound whose origin is the target's
-/// top-left corner and <c>targetWidth</c> × <c>targetHeight</c> its size in pixels.
+/// <see cref="ParticleRenderPaths.Choose"/>, and add it to the camera layers, so that <see cref="Draw"/> runs once
+/// per camera after the camera's scene and before its post-processing, inside the camera's target with
+/// raylib's default 2-D pixel projection (origin at the target's top-left, <c>targetWidth</c> ×
+/// <c>targetHeight</c> pixels).
 /// It draws every enabled system on a layer of the camera's culling mask: matter (alpha blend) first,
 /// then light (additive). It leaves the blend mode as it found it (alpha). The software path splats on
 /// the CPU and uploads at most two pictures a frame; the hardware path batches textured quads per
 /// material. Neither costs a draw call per particle. Dispose it before closing the window.
 /// </remarks>
-public sealed class ParticleRenderer : IDisposable
+public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly WorkerPool? _pool;
     private readonly ParticleSplatter _splatter;
@@ -54,6 +55,7 @@ public sealed class ParticleRenderer : IDisposable
         }
 
         var view = new SplatView(camera.ViewProjection, targetWidth, targetHeight, camera.CullingMask);
+        BeginPixelSpace(targetWidth, targetHeight);
         if (Path == ParticleRenderPath.Software)
         {
             DrawSplatted(particles, view);
@@ -62,6 +64,8 @@ public sealed class ParticleRenderer : IDisposable
         {
             DrawQuads(particles, view);
         }
+
+        EndPixelSpace();
     }
 
     public void Dispose()
@@ -137,6 +141,35 @@ public sealed class ParticleRenderer : IDisposable
                 first += count;
             }
         }
+    }
+
+    /// <summary>
+    /// Pixels of the target, origin top-left, whatever the scene drawing left loaded. Only the projection is
+    /// pushed: raylib keeps one matrix stack for both modes, and a pushed model-view would switch on its
+    /// CPU-side vertex transform.
+    /// </summary>
+    private static void BeginPixelSpace(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+
+        // Streak quads face either way.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndPixelSpace()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     private static void Quad(in SplatSprite s, bool matter)
