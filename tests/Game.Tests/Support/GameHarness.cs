@@ -70,9 +70,10 @@ internal sealed class GameHarness
     public IEnumerable<string> ScreenScenes =>
         World.LoadedScenes.Select(s => s.Name).Where(n => n != SceneNames.FRAMEWORK);
 
-    /// <summary>Adds <paramref name="count"/> empty templates to a shared list, as a set of presets would.</summary>
+    /// <summary>Makes a shared list hold <paramref name="count"/> empty templates in place of the content's, as a set of presets would.</summary>
     public static void AddTemplates(List<SceneObject> list, int count)
     {
+        list.Clear();
         for (int i = 0; i < count; i++)
         {
             list.Add(new SceneObject("Template" + i));
