@@ -31,7 +31,10 @@ public class SoundBankTests
         var tune = bank.Get("tune");
 
         Assert.Same(pop, bank.Get("pop"));
-        Assert.Same(tune, bank.Get("tune"));
+        Assert.Same(pop.Clip, bank.GetClip("pop"));
+        Assert.Same(tune.Clip, bank.GetClip("tune"));
+        Assert.Same(tune.Samples, bank.Get("tune").Samples);
+        Assert.Equal((2, 48_000, tune.Samples), (tune.Clip.Channels, tune.Clip.SampleRate, tune.Clip.Samples));
         Assert.Equal(2, _made);
 
         var nextRun = new SoundBank(folders.CachePath, recipes: Recipes());

@@ -1,3 +1,5 @@
+using Skyblossom.Engine.Audio;
+
 namespace Skyblossom.Content.Procedural.Audio;
 
 /// <summary>
@@ -40,4 +42,13 @@ public sealed class PcmSound
     public int FrameCount => Samples.Length / Channels;
 
     public float DurationSeconds => FrameCount / (float)SampleRate;
+
+    /// <summary>The engine's clip of this sound; it shares the samples, and is the same clip every time.</summary>
+    public AudioClip Clip => _clip ?? Interlocked.CompareExchange(ref _clip, new AudioClip(Name, Channels, SampleRate, Samples), null) ?? _clip;
+
+    /// <summary>A sound around an existing clip, sharing its samples.</summary>
+    public static PcmSound Of(AudioClip clip, bool loops) =>
+        new(clip.Name, clip.Samples, clip.Channels, clip.SampleRate, loops) { _clip = clip };
+
+    private AudioClip? _clip;
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Diagnostics;
 
 namespace Skyblossom.Content.Procedural.Audio;
@@ -8,13 +9,13 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// Hands out the generated sounds by name. A sound is made the first time it is asked for (or by
 /// <see cref="WarmUpAsync"/> in the background), then kept: effects in memory, music on disk in the cache
 /// folder and in memory only while someone holds it. A cached file that cannot be read is logged and the
-/// sound is made again.
+/// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>).
 /// </summary>
 public sealed class SoundBank
 {
     private readonly Dictionary<string, SoundRecipe> _recipes;
     private readonly ConcurrentDictionary<string, Lazy<PcmSound>> _effects = new();
-    private readonly ConcurrentDictionary<string, WeakReference<PcmSound>> _music = new();
+    private readonly ConcurrentDictionary<string, WeakReference<AudioClip>> _music = new();
     private readonly ConcurrentDictionary<string, object> _musicLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly string? _folder;
@@ -55,6 +56,9 @@ public sealed class SoundBank
     public IReadOnlyDictionary<string, double> Milliseconds => _milliseconds;
 
     public bool Contains(string name) => _recipes.ContainsKey(name);
+
+    /// <summary>The engine clip of a sound, made or loaded now if it is not ready; the same clip while it is held.</summary>
+    public AudioClip GetClip(string name) => Get(name).Clip;
 
     /// <summary>The sound, made or loaded now if it is not ready.</summary>
     public PcmSound Get(string name)
@@ -101,7 +105,7 @@ public sealed class SoundBank
         {
             if (_music.TryGetValue(recipe.Name, out var weak) && weak.TryGetTarget(out var held))
             {
-                return held;
+                return PcmSound.Of(held, recipe.Loops);
             }
 
             var sound = Produce(recipe);
@@ -110,7 +114,7 @@ public sealed class SoundBank
         }
     }
 
-    private void Remember(SoundRecipe recipe, PcmSound sound) => _music[recipe.Name] = new WeakReference<PcmSound>(sound);
+    private void Remember(SoundRecipe recipe, PcmSound sound) => _music[recipe.Name] = new WeakReference<AudioClip>(sound.Clip);
 
     private PcmSound Produce(SoundRecipe recipe)
     {
