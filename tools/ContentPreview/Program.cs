@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Procedural.Audio;
+using Skyblossom.Engine.Imaging;
 
 namespace Skyblossom.ContentPreview;
 
@@ -27,6 +29,11 @@ public static class Program
             WriteSounds(folder, filter);
         }
 
+        if (what is "pictures" or "all")
+        {
+            WritePictures(folder, filter);
+        }
+
         return 0;
     }
 
@@ -49,5 +56,17 @@ public static class Program
         }
 
         Console.WriteLine($"sounds={recipes.Length} wall_ms={total.Elapsed.TotalMilliseconds:F0}");
+    }
+
+    private static void WritePictures(string folder, string filter)
+    {
+        foreach (var recipe in PictureCatalog.Recipes.Where(r => r.Name.Contains(filter, StringComparison.Ordinal)))
+        {
+            var clock = Stopwatch.StartNew();
+            var image = recipe.Paint();
+            double ms = clock.Elapsed.TotalMilliseconds;
+            PngCodec.Save(image, Path.Combine(folder, recipe.Name + ".png"));
+            Console.WriteLine($"picture={recipe.Name} ms={ms:F1} size={image.Width}x{image.Height}");
+        }
     }
 }

@@ -26,29 +26,8 @@ public sealed class SoundBank
     {
         _recipes = (recipes ?? SoundCatalog.Recipes).ToDictionary(r => r.Name);
         _log = log;
-        if (cacheFolder != null)
-        {
-            _folder = Path.Combine(cacheFolder, "sounds", CacheKey);
-            try
-            {
-                Directory.CreateDirectory(_folder);
-                RemoveStaleCaches(Path.Combine(cacheFolder, "sounds"));
-            }
-            catch (IOException e)
-            {
-                _log?.Warning($"Sound cache folder '{_folder}' cannot be used ({e.Message}); sounds are kept in memory only.");
-                _folder = null;
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                _log?.Warning($"Sound cache folder '{_folder}' cannot be used ({e.Message}); sounds are kept in memory only.");
-                _folder = null;
-            }
-        }
+        _folder = GeneratedCache.Open(cacheFolder, "sounds", log);
     }
-
-    /// <summary>Changes whenever the generators change, so a cache of older sounds is never used.</summary>
-    public static string CacheKey { get; } = typeof(SoundBank).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     public IEnumerable<string> Names => _recipes.Keys;
 
@@ -155,12 +134,9 @@ public sealed class SoundBank
             return;
         }
 
-        string path = PathOf(sound.Name);
-        string partial = path + ".part";
         try
         {
-            WavFile.Write(partial, sound);
-            File.Move(partial, path, overwrite: true);
+            GeneratedCache.WriteWhole(PathOf(sound.Name), stream => WavFile.Write(stream, sound));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -169,15 +145,4 @@ public sealed class SoundBank
     }
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".wav");
-
-    private static void RemoveStaleCaches(string root)
-    {
-        foreach (var old in Directory.EnumerateDirectories(root))
-        {
-            if (Path.GetFileName(old) != CacheKey)
-            {
-                Directory.Delete(old, recursive: true);
-            }
-        }
-    }
 }

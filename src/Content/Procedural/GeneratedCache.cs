@@ -1,0 +1,58 @@
+using Skyblossom.Engine.Diagnostics;
+
+namespace Skyblossom.Content.Procedural;
+
+/// <summary>
+/// Where generated sounds and pictures are kept between runs: a folder per kind under the cache folder,
+/// named by the generators' build so that output of older generators is never used, and removed.
+/// </summary>
+public static class GeneratedCache
+{
+    /// <summary>Changes whenever the generators change (the content assembly's build id).</summary>
+    public static string Key { get; } = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
+
+    /// <summary>
+    /// The folder for one kind, created if needed, with the folders of older builds removed; none (and a
+    /// line in the log) when it cannot be used, so the caller keeps what it makes in memory only.
+    /// </summary>
+    public static string? Open(string? cacheFolder, string kind, EngineLog? log)
+    {
+        if (cacheFolder == null)
+        {
+            return null;
+        }
+
+        string root = Path.Combine(cacheFolder, kind);
+        string folder = Path.Combine(root, Key);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (var old in Directory.EnumerateDirectories(root))
+            {
+                if (Path.GetFileName(old) != Key)
+                {
+                    Directory.Delete(old, recursive: true);
+                }
+            }
+
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"The {kind} cache folder '{folder}' cannot be used ({e.Message}); {kind} are kept in memory only.");
+            return null;
+        }
+    }
+
+    /// <summary>Writes a file whole or not at all: into a side file first, then moved over.</summary>
+    public static void WriteWhole(string path, Action<Stream> write)
+    {
+        string partial = path + "." + Environment.ProcessId + ".part";
+        using (var stream = File.Create(partial))
+        {
+            write(stream);
+        }
+
+        File.Move(partial, path, overwrite: true);
+    }
+}
