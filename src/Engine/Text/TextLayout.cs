@@ -47,6 +47,9 @@ public sealed class TextLayout
 
     public string DisplayText => _display.ToString();
 
+    /// <summary>The rectangle around every placed glyph, local units (empty without glyphs).</summary>
+    public UI.Rect InkBounds { get; private set; }
+
     /// <summary>X of the left edge of shown character <paramref name="index"/> (the end of the text for the length).</summary>
     public float CaretX(int index) => _caretX.Count == 0 ? 0f : _caretX[Math.Clamp(index, 0, _caretX.Count - 1)];
 
@@ -260,6 +263,20 @@ public sealed class TextLayout
                     _lineOf.Add(l);
                 }
             }
+        }
+
+        InkBounds = default;
+        if (_glyphs.Count > 0)
+        {
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < _glyphs.Count; i++)
+            {
+                min = Vector2.Min(min, _glyphs[i].Local.Min);
+                max = Vector2.Max(max, _glyphs[i].Local.Max);
+            }
+
+            InkBounds = UI.Rect.FromMinMax(min, max);
         }
     }
 

@@ -82,9 +82,10 @@ public sealed class EventSystem : WorldSystem
     {
         var canvasSystem = CanvasSystem.Of(World);
         canvasSystem.RefreshOrder();
-        foreach (var canvas in canvasSystem.Canvases)
+        var canvases = canvasSystem.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
         {
-            canvas.UpdateLayout();
+            canvases[i].UpdateLayout();
         }
 
         if (Selected is { } selected && (selected.IsDestroyed || !selected.ActiveInHierarchy))

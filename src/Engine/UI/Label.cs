@@ -54,6 +54,11 @@ public sealed class Label : Graphic
         }
 
         EnsureLayout();
+        if (_layout.Glyphs.Count == 0 || context.IsClippedAway(rect, _layout.InkBounds))
+        {
+            return;
+        }
+
         var atlas = _laidSettings.Font.Atlas;
         var color = DrawColor;
         float w = atlas.Width;

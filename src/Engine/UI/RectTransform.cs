@@ -276,9 +276,10 @@ public sealed class RectTransform : Transform
             return;
         }
 
-        foreach (var child in Children)
+        var children = Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform c)
+            if (children[i] is RectTransform c)
             {
                 c.FollowParentRect(oldRect, newRect);
             }

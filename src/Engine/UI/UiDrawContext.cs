@@ -34,6 +34,18 @@ public readonly record struct UiDrawContext(UiDrawList List, float Alpha, Rect C
         return (new Rect(center.X - (width * 0.5f), center.Y - (height * 0.5f), width, height), rotation, mirrored);
     }
 
+    /// <summary>Whether a local rectangle of <paramref name="rect"/> lies wholly outside the clip (so nothing in it can show).</summary>
+    public bool IsClippedAway(RectTransform rect, Rect local)
+    {
+        if (!HasClip)
+        {
+            return false;
+        }
+
+        var (destination, rotation, _) = ToScreen(rect, local);
+        return rotation == 0f && destination.Intersect(Clip).IsEmpty;
+    }
+
     /// <summary>Adds a quad covering <paramref name="local"/> (local units of <paramref name="rect"/>).</summary>
     public void AddQuad(RectTransform rect, Rect local, Texture? texture, Rect uv, Color color)
     {
