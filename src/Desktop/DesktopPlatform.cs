@@ -1,3 +1,4 @@
+using Skyblossom.Desktop.Fonts;
 using Skyblossom.Desktop.Host;
 using Skyblossom.Desktop.Input;
 using Skyblossom.Desktop.Media;
@@ -11,6 +12,7 @@ using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
+using Skyblossom.Engine.Text;
 
 namespace Skyblossom.Desktop;
 
@@ -127,6 +129,12 @@ public sealed class DesktopPlatform : IDisposable
     {
         _world.Services.Register<IRenderTargetService>(new GpuRenderTargets());
         _world.Services.Register<IScreenCapture>(ScreenCapture);
+        Renderer.Overlays.Add(new UiOverlay());
+        if (SystemFontRasterizer.TryCreate(_world.Log) is { } fonts)
+        {
+            _world.Services.Register<IGlyphRasterizer>(fonts);
+        }
+
         _world.Services.Register<IFrameGrabber>(new ScreenFrameGrabber(ScreenCapture, _world.Log));
         var folders = _world.Folders as DesktopFolders ?? DesktopFolders.Resolve(Options.DataDirectory, _world.Log);
         Services = DesktopServices.Attach(_world, folders, new DesktopServiceOptions { WithHost = !Options.NoHost });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.App.Diagnostics;
 
@@ -9,6 +10,23 @@ public static class ScreenPlacement
 {
     public static bool TryGetRect(World world, SceneObject obj, out RectangleF rect)
     {
+        if (obj.Transform is RectTransform ui)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            ui.GetWorldCorners(corners);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var c in corners)
+            {
+                var p = ui.WorldToScreenPoint(c);
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+
+            rect = new RectangleF(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+            return true;
+        }
+
         foreach (var camera in RenderRegistry.Of(world).Cameras)
         {
             if (camera.TargetTexture is null && (camera.CullingMask & (1 << obj.Layer)) != 0)

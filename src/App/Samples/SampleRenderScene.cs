@@ -5,13 +5,17 @@ using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.PostProcessing;
 using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Text;
+using Skyblossom.Engine.UI;
+using Image = Skyblossom.Engine.UI.Image;
 
 namespace Skyblossom.App.Samples;
 
 /// <summary>
 /// The renderer's sample: a perspective camera with post-processing (bloom, grading, vignette) over lit
 /// meshes — ground, turning boxes, a textured quad — and an orthographic camera drawing glowing sprites on
-/// top. Space switches the post-processing of the perspective camera.
+/// top, and a caption panel of the user interface in Latin and Chinese. Space or a tap switches the
+/// post-processing of the perspective camera.
 /// </summary>
 public static class SampleRenderScene
 {
@@ -97,6 +101,31 @@ public static class SampleRenderScene
             s.Blend = BlendMode.Additive;
             s.Tint = Color.Lerp(new Color(1f, 0.8f, 0.3f), new Color(1f, 0.3f, 0.8f), i / 23f);
         }
+
+        BuildCaption(scene);
+    }
+
+    /// <summary>A panel at the bottom with a Latin and a Chinese line, drawn by the user interface over both cameras.</summary>
+    private static void BuildCaption(Scene scene)
+    {
+        var canvas = scene.CreateUiObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = scene.CreateUiObject("CaptionPanel", canvas.Transform);
+        panel.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(640f, 260f));
+        panel.AddComponent<Image>().Color = new Color(0.05f, 0.07f, 0.16f, 0.8f);
+        AddLine(scene, panel, "LatinCaption", "Skyblossom <b>fireworks</b> at night", 40f);
+        AddLine(scene, panel, "ChineseCaption", "夜空中绽放的烟花", 150f);
+    }
+
+    private static void AddLine(Scene scene, SceneObject panel, string name, string text, float top)
+    {
+        var line = scene.CreateUiObject(name, panel.Transform);
+        line.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(600f, 80f));
+        var label = line.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 44;
+        label.Alignment = TextAlignment.MiddleCenter;
+        label.Color = new Color(1f, 0.92f, 0.75f);
     }
 
     /// <summary>A soft round glow, white with alpha falling off from the centre.</summary>
@@ -142,12 +171,18 @@ public static class SampleRenderScene
             Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(Speed * (float)Time.Time, 0.25f, 0f);
     }
 
-    /// <summary>Space switches the camera's post-processing.</summary>
+    /// <summary>Space, or a tap anywhere, switches the camera's post-processing.</summary>
     public sealed class PostProcessSwitch : Component
     {
         protected override void OnUpdate()
         {
-            if (World.Input.WasPressed(Key.Space) && GetComponent<Camera>() is { } camera)
+            bool tapped = false;
+            foreach (var e in World.Input.PointerEvents)
+            {
+                tapped |= e.Phase == PointerPhase.Up;
+            }
+
+            if ((tapped || World.Input.WasPressed(Key.Space)) && GetComponent<Camera>() is { } camera)
             {
                 camera.PostProcessing = !camera.PostProcessing;
                 World.Log.Info($"Post-processing {(camera.PostProcessing ? "on" : "off")}.");
