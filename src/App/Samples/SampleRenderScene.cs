@@ -176,10 +176,11 @@ public static class SampleRenderScene
     {
         protected override void OnUpdate()
         {
+            var events = World.Input.PointerEvents;
             bool tapped = false;
-            foreach (var e in World.Input.PointerEvents)
+            for (int i = 0; i < events.Count; i++)
             {
-                tapped |= e.Phase == PointerPhase.Up;
+                tapped |= events[i].Phase == PointerPhase.Up;
             }
 
             if ((tapped || World.Input.WasPressed(Key.Space)) && GetComponent<Camera>() is { } camera)

@@ -23,9 +23,10 @@ public sealed class UiOverlay : IScreenOverlay
 
         Blending.Apply(EngineBlend.Alpha);
         Rlgl.DisableBackfaceCulling();
-        foreach (var canvas in canvases.Canvases)
+        var list = canvases.Canvases;
+        for (int c = 0; c < list.Count; c++)
         {
-            foreach (ref readonly var quad in canvas.DrawList.Quads)
+            foreach (ref readonly var quad in list[c].DrawList.Quads)
             {
                 DrawQuad(quad);
             }

@@ -4,7 +4,7 @@ namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
 /// Drawing into render textures outside the cameras (text figures, the drawing panel) and reading them
-/// back. Registered in <c>World.Services</c>; the window's renderer draws on the GPU, headless worlds use
+/// back. Registered in <c>World.Services</c> (<see cref="RenderTargets"/> finds it); the window's renderer draws on the GPU, headless worlds use
 /// <see cref="SoftwareRenderTargets"/>. Work is done inside the call, on the main thread.
 /// </summary>
 public interface IRenderTargetService

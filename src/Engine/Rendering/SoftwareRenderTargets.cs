@@ -18,8 +18,7 @@ public sealed class SoftwareRenderTargets : IRenderTargetService
         var src = material.MainTexture is { } t ? SourcePixels(t) : null;
         foreach (var q in quads)
         {
-            FillTriangle(dst, src, material, q.TopLeft, q.TopRight, q.BottomRight);
-            FillTriangle(dst, src, material, q.TopLeft, q.BottomRight, q.BottomLeft);
+            FillQuad(dst, src, material, q);
         }
     }
 
@@ -48,41 +47,59 @@ public sealed class SoftwareRenderTargets : IRenderTargetService
     private static CpuImage? SourcePixels(Texture texture) =>
         texture is RenderTexture rt ? PixelsOf(rt) : texture.Image;
 
-    private static void FillTriangle(CpuImage dst, CpuImage? src, Material material, TargetVertex a, TargetVertex b, TargetVertex c)
+    // Each pixel of a quad is drawn once: by its first triangle when inside it, else by the second.
+    private static void FillQuad(CpuImage dst, CpuImage? src, Material material, TargetQuad q)
     {
         int w = dst.Width, h = dst.Height;
-        // Target pixels: x right, rows from the top; positions are 0..1 with y up.
-        var pa = new Vector2(a.Position.X * w, (1f - a.Position.Y) * h);
-        var pb = new Vector2(b.Position.X * w, (1f - b.Position.Y) * h);
-        var pc = new Vector2(c.Position.X * w, (1f - c.Position.Y) * h);
-        float area = Edge(pa, pb, pc);
-        if (MathF.Abs(area) < 1e-9f)
+        Span<Vector2> p = [Pixel(q.TopLeft, w, h), Pixel(q.TopRight, w, h), Pixel(q.BottomRight, w, h), Pixel(q.BottomLeft, w, h)];
+        Span<Vector2> uv = [q.TopLeft.Uv, q.TopRight.Uv, q.BottomRight.Uv, q.BottomLeft.Uv];
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        foreach (var c in p)
         {
-            return;
+            minX = MathF.Min(minX, c.X);
+            minY = MathF.Min(minY, c.Y);
+            maxX = MathF.Max(maxX, c.X);
+            maxY = MathF.Max(maxY, c.Y);
         }
 
-        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.X, MathF.Min(pb.X, pc.X))));
-        int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(pa.X, MathF.Max(pb.X, pc.X))));
-        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(pa.Y, MathF.Min(pb.Y, pc.Y))));
-        int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(pa.Y, MathF.Max(pb.Y, pc.Y))));
+        int x0 = Math.Max(0, (int)MathF.Floor(minX)), x1 = Math.Min(w - 1, (int)MathF.Ceiling(maxX));
+        int y0 = Math.Max(0, (int)MathF.Floor(minY)), y1 = Math.Min(h - 1, (int)MathF.Ceiling(maxY));
         var tint = material.Color.ToVector4();
         for (int y = y0; y <= y1; y++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f);
-                float wa = Edge(pb, pc, p) / area, wb = Edge(pc, pa, p) / area, wc = Edge(pa, pb, p) / area;
-                // Top-left fill rule approximated by a small tolerance: shared edges are drawn once or twice, never skipped.
-                if (wa < -1e-6f || wb < -1e-6f || wc < -1e-6f)
+                var at = new Vector2(x + 0.5f, y + 0.5f);
+                if (Inside(p[0], p[1], p[2], uv[0], uv[1], uv[2], at, out var texcoord)
+                    || Inside(p[0], p[2], p[3], uv[0], uv[2], uv[3], at, out texcoord))
                 {
-                    continue;
+                    var colour = (src is null ? Vector4.One : Sample(src, texcoord)) * tint;
+                    Blend(dst, x, y, colour, material.Blend);
                 }
-
-                var uv = (a.Uv * wa) + (b.Uv * wb) + (c.Uv * wc);
-                var colour = (src is null ? Vector4.One : Sample(src, uv)) * tint;
-                Blend(dst, x, y, colour, material.Blend);
             }
         }
+    }
+
+    // Target pixels: x right, rows from the top; positions are 0..1 with y up.
+    private static Vector2 Pixel(TargetVertex v, int w, int h) => new(v.Position.X * w, (1f - v.Position.Y) * h);
+
+    private static bool Inside(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, Vector2 p, out Vector2 uv)
+    {
+        uv = default;
+        float area = Edge(a, b, c);
+        if (MathF.Abs(area) < 1e-9f)
+        {
+            return false;
+        }
+
+        float wa = Edge(b, c, p) / area, wb = Edge(c, a, p) / area, wc = Edge(a, b, p) / area;
+        if (wa < -1e-6f || wb < -1e-6f || wc < -1e-6f)
+        {
+            return false;
+        }
+
+        uv = (ua * wa) + (ub * wb) + (uc * wc);
+        return true;
     }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => ((b.X - a.X) * (p.Y - a.Y)) - ((b.Y - a.Y) * (p.X - a.X));

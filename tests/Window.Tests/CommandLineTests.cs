@@ -1,0 +1,47 @@
+namespace Skyblossom.Window.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class CommandLineTests
+{
+    private readonly string _folder = AppRun.TempFolder();
+
+    [Fact]
+    public void List_scenes_prints_every_registered_scene_one_a_line()
+    {
+        var result = AppRun.Run(_folder, "--list-scenes");
+
+        Assert.Equal(0, result.ExitCode);
+        var names = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("SampleRender", names);
+        Assert.Contains("Framework", names);
+        Assert.All(names, n => Assert.DoesNotContain(' ', n));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--frames=0", "--frames needs a positive whole number")]
+    [InlineData("--scene NoSuchScene", "no scene named 'NoSuchScene'")]
+    [InlineData("--bench no-such-case", "no bench case 'no-such-case'")]
+    [InlineData("--input bad.input", "line 3: unknown action 'jump'")]
+    public void Bad_arguments_and_scenarios_are_refused_with_the_reason(string args, string message)
+    {
+        File.WriteAllText(Path.Combine(_folder, "bad.input"), "# a scenario\n1.0 tap 10 10\n2.0 jump\n");
+
+        var result = AppRun.Run(_folder, args.Split(' '));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_log_goes_to_standard_error_and_to_the_log_file_and_settings_are_written()
+    {
+        var result = AppRun.Run(_folder, "--scene", "SampleRender", "--frames", "2", "--no-host");
+
+        Assert.Equal(0, result.ExitCode);
+        var logFile = File.ReadAllText(Path.Combine(result.DataDir, "data", "skyblossom.log"));
+        Assert.Contains("Skyblossom starts", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("Skyblossom starts", logFile, StringComparison.Ordinal);
+        Assert.Contains("\"distributor\"", File.ReadAllText(Path.Combine(result.DataDir, "data", "settings.json")), StringComparison.Ordinal);
+    }
+}
