@@ -8,7 +8,9 @@ namespace Skyblossom.ContentPreview;
 /// <summary>
 /// Writes every generated sound (32-bit float wave files) and picture (PNG) into a folder, with the time
 /// each took to make, so they can be listened to, looked at and measured.
-/// Usage: Skyblossom.ContentPreview OUTPUT_FOLDER [sounds|pictures|all] [NAME_FILTER]
+/// With "cache" it times the banks instead: making everything into an empty cache folder in the background,
+/// then loading it all back as a later start would.
+/// Usage: Skyblossom.ContentPreview OUTPUT_FOLDER [sounds|pictures|all|cache] [NAME_FILTER]
 /// </summary>
 public static class Program
 {
@@ -32,6 +34,11 @@ public static class Program
         if (what is "pictures" or "all")
         {
             WritePictures(folder, filter);
+        }
+
+        if (what == "cache")
+        {
+            TimeCaches(folder);
         }
 
         return 0;
@@ -68,5 +75,34 @@ public static class Program
             PngCodec.Save(image, Path.Combine(folder, recipe.Name + ".png"));
             Console.WriteLine($"picture={recipe.Name} ms={ms:F1} size={image.Width}x{image.Height}");
         }
+    }
+
+    private static void TimeCaches(string folder)
+    {
+        string cache = Path.Combine(folder, "cache-" + Guid.NewGuid().ToString("N"));
+        var clock = Stopwatch.StartNew();
+        var sounds = new SoundBank(cache);
+        var pictures = new PictureBank(cache);
+        Task.WaitAll(sounds.WarmUpAsync(), pictures.WarmUpAsync());
+        Console.WriteLine($"cache=cold wall_ms={clock.Elapsed.TotalMilliseconds:F0}");
+
+        clock.Restart();
+        var menuSounds = new SoundBank(cache);
+        menuSounds.Get(SoundCatalog.MenuMusic);
+        Console.WriteLine($"cache=warm menu_music_ms={clock.Elapsed.TotalMilliseconds:F0}");
+        clock.Restart();
+        new PictureBank(cache).GetImage(PictureCatalog.MenuSky);
+        Console.WriteLine($"cache=warm menu_sky_ms={clock.Elapsed.TotalMilliseconds:F0}");
+        clock.Restart();
+        var warmSounds = new SoundBank(cache);
+        var warmPictures = new PictureBank(cache);
+        Task.WaitAll(warmSounds.WarmUpAsync(), warmPictures.WarmUpAsync());
+        foreach (var name in warmSounds.Names.Where(n => n.StartsWith("music", StringComparison.Ordinal)))
+        {
+            warmSounds.Get(name);
+        }
+
+        Console.WriteLine($"cache=warm everything_ms={clock.Elapsed.TotalMilliseconds:F0}");
+        Directory.Delete(cache, recursive: true);
     }
 }

@@ -128,14 +128,27 @@ public static class SeasideMoonPainter
 
     private static void PaintHeadland(Canvas canvas, int seed)
     {
-        var top = Ridge.Profile(canvas.Width, Horizon, 60f, 90f, 0.3f, seed + 5);
+        var noise = new ValueNoise(seed ^ 0x4EAD);
+        var top = new float[canvas.Width];
         for (int x = 0; x < canvas.Width; x++)
         {
-            float cliff = 1f - Math.Clamp((x - 150f) / 110f, 0f, 1f);
-            top[x] = Horizon - ((Horizon - top[x] + 40f) * cliff * cliff) + (cliff <= 0f ? 2f : 0f);
+            // A rocky top that slopes a little to the sea, then a steep, broken face down to the water.
+            float rough = (noise.Fractal(x / 22f, 3.3f, 4) - 0.5f) * 18f;
+            float edge = 190f + ((noise.Fractal(x / 40f, 8.1f, 3) - 0.5f) * 30f);
+            float face = Math.Clamp((x - edge) / 70f, 0f, 1f);
+            float height = (95f - (x * 0.12f) + rough) * (1f - (face * face * (3f - (2f * face))));
+            top[x] = height > 1f ? Horizon - height : Horizon + 3f;
         }
 
-        canvas.FillBelow(top, Horizon + 3, (_, _) => Palette.Hex(0x03050A));
+        var rock = Palette.Hex(0x03050A);
+        var moonlit = Palette.Hex(0x141C30);
+        canvas.FillBelow(top, Horizon + 3, (x, y) =>
+        {
+            // The face towards the moon catches a little of its light.
+            float slope = x + 1 < canvas.Width ? top[x + 1] - top[x] : 0f;
+            float lit = Math.Clamp(slope * 0.35f, 0f, 1f) * Math.Clamp(1f - ((y - top[x]) / 30f), 0f, 1f);
+            return Vector3.Lerp(rock, moonlit, lit);
+        });
 
         // The lighthouse and its lamp.
         int baseX = 92;
@@ -189,6 +202,11 @@ public static class SeasideMoonPainter
             }
         }
 
-        canvas.FillBelow(top, canvas.Height, (x, y) => Vector3.Lerp(Palette.Hex(0x0C0D14), Palette.Hex(0x040407), Math.Clamp((y - top[x]) / 50f, 0f, 1f)));
+        canvas.FillBelow(top, canvas.Height, (x, y) =>
+        {
+            float grain = noise.Fractal(x / 3f, y / 2f, 2);
+            var sand = Vector3.Lerp(Palette.Hex(0x161822), Palette.Hex(0x050508), Math.Clamp((y - top[x]) / 45f, 0f, 1f));
+            return sand * (0.85f + (0.3f * grain));
+        });
     }
 }
