@@ -11,8 +11,6 @@ namespace Skyblossom.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component, ISlotted
 {
-    private static long _nextId;
-
     /// <summary>Offset of the shape's centre from the object's origin, in the object's local units.</summary>
     public Vector3 Center;
 
@@ -20,11 +18,6 @@ public abstract class Collider : Component, ISlotted
 
     private Rigidbody? _body;
     private bool _bodyKnown;
-
-    protected Collider()
-    {
-        Id = Interlocked.Increment(ref _nextId);
-    }
 
     /// <summary>The rigid body on this object or the nearest one above it, if any.</summary>
     public Rigidbody? AttachedBody
@@ -43,7 +36,8 @@ public abstract class Collider : Component, ISlotted
 
     public int Layer => SceneObject.Layer;
 
-    internal long Id { get; }
+    /// <summary>How many trigger contacts this collider is part of now.</summary>
+    internal int Contacts { get; set; }
 
     int ISlotted.Slot { get; set; } = -1;
 

@@ -9,7 +9,7 @@ namespace Skyblossom.Engine.Physics;
 /// </summary>
 internal static class ShapeGeometry
 {
-    private const int SweepIterations = 48;
+    private const int SweepIterations = 32;
     private static readonly float GoldenSection = (MathF.Sqrt(5f) - 1f) / 2f;
 
     /// <summary>
@@ -32,7 +32,13 @@ internal static class ShapeGeometry
             return false;
         }
 
-        touched = SeparationAt(mover, travel, still, 0f) <= 0f || MinimumSeparation(mover, travel, still) <= 0f;
+        touched = (mover.IsSphere, still.IsSphere) switch
+        {
+            // The spheres around two spheres are the spheres themselves.
+            (true, true) => true,
+            (false, false) => BoxesMeetOnTheWay(mover, travel, still),
+            _ => SeparationAt(mover, travel, still, 0f) <= 0f || MinimumSeparation(mover, travel, still) <= 0f,
+        };
         return false;
     }
 
@@ -116,32 +122,82 @@ internal static class ShapeGeometry
         return outside.Length();
     }
 
-    // The widest gap between the boxes' shadows over the separating axes of two boxes: their faces and the
-    // cross products of their edges. Zero or less on every axis means they overlap.
+    // The widest gap between the boxes' shadows over their separating axes. Zero or less on every axis means
+    // they overlap.
     private static float BoxGap(in WorldShape a, in WorldShape b)
     {
+        Span<Vector3> axes = stackalloc Vector3[15];
+        int count = SeparatingAxes(a, b, axes);
         var d = b.Center - a.Center;
         float gap = float.NegativeInfinity;
+        for (int k = 0; k < count; k++)
+        {
+            var axis = axes[k];
+            gap = MathF.Max(gap, MathF.Abs(Vector3.Dot(d, axis)) - a.ProjectedRadius(axis) - b.ProjectedRadius(axis));
+        }
+
+        return gap;
+    }
+
+    // Boxes that only move keep their axes, so along each axis the times their shadows overlap form one interval,
+    // found exactly; they met on the way when the intervals of all axes share a moment of the step.
+    private static bool BoxesMeetOnTheWay(in WorldShape mover, Vector3 travel, in WorldShape still)
+    {
+        Span<Vector3> axes = stackalloc Vector3[15];
+        int count = SeparatingAxes(mover, still, axes);
+        var startOffset = still.Center - mover.Center + travel;
+        float from = 0f;
+        float to = 1f;
+        for (int k = 0; k < count; k++)
+        {
+            var axis = axes[k];
+            float reach = mover.ProjectedRadius(axis) + still.ProjectedRadius(axis);
+            float offset = Vector3.Dot(startOffset, axis);
+            float closing = -Vector3.Dot(travel, axis);
+            if (MathF.Abs(closing) < 1e-9f)
+            {
+                if (MathF.Abs(offset) > reach)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (-reach - offset) / closing;
+            float t2 = (reach - offset) / closing;
+            from = MathF.Max(from, MathF.Min(t1, t2));
+            to = MathF.Min(to, MathF.Max(t1, t2));
+            if (from > to)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    // The faces of both boxes and the cross products of their edges, as unit vectors; parallel edges give none.
+    private static int SeparatingAxes(in WorldShape a, in WorldShape b, Span<Vector3> axes)
+    {
+        int count = 0;
         for (int i = 0; i < 3; i++)
         {
-            gap = MathF.Max(gap, GapAlong(a.Axis(i), d, a, b));
-            gap = MathF.Max(gap, GapAlong(b.Axis(i), d, a, b));
+            axes[count++] = a.Axis(i);
+            axes[count++] = b.Axis(i);
             for (int j = 0; j < 3; j++)
             {
                 var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
                 float length = axis.Length();
                 if (length > 1e-5f)
                 {
-                    gap = MathF.Max(gap, GapAlong(axis / length, d, a, b));
+                    axes[count++] = axis / length;
                 }
             }
         }
 
-        return gap;
+        return count;
     }
-
-    private static float GapAlong(Vector3 axis, Vector3 d, in WorldShape a, in WorldShape b) =>
-        MathF.Abs(Vector3.Dot(d, axis)) - a.ProjectedRadius(axis) - b.ProjectedRadius(axis);
 
     private static bool RaySphere(in WorldShape s, Ray ray, float maxDistance, ref float distance, ref Vector3 normal)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyblossom.Engine.Core;
 
 namespace Skyblossom.Engine.Physics;
@@ -8,78 +9,119 @@ namespace Skyblossom.Engine.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly HashSet<(long Trigger, long Other)> _inside = new();
+    private readonly HashSet<(Collider Trigger, Collider Other)> _inside = new();
+    private readonly List<(Collider Trigger, Collider Other)> _forgotten = new();
     private readonly List<(Collider Trigger, Collider Other, bool Enter)> _found = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
+    private WorldShape[] _shapes = Array.Empty<WorldShape>();
+    private Vector3[] _travels = Array.Empty<Vector3>();
 
     public void Update(SlotList<Collider> colliders)
     {
+        int count = colliders.Count;
+        if (_shapes.Length < count)
+        {
+            _shapes = new WorldShape[Math.Max(count, _shapes.Length * 2)];
+            _travels = new Vector3[_shapes.Length];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            _shapes[i] = c.WorldShape;
+            _travels[i] = _shapes[i].Center - c.SweepFrom;
+        }
+
         _found.Clear();
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.IsTrigger)
+            if (trigger.IsTrigger)
             {
-                continue;
-            }
-
-            var triggerShape = trigger.WorldShape;
-            var triggerTravel = triggerShape.Center - trigger.SweepFrom;
-            for (int j = 0; j < colliders.Count; j++)
-            {
-                var other = colliders[j];
-                if (other.IsTrigger)
-                {
-                    continue;
-                }
-
-                var body = other.AttachedBody;
-                var triggerBody = trigger.AttachedBody;
-                if ((body is null && triggerBody is null) || ReferenceEquals(body, triggerBody))
-                {
-                    continue;
-                }
-
-                var shape = other.WorldShape;
-                var travel = shape.Center - other.SweepFrom - triggerTravel;
-                bool insideNow = ShapeGeometry.Sweep(shape, travel, triggerShape, out bool touched);
-                var key = (trigger.Id, other.Id);
-                bool wasInside = _inside.Contains(key);
-                if (!wasInside && touched)
-                {
-                    _found.Add((trigger, other, true));
-                }
-
-                if (touched && !insideNow)
-                {
-                    _found.Add((trigger, other, false));
-                }
-
-                if (insideNow)
-                {
-                    _inside.Add(key);
-                }
-                else
-                {
-                    _inside.Remove(key);
-                }
+                SweepAgainst(trigger, i, colliders);
             }
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            colliders[i].ResetSweep();
+            colliders[i].SweepFrom = _shapes[i].Center;
         }
 
         Deliver();
     }
 
+    private void SweepAgainst(Collider trigger, int triggerIndex, SlotList<Collider> colliders)
+    {
+        var triggerBody = trigger.AttachedBody;
+        for (int j = 0; j < colliders.Count; j++)
+        {
+            var other = colliders[j];
+            if (other.IsTrigger)
+            {
+                continue;
+            }
+
+            var body = other.AttachedBody;
+            if ((body is null && triggerBody is null) || ReferenceEquals(body, triggerBody))
+            {
+                continue;
+            }
+
+            var travel = _travels[j] - _travels[triggerIndex];
+            bool insideNow = ShapeGeometry.Sweep(_shapes[j], travel, _shapes[triggerIndex], out bool touched);
+            var key = (trigger, other);
+
+            // Most pairs never touch: the counts spare them a look into the set.
+            bool wasInside = trigger.Contacts > 0 && other.Contacts > 0 && _inside.Contains(key);
+            if (!wasInside && touched)
+            {
+                _found.Add((trigger, other, true));
+            }
+
+            if (!insideNow && (wasInside || touched))
+            {
+                _found.Add((trigger, other, false));
+            }
+
+            if (insideNow && !wasInside)
+            {
+                _inside.Add(key);
+                trigger.Contacts++;
+                other.Contacts++;
+            }
+            else if (wasInside && !insideNow)
+            {
+                _inside.Remove(key);
+                trigger.Contacts--;
+                other.Contacts--;
+            }
+        }
+    }
+
     /// <summary>Forgets the contacts of a collider that left the world; nothing is reported for them.</summary>
     public void Forget(Collider collider)
     {
-        long id = collider.Id;
-        _inside.RemoveWhere(k => k.Trigger == id || k.Other == id);
+        if (collider.Contacts == 0)
+        {
+            return;
+        }
+
+        _forgotten.Clear();
+        foreach (var key in _inside)
+        {
+            if (ReferenceEquals(key.Trigger, collider) || ReferenceEquals(key.Other, collider))
+            {
+                _forgotten.Add(key);
+            }
+        }
+
+        foreach (var key in _forgotten)
+        {
+            _inside.Remove(key);
+            key.Trigger.Contacts--;
+            key.Other.Contacts--;
+        }
     }
 
     private void Deliver()

@@ -83,6 +83,17 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_collider_teleported_out_of_a_trigger_exits_it()
+    {
+        var (host, fuse, match) = Build();
+        match.Teleport(Vector3.Zero);
+        host.Step(2);
+        match.Teleport(new Vector3(0f, 5f, 0f));
+        host.Step(2);
+        Assert.Equal(new[] { "enter Match", "exit Match" }, fuse.Log);
+    }
+
+    [Fact]
     public void A_teleport_and_a_collider_without_a_body_do_not_touch_the_trigger()
     {
         var (host, fuse, match) = Build();
