@@ -172,7 +172,6 @@ public sealed class EventSystem : WorldSystem
             Release(data, data.PointerEnter);
         }
 
-        data.Reset();
         data.Delta = e.Phase == PointerPhase.Down ? Vector2.Zero : e.Position - data.Position;
         data.Position = e.Position;
         _hits.Clear();

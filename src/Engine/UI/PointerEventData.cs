@@ -59,12 +59,5 @@ public sealed class PointerEventData
     /// <summary>The camera that saw the pointer enter: none for screen-space canvases.</summary>
     public Camera? EnterEventCamera => null;
 
-    /// <summary>Set by a handler that has dealt with the event.</summary>
-    public bool Used { get; private set; }
-
-    public void Use() => Used = true;
-
     internal List<SceneObject> HoveredList => _hovered;
-
-    internal void Reset() => Used = false;
 }

@@ -200,4 +200,33 @@ public sealed class EventRoutingTests
         Assert.Equal(1, target.Log.Count(l => l == "target:end"));
         Assert.Null(ui.World.GetSystem<EventSystem>()!.GetPointer(1));
     }
+
+    private sealed class MoveRecorder : Component, IPointerMoveHandler
+    {
+        public List<Vector2> Deltas = new();
+
+        public void OnPointerMove(PointerEventData e) => Deltas.Add(e.Delta);
+    }
+
+    [Fact]
+    public void Moves_over_an_object_carry_the_movement_since_the_pointer_was_last_seen()
+    {
+        MoveRecorder panel = null!;
+        var ui = new UiFixture((_, canvas) =>
+        {
+            var obj = UiFixture.AddCentered(canvas.Transform, "panel", Vector2.Zero, new Vector2(200, 200));
+            obj.AddComponent<Image>();
+            panel = obj.AddComponent<MoveRecorder>();
+        });
+
+        ui.Host.PointerDown(360, 640);
+        ui.Host.Step();
+        ui.Host.PointerMove(370, 630);
+        ui.Host.PointerMove(375, 650);
+        ui.Host.Step();
+        ui.Host.PointerMove(600, 650);
+        ui.Host.Step();
+
+        Assert.Equal(new[] { new Vector2(10, -10), new Vector2(5, 20) }, panel.Deltas);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Tests.UI;
@@ -207,5 +208,39 @@ public sealed class WidgetTests
             slider.ValueChanged.AddCall(counter, nameof(Counter.SliderMoved));
         });
         return (ui, slider, counter);
+    }
+
+    [Fact]
+    public void An_image_shows_its_override_or_state_picture_and_takes_the_natural_size_of_what_it_shows()
+    {
+        var small = new Sprite(new Texture(new CpuImage(40, 20)));
+        var large = new Sprite(new Texture(new CpuImage(64, 64)), pixelsPerUnit: 50f);
+        var pressed = new Sprite(new Texture(new CpuImage(8, 8)));
+        Button button = null!;
+        var ui = new UiFixture((_, canvas) =>
+        {
+            button = AddButton(canvas.Transform, "button", Vector2.Zero);
+            button.Transition = SelectableTransition.SpriteSwap;
+            button.PressedSprite = pressed;
+            ((Image)button.GetComponent<Graphic>()!).Sprite = small;
+        });
+        var image = (Image)button.TargetGraphic!;
+
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(40, 20), image.Rect().Size);
+        image.OverrideSprite = large;
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(128, 128), image.Rect().Size);
+
+        ui.Host.PointerDown(360, 640);
+        ui.Host.Step();
+        Assert.Same(pressed, image.ActiveSprite);
+        ui.Host.PointerUp(360, 640);
+        ui.Host.Step();
+        Assert.Same(large, image.ActiveSprite);
+        image.OverrideSprite = null;
+        Assert.Same(small, image.ActiveSprite);
+        ui.Host.Step();
+        Assert.Same(small.Texture, ui.Canvas.DrawList[0].Texture);
     }
 }
