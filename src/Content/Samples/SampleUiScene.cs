@@ -42,8 +42,8 @@ public static class SampleUiScene
         panel.Border = SliceBorder.All(18);
         panel.Rect().Stretch(32, 40, 32, 40);
 
-        var title = AddLabel(panel.SceneObject, "Title", "<b>Skyblossom</b> interface <b>sample</b>", 40, TextAlignment.MiddleCenter, Gold);
-        Place(title.SceneObject, new Vector2(0, -70), new Vector2(600, 60));
+        var title = AddLabel(panel.SceneObject, "Title", "<b>Skyblossom</b> interface <b>sample</b>", 34, TextAlignment.MiddleCenter, Gold);
+        Place(title.SceneObject, new Vector2(0, -60), new Vector2(620, 60));
         controller.Status = AddLabel(panel.SceneObject, "Status", "Tap, drag and type.", 26, TextAlignment.MiddleCenter, Color.White);
         Place(controller.Status.SceneObject, new Vector2(0, -130), new Vector2(600, 40));
 
