@@ -133,4 +133,47 @@ public sealed class ScrollRectTests
         scroll.VerticalNormalizedPosition = 0.5f;
         Assert.Equal(800f, Scrolled(scroll), 2);
     }
+
+    [Fact]
+    public void A_clamped_row_scrolls_sideways_and_stops_at_both_ends()
+    {
+        ScrollRect scroll = null!;
+        var ui = new UiFixture((_, canvas) =>
+        {
+            // A 400-wide view over a row 1530 wide anchored to the view's left edge.
+            var view = UiFixture.AddCentered(canvas.Transform, "view", Vector2.Zero, new Vector2(400, 130));
+            view.AddComponent<Image>();
+            scroll = view.AddComponent<ScrollRect>();
+            scroll.Vertical = false;
+            scroll.MovementType = ScrollMovement.Clamped;
+            var content = UiObject.Create("row", view.Transform);
+            content.Rect().Stretch();
+            content.Rect().SetInsetAndSizeFromParentEdge(RectEdge.Left, 0, 1530);
+            scroll.Content = content.Rect();
+        });
+
+        float start = scroll.Content!.AnchoredPosition.X;
+        ui.Host.Drag(new Vector2(500, 640), new Vector2(200, 640), steps: 10);
+        ui.Host.StepSeconds(3);
+        Assert.InRange(scroll.Content.AnchoredPosition.X - start, -1130f, -250f);
+
+        ui.Host.Drag(new Vector2(200, 640), new Vector2(100, 640), steps: 2);
+        for (int i = 0; i < 8; i++)
+        {
+            ui.Host.Drag(new Vector2(540, 640), new Vector2(180, 640), steps: 3);
+        }
+
+        ui.Host.StepSeconds(3);
+        Assert.Equal(-1130f, scroll.Content.AnchoredPosition.X - start, 2);
+        Assert.Equal(1f, scroll.HorizontalNormalizedPosition, 3);
+
+        for (int i = 0; i < 8; i++)
+        {
+            ui.Host.Drag(new Vector2(180, 640), new Vector2(540, 640), steps: 3);
+        }
+
+        ui.Host.StepSeconds(3);
+        Assert.Equal(0f, scroll.Content.AnchoredPosition.X - start, 2);
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+    }
 }
