@@ -33,14 +33,15 @@ public static class FrameworkScene
         scene.CreateObject("PlayerPrefsManager", root.Transform).AddComponent<PlayerPrefsManager>();
         scene.CreateObject("GameData", root.Transform).AddComponent<GameData>();
         BuildSound(scene, root);
-        scene.CreateObject("FxManager", root.Transform).AddComponent<FxManager>();
+        var fx = scene.CreateObject("FxManager", root.Transform).AddComponent<FxManager>();
         BuildPrefabManager(scene, root);
         scene.CreateObject("CacheManager", root.Transform).AddComponent<CacheManager>();
         scene.CreateObject("InputManager", root.Transform).AddComponent<InputManager>();
         BuildAdverts(scene, root);
         scene.CreateObject("Utils", root.Transform).AddComponent<Utils>();
         BuildPlatform(scene, root);
-        scene.CreateObject("FrameworkUi", root.Transform).AddComponent<FrameworkUi>();
+        var ui = scene.CreateObject("FrameworkUi", root.Transform).AddComponent<FrameworkUi>();
+        FrameworkHud.Build(scene, ui.SceneObject, ui, fx);
         root.AddComponent<Skyblossom.Game.Flow.Framework>();
     }
 

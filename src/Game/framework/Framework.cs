@@ -137,6 +137,7 @@ public sealed class Framework : NKFramework
 
         userData.SaveDiamond(userData.GetDiamond() + GameConfig.freeDiamondCount);
         userData.SaveLastFreeTime(PackedLocalTime.EncodeText(LocalNow()));
+        GLO.frameworkUi?.diamondBd?.RefreshCount();
     }
 
     protected override void OnCreated()

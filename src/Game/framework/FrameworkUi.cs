@@ -1,15 +1,51 @@
+using System.Numerics;
 using Norvik;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.UI;
+using Skyblossom.Game.Localization;
+using Skyblossom.Game.Store;
 
 namespace Skyblossom.Game.Flow;
 
-/// <summary>The framework HUD: boards, dialogs and tips that the screens share.</summary>
+/// <summary>The framework HUD: the boards, dialogs and tips that every screen shares.</summary>
 public sealed class FrameworkUi : NKFrameworkUi
 {
+    public HudDiamondBd? diamondBd;
+    public ProtocolDlg? protocolDlg;
+    public PrivacyDlg? privacyDlg;
+
+    /// <summary>The framework HUD's canvas, hit-tested to tell presses on the HUD from presses on the scene.</summary>
+    public Canvas? hudGr;
+    public TipsManager? tips;
+
+    /// <summary>The source of pointer events for hit-testing; the world's event system, taken when the UI wakes.</summary>
+    [NotCopied]
+    public EventSystem? es;
+
+    /// <summary>A firework screen is on: the HUD boards show.</summary>
+    public void EnterPlayScene() => diamondBd?.Show();
+
+    public void OutPlayScene() => diamondBd?.Hide();
+
+    /// <summary>Whether the current pointer position hits any element of the canvas; false without one.</summary>
+    public bool CheckRaycastGui(Canvas? gr)
+    {
+        if (gr is null)
+        {
+            return false;
+        }
+
+        Vector2 position = World.Input.PrimaryPosition;
+        return gr.HitsAnyElement(position);
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
         GLO.frameworkUi = this;
     }
+
+    protected override void OnWake() => es = EventSystem.Of(World);
 
     protected override void OnDestroyed()
     {

@@ -1,8 +1,35 @@
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Input;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Game.Flow;
 
-/// <summary>The base of the four firework screens' UI.</summary>
+/// <summary>The base of the four firework screens' UI: shows the framework HUD while the screen is up.</summary>
 public class SceneLogicUi : Component
 {
+    /// <summary>The screen's own HUD canvas.</summary>
+    public Canvas? hudGr;
+
+    /// <summary>True when the press of this frame went to the framework HUD or to this screen's HUD.</summary>
+    public bool CheckHudGuiClicked()
+    {
+        var frameworkUi = GLO.frameworkUi;
+        return frameworkUi is not null && (frameworkUi.CheckRaycastGui(frameworkUi.hudGr) || frameworkUi.CheckRaycastGui(hudGr));
+    }
+
+    protected override void OnFirstFrame() => GLO.frameworkUi?.EnterPlayScene();
+
+    protected override void OnUpdate()
+    {
+        foreach (var e in World.Input.PointerEvents)
+        {
+            if (e.PointerId == 0 && e.Phase == PointerPhase.Down)
+            {
+                CheckHudGuiClicked();
+                return;
+            }
+        }
+    }
+
+    protected override void OnDestroyed() => GLO.frameworkUi?.OutPlayScene();
 }

@@ -1,9 +1,12 @@
 using Norvik;
+using System.Numerics;
 using Skyblossom.Content.Framework;
+using Skyblossom.Content.Screens;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Storage;
+using Skyblossom.Engine.UI;
 using Skyblossom.Game.Editors;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
@@ -33,6 +36,26 @@ internal sealed class GameHarness
 
     public Framework Framework => GLO.framework!;
 
+    /// <summary>How many times each stand-in screen was built.</summary>
+    public IReadOnlyDictionary<string, int> Builds => World.Services.Get<BuildCounter>().Counts;
+
+    /// <summary>The screen point at the centre of a user-interface object.</summary>
+    public static Vector2 ScreenCenter(SceneObject obj)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var rect = obj.Rect();
+        rect.GetWorldCorners(corners);
+        return rect.WorldToScreenPoint((corners[0] + corners[2]) * 0.5f);
+    }
+
+    /// <summary>Taps the centre of the named active object.</summary>
+    public void TapObject(string name)
+    {
+        var obj = World.FindObject(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
+        var p = ScreenCenter(obj);
+        Host.Tap(p.X, p.Y);
+    }
+
     /// <summary>Builds the framework scene (created and woken); its first frame runs at the first step.</summary>
     public static GameHarness Create(
         RuntimePlatform platform = RuntimePlatform.LinuxDesktop,
@@ -48,6 +71,7 @@ internal sealed class GameHarness
         host.World.Services.Register<IApplicationServices>(new ApplicationServices(host.World, platform, "1.2.3"));
         host.World.Services.Register<IPlatformBridge>(bridge);
         host.World.Services.Register(new LaunchSettings { Distributor = distributor.ToString(), AdPlatform = adPlatform.ToString() });
+        host.World.Services.Register(new BuildCounter());
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
         RegisterScreens(host);
         host.LoadScene(SceneNames.FRAMEWORK);
@@ -82,8 +106,8 @@ internal sealed class GameHarness
 
     private static void RegisterScreens(HeadlessHost host)
     {
-        Screen<FirstEnterLogic>(host, SceneNames.FIRST_ENTER);
-        Screen<MainMenuLogic>(host, SceneNames.MAIN_MENU);
+        host.RegisterScene(SceneNames.FIRST_ENTER, FirstEnterScene.Build);
+        host.RegisterScene(SceneNames.MAIN_MENU, MainMenuScene.Build);
         Screen<FarViewLogic>(host, SceneNames.FAR_VIEW);
         Screen<NearViewLogic>(host, SceneNames.NEAR_VIEW);
         Screen<StoreLogic>(host, SceneNames.STORE);
@@ -97,5 +121,17 @@ internal sealed class GameHarness
 
     private static void Screen<TLogic>(HeadlessHost host, string name)
         where TLogic : Component, new() =>
-        host.RegisterScene(name, s => s.CreateObject(name + "Logic").AddComponent<TLogic>());
+        host.RegisterScene(name, s =>
+        {
+            s.CreateObject(name + "Logic").AddComponent<TLogic>();
+            s.World.Services.TryGet<BuildCounter>(out var counter);
+            counter?.Count(name);
+        });
+
+    private sealed class BuildCounter
+    {
+        public Dictionary<string, int> Counts { get; } = new();
+
+        public void Count(string name) => Counts[name] = Counts.GetValueOrDefault(name) + 1;
+    }
 }

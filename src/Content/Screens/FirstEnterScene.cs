@@ -1,0 +1,61 @@
+using System.Numerics;
+using Skyblossom.Content.Screens.Art;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Text;
+using Skyblossom.Engine.UI;
+using Skyblossom.Game.Flow;
+
+namespace Skyblossom.Content.Screens;
+
+/// <summary>The first-enter screen: a welcome, the agreement check box, the two documents and the enter button.</summary>
+public static class FirstEnterScene
+{
+    [SceneBuilder(SceneNames.FIRST_ENTER)]
+    public static void Build(Scene scene)
+    {
+        FrameworkBootstrap.EnsureLoaded(scene.World);
+        scene.CreateObject("FirstEnterLogic").AddComponent<FirstEnterLogic>();
+        var canvas = UiKit.Canvas(scene, "FirstEnterUi", 0);
+        var ui = canvas.SceneObject.AddComponent<FirstEnterLogicUi>();
+        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), NightSky.Sprite, Color.White);
+
+        var panel = UiKit.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(640f, 760f));
+        UiKit.Panel(panel, UiPalette.Panel);
+        var title = UiKit.Rect("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(580f, 80f));
+        DialogLayout.Localized(UiKit.Label(title, MenuTexts.Welcome.En, 40, UiPalette.Gold, bold: true), MenuTexts.Welcome);
+        var body = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(560f, 220f));
+        DialogLayout.Localized(UiKit.Label(body, MenuTexts.WelcomeBody.En, 26, UiPalette.Text, TextAlignment.UpperLeft), MenuTexts.WelcomeBody);
+
+        var protocol = UiKit.Rect("ProtocolBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-140f, -60f), new Vector2(250f, 80f));
+        UiKit.Button(protocol, MenuTexts.AgreementTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.ProtocolBtnClicked), 26);
+        DialogLayout.Localized(protocol.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.AgreementTitle);
+        var privacy = UiKit.Rect("PrivacyBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, -60f), new Vector2(250f, 80f));
+        UiKit.Button(privacy, MenuTexts.PrivacyTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.PrivacyBtnClicked), 26);
+        DialogLayout.Localized(privacy.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.PrivacyTitle);
+
+        ui.agreeToggle = BuildCheckBox(panel.Transform);
+
+        var enter = UiKit.Rect("EnterBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f));
+        UiKit.Button(enter, MenuTexts.Enter.En, UiPalette.Gold, ui, nameof(FirstEnterLogicUi.EnterBtnClicked), 36);
+        DialogLayout.Localized(enter.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Enter);
+    }
+
+    private static Toggle BuildCheckBox(Engine.Core.Transform parent)
+    {
+        var row = UiKit.Rect("AgreeToggle", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(580f, 90f));
+        UiKit.Image(row, null, Color.Clear, raycastTarget: true);
+        var box = UiKit.Rect("Box", row.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
+        var boxImage = UiKit.Image(box, UiArt.CheckBox, UiPalette.Cyan, raycastTarget: true);
+        boxImage.Type = ImageType.Sliced;
+        boxImage.Border = UiArt.BoxBorder;
+        var check = UiKit.Image(UiKit.Fill("Check", box.Transform, 6f), UiArt.CheckMark, UiPalette.Gold);
+        var label = UiKit.Rect("Label", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(40f, 0f), new Vector2(490f, 90f));
+        DialogLayout.Localized(UiKit.Label(label, MenuTexts.AgreeCheck.En, 24, UiPalette.Text, TextAlignment.MiddleLeft), MenuTexts.AgreeCheck);
+        var toggle = row.AddComponent<Toggle>();
+        toggle.TargetGraphic = boxImage;
+        toggle.Checkmark = check;
+        UiKit.Looks(toggle);
+        return toggle;
+    }
+}

@@ -1,0 +1,7 @@
+using Norvik;
+
+namespace Skyblossom.Game.Localization;
+
+public sealed class LocalizeText : NKLocalizeText
+{
+}
