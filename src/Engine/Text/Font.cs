@@ -39,6 +39,9 @@ public sealed class Font
 
     public string Family { get; }
 
+    /// <summary>The pixel size characters are given at when no size is asked for.</summary>
+    public int DefaultSize { get; set; } = 48;
+
     /// <summary>The texture holding every rasterised character; replaced by a larger one when it fills.</summary>
     public Texture Atlas { get; private set; }
 
@@ -58,6 +61,38 @@ public sealed class Font
     }
 
     public float GetLineHeight(int pixelSize) => GetMetrics(pixelSize).LineHeight;
+
+    /// <summary>A character at <see cref="DefaultSize"/>, plain.</summary>
+    public GlyphInfo GetGlyph(int codePoint) => GetGlyph(codePoint, DefaultSize);
+
+    /// <summary>
+    /// Makes sure every character of <paramref name="text"/> is in the atlas, so the atlas rectangles read
+    /// afterwards are valid together (an atlas that had to start over meanwhile is filled again).
+    /// </summary>
+    public void RequestCharacters(string text, int pixelSize, bool bold = false)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int generation = Generation;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                GetGlyph(rune.Value, pixelSize, bold);
+            }
+
+            if (generation == Generation)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>An atlas rectangle (of a character's <see cref="GlyphInfo.AtlasRect"/>) as texture coordinates of the current atlas (0..1, top-left origin).</summary>
+    public UI.Rect GetAtlasUv(RectInt atlasRect)
+    {
+        float w = Atlas.Width;
+        float h = Atlas.Height;
+        return new UI.Rect(atlasRect.X / w, atlasRect.Y / h, atlasRect.Width / w, atlasRect.Height / h);
+    }
 
     public GlyphInfo GetGlyph(int codePoint, int pixelSize, bool bold = false)
     {

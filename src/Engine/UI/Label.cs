@@ -59,16 +59,14 @@ public sealed class Label : Graphic
             return;
         }
 
-        var atlas = _laidSettings.Font.Atlas;
+        var font = _laidSettings.Font;
         var color = DrawColor;
-        float w = atlas.Width;
-        float h = atlas.Height;
         var glyphs = _layout.Glyphs;
         for (int i = 0; i < glyphs.Count; i++)
         {
             var g = glyphs[i];
-            var uv = new Rect(g.Atlas.X / w, g.Atlas.Y / h, g.Atlas.Width / w, g.Atlas.Height / h);
-            context.AddQuad(rect, g.Local, atlas, uv, color);
+            var uv = font.GetAtlasUv(g.Atlas);
+            context.AddQuad(rect, g.Local, font.Atlas, uv, color);
         }
     }
 

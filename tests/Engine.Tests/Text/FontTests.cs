@@ -48,6 +48,25 @@ public sealed class FontTests
         Assert.Equal((10f, 8, 10, 1, 8), (a.Advance, a.Width, a.Height, a.BearingX, a.BearingY));
         Assert.Equal((byte)'A', font.Atlas.Image!.AlphaAt(a.AtlasRect.X + 3, a.AtlasRect.Y + 5));
         Assert.Equal(12f, font.GetLineHeight(20));
+
+        font.DefaultSize = 24;
+        Assert.Equal(font.GetGlyph('A', 24), font.GetGlyph('A'));
+        var uv = font.GetAtlasUv(a.AtlasRect);
+        Assert.Equal(a.AtlasRect.X / (float)font.Atlas.Width, uv.X, 5);
+        Assert.Equal(8f / font.Atlas.Width, uv.Width, 5);
+    }
+
+    [Fact]
+    public void Requested_characters_are_all_in_the_atlas_afterwards()
+    {
+        var rasterizer = new FontTests.FakeRasterizer();
+        var font = new Font("sans", rasterizer);
+
+        font.RequestCharacters("烟花 🎆", 30);
+
+        Assert.Equal(new[] { 0x70DF, 0x82B1, ' ', 0x1F386 }, rasterizer.Requests.Select(r => r.CodePoint));
+        font.GetGlyph(0x1F386, 30);
+        Assert.Equal(4, rasterizer.Requests.Count);
     }
 
     [Fact]
