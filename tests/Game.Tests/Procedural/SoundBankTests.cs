@@ -6,6 +6,8 @@ namespace Skyblossom.Game.Tests.Procedural;
 
 public class SoundBankTests
 {
+    private static readonly MusicStyle Tune = MusicLibrary.Menu with { Name = "tune", PhraseRepeats = 1 };
+
     private int _made;
 
     private SoundRecipe[] Recipes() =>
@@ -15,11 +17,14 @@ public class SoundBankTests
             Interlocked.Increment(ref _made);
             return InterfaceSoundSynth.Generate(InterfaceSound.ButtonsPopDrop, "pop", 7);
         }),
-        new("tune", true, true, () =>
+        SoundRecipe.Music(Tune) with
         {
-            Interlocked.Increment(ref _made);
-            return MusicComposer.Compose(MusicLibrary.Menu with { Name = "tune", PhraseRepeats = 1 });
-        }),
+            Generate = () =>
+            {
+                Interlocked.Increment(ref _made);
+                return MusicComposer.Compose(Tune);
+            },
+        },
     ];
 
     [Fact]
@@ -44,6 +49,20 @@ public class SoundBankTests
         Assert.Equal(tune.Samples.Length, cachedTune.Samples.Length);
         Assert.All(Enumerable.Range(0, 2000), i => Assert.Equal(tune.Samples[i * 97], cachedTune.Samples[i * 97], 3e-4f));
         Assert.True(nextRun.Milliseconds.ContainsKey("tune"));
+    }
+
+    [Fact]
+    public async Task A_music_clip_comes_at_once_and_fills_with_the_music_in_the_background()
+    {
+        var bank = new SoundBank(recipes: Recipes());
+
+        var clip = bank.GetClip("tune");
+        Assert.Equal(SignalMath.Frames(Tune.Seconds), clip.FrameCount);
+        await bank.WhenReady("tune");
+
+        Assert.Same(clip, bank.GetClip("tune"));
+        Assert.Equal(MusicComposer.Compose(Tune).Samples, clip.Samples);
+        Assert.Equal(1, _made);
     }
 
     [Fact]

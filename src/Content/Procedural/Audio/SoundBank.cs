@@ -9,13 +9,14 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// Hands out the generated sounds by name. A sound is made the first time it is asked for (or by
 /// <see cref="WarmUpAsync"/> in the background), then kept: effects in memory, music on disk in the cache
 /// folder and in memory only while someone holds it. A cached file that cannot be read is logged and the
-/// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>).
+/// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>); a
+/// music clip is handed out at once and fills with the music in the background, so no screen waits for it.
 /// </summary>
 public sealed class SoundBank
 {
     private readonly Dictionary<string, SoundRecipe> _recipes;
     private readonly ConcurrentDictionary<string, Lazy<PcmSound>> _effects = new();
-    private readonly ConcurrentDictionary<string, WeakReference<AudioClip>> _music = new();
+    private readonly ConcurrentDictionary<string, MusicEntry> _music = new();
     private readonly ConcurrentDictionary<string, object> _musicLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly string? _folder;
@@ -36,18 +37,41 @@ public sealed class SoundBank
 
     public bool Contains(string name) => _recipes.ContainsKey(name);
 
-    /// <summary>The engine clip of a sound, made or loaded now if it is not ready; the same clip while it is held.</summary>
-    public AudioClip GetClip(string name) => Get(name).Clip;
+    /// <summary>
+    /// The engine clip of a sound, the same clip while it is held. An effect is made or loaded now if it is
+    /// not ready; music comes at once and plays silence until <see cref="WhenReady"/> completes.
+    /// </summary>
+    public AudioClip GetClip(string name)
+    {
+        var recipe = Find(name);
+        return recipe.IsMusic ? MusicClip(recipe, out _) : Effect(recipe).Clip;
+    }
 
     /// <summary>The sound, made or loaded now if it is not ready.</summary>
     public PcmSound Get(string name)
     {
-        if (!_recipes.TryGetValue(name, out var recipe))
+        var recipe = Find(name);
+        if (!recipe.IsMusic)
         {
-            throw new KeyNotFoundException($"There is no sound called '{name}'.");
+            return Effect(recipe);
         }
 
-        return recipe.IsMusic ? GetMusic(recipe) : _effects.GetOrAdd(name, _ => new Lazy<PcmSound>(() => Produce(recipe))).Value;
+        var clip = MusicClip(recipe, out var filled);
+        filled.GetAwaiter().GetResult();
+        return PcmSound.Of(clip, recipe.Loops);
+    }
+
+    /// <summary>Completes when the sound's clip holds the whole sound.</summary>
+    public Task WhenReady(string name)
+    {
+        var recipe = Find(name);
+        if (recipe.IsMusic)
+        {
+            MusicClip(recipe, out var filled);
+            return filled;
+        }
+
+        return Task.Run(() => Effect(recipe));
     }
 
     /// <summary>
@@ -62,38 +86,62 @@ public sealed class SoundBank
             {
                 if (!recipe.IsMusic)
                 {
-                    Get(recipe.Name);
+                    Effect(recipe);
                 }
-                else if (_folder == null || !File.Exists(PathOf(recipe.Name)))
+                else if (_folder != null)
                 {
-                    lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
-                    {
-                        if (_folder == null || !File.Exists(PathOf(recipe.Name)))
-                        {
-                            Remember(recipe, Produce(recipe));
-                        }
-                    }
+                    CacheMusic(recipe);
                 }
             });
         },
         cancel);
 
-    private PcmSound GetMusic(SoundRecipe recipe)
+    private SoundRecipe Find(string name) =>
+        _recipes.TryGetValue(name, out var recipe) ? recipe : throw new KeyNotFoundException($"There is no sound called '{name}'.");
+
+    private PcmSound Effect(SoundRecipe recipe) =>
+        _effects.GetOrAdd(recipe.Name, _ => new Lazy<PcmSound>(() => Produce(recipe))).Value;
+
+    /// <summary>The held clip of a piece, or a new silent one of its length that a background task fills.</summary>
+    private AudioClip MusicClip(SoundRecipe recipe, out Task filled)
     {
         lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
         {
-            if (_music.TryGetValue(recipe.Name, out var weak) && weak.TryGetTarget(out var held))
+            if (_music.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out var held))
             {
-                return PcmSound.Of(held, recipe.Loops);
+                filled = entry.Filled;
+                return held;
             }
 
-            var sound = Produce(recipe);
-            Remember(recipe, sound);
-            return sound;
+            var clip = new AudioClip(recipe.Name, recipe.Channels, PcmSound.StandardRate, new float[recipe.Frames * recipe.Channels]);
+            filled = Task.Run(() =>
+            {
+                var sound = Produce(recipe);
+                Array.Copy(sound.Samples, clip.Samples, Math.Min(sound.Samples.Length, clip.Samples.Length));
+            });
+            _music[recipe.Name] = new MusicEntry(new WeakReference<AudioClip>(clip), filled);
+            return clip;
         }
     }
 
-    private void Remember(SoundRecipe recipe, PcmSound sound) => _music[recipe.Name] = new WeakReference<AudioClip>(sound.Clip);
+    /// <summary>Makes a piece into the cache folder unless it is there or already being made.</summary>
+    private void CacheMusic(SoundRecipe recipe)
+    {
+        Task? pending = null;
+        lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
+        {
+            if (_music.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out _))
+            {
+                pending = entry.Filled;
+            }
+            else if (!File.Exists(PathOf(recipe.Name)))
+            {
+                Produce(recipe);
+            }
+        }
+
+        pending?.GetAwaiter().GetResult();
+    }
 
     private PcmSound Produce(SoundRecipe recipe)
     {
@@ -145,4 +193,6 @@ public sealed class SoundBank
     }
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".wav");
+
+    private sealed record MusicEntry(WeakReference<AudioClip> Clip, Task Filled);
 }

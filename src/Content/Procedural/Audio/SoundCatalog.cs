@@ -73,7 +73,7 @@ public static class SoundCatalog
 
     private static SoundRecipe Effect(string name, Func<PcmSound> generate) => new(name, false, false, generate);
 
-    private static SoundRecipe Music(MusicStyle style) => new(style.Name, true, true, () => MusicComposer.Compose(style));
+    private static SoundRecipe Music(MusicStyle style) => SoundRecipe.Music(style);
 
     private static PcmSound LiftThumpSound(int seed)
     {

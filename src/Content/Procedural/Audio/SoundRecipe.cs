@@ -2,5 +2,20 @@ namespace Skyblossom.Content.Procedural.Audio;
 
 /// <summary>How to make one named sound.</summary>
 /// <param name="Loops">Whether the sound is a seamless loop.</param>
-/// <param name="IsMusic">Music is large: it is kept on disk and in memory only while someone holds it.</param>
-public sealed record SoundRecipe(string Name, bool Loops, bool IsMusic, Func<PcmSound> Generate);
+/// <param name="IsMusic">
+/// Music is large: it is kept on disk and in memory only while someone holds it, and its clip is handed
+/// out at once, silent, and filled when the music is ready.
+/// </param>
+public sealed record SoundRecipe(string Name, bool Loops, bool IsMusic, Func<PcmSound> Generate)
+{
+    /// <summary>The length of the music in frames, known before it is made.</summary>
+    public int Frames { get; init; }
+
+    public int Channels { get; init; } = 1;
+
+    public static SoundRecipe Music(MusicStyle style) => new(style.Name, true, true, () => MusicComposer.Compose(style))
+    {
+        Frames = SignalMath.Frames(style.Seconds),
+        Channels = 2,
+    };
+}
