@@ -8,8 +8,9 @@ using Skyblossom.Engine.Scenes;
 namespace Skyblossom.Content.Samples;
 
 /// <summary>
-/// The animation sample, running by itself: a dialog that pops up and drops down on animator triggers, its
-/// clips calling back at their ends; a beacon pulsing on a looping clip that beats through an event; a banner
+/// The animation sample, running by itself: a sky of stars twinkling on one shared clip at speeds of their own; a
+/// dialog that pops up and drops down on animator triggers, its icons popping in one after another, its clips
+/// calling back at their ends; a beacon pulsing on a looping clip that beats through an event; a banner
 /// that a timeline player slides across, reporting start and stop; and a page-flip sheet that sweeps over the
 /// screen and changes the night sky at the moment it covers it.
 /// </summary>
@@ -29,10 +30,30 @@ public static class SampleAnimationScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = Night;
 
+        BuildStars(scene);
         BuildBeacon(scene);
         BuildDialog(scene);
         BuildBanner(scene);
         BuildFlipMask(scene, camera);
+    }
+
+    private static void BuildStars(Scene scene)
+    {
+        var twinkle = new AnimatorController().State("Twinkle", new AnimationClip("Twinkle")
+            .Alpha(t => t.Key(0f, 0.15f).Key(1f, 1f, Easing.SmoothStep).Key(2f, 0.15f, Easing.SmoothStep))
+            .Looping());
+        var glow = SampleArt.Glow(32);
+        var random = scene.World.Random;
+        var sky = scene.CreateObject("Stars");
+        for (int i = 0; i < 70; i++)
+        {
+            var star = SampleArt.AddSprite(scene, sky, "Star", glow, new Color(0.75f, 0.85f, 1f), new Vector3(random.Range(-3.5f, 3.5f), random.Range(-6.2f, 6.2f), 2f), -1);
+            star.Blend = BlendMode.Additive;
+            star.Transform.LocalScale = new Vector3(random.Range(0.12f, 0.4f));
+            var animator = star.SceneObject.AddComponent<Animator>();
+            animator.Controller = twinkle;
+            animator.Speed = random.Range(0.4f, 1.7f);
+        }
     }
 
     private static void BuildBeacon(Scene scene)
@@ -58,6 +79,13 @@ public static class SampleAnimationScene
         SampleArt.AddSprite(scene, dialog, "Frame", SampleArt.Panel(320, 200, 24), new Color(0.12f, 0.14f, 0.32f, 0.95f), Vector3.Zero, 0);
         SampleArt.AddSprite(scene, dialog, "Title", SampleArt.Panel(280, 36, 14), Gold, new Vector3(0f, 1.05f, 0f), 1);
         SampleArt.AddSprite(scene, dialog, "Button", SampleArt.Panel(140, 48, 20), Rose, new Vector3(0f, -0.9f, 0f), 1);
+        Color[] iconColors = [Gold, Rose, new(0.45f, 0.8f, 1f)];
+        var iconGlow = SampleArt.Glow(64);
+        for (int i = 0; i < iconColors.Length; i++)
+        {
+            var icon = SampleArt.AddSprite(scene, dialog, "Icon" + i, iconGlow, iconColors[i], new Vector3((i - 1) * 1.3f, 0.1f, 0f), 2);
+            icon.Blend = BlendMode.Additive;
+        }
 
         var hidden = new AnimationClip("DialogHidden").Scale(t => t.Key(0f, 0f));
         var popUp = new AnimationClip("DialogPopUp")
@@ -65,8 +93,11 @@ public static class SampleAnimationScene
             .Child("Frame", f => f.Alpha(t => t.Key(0f, 0f).Key(0.2f, 0.95f)))
             .Child("Title", f => f.Alpha(t => t.Key(0f, 0f).Key(0.25f, 1f)))
             .Child("Button", f => f.Alpha(t => t.Key(0.1f, 0f).Key(0.35f, 1f)))
+            .Child("Icon0", i => i.Scale(t => t.Key(0.1f, 0f).Key(0.3f, 1.6f, Easing.OutBack)))
+            .Child("Icon1", i => i.Scale(t => t.Key(0.18f, 0f).Key(0.38f, 1.6f, Easing.OutBack)))
+            .Child("Icon2", i => i.Scale(t => t.Key(0.26f, 0f).Key(0.46f, 1.6f, Easing.OutBack)))
             .Event(0f, "OnPopUpAnimBegin")
-            .Event(0.35f, "OnPopUpAnimEnd");
+            .Event(0.46f, "OnPopUpAnimEnd");
         var shown = new AnimationClip("DialogShown")
             .Child("Button", b => b.Scale(t => t.Key(0f, 1f).Key(0.6f, 1.08f, Easing.InOutQuad).Key(1.2f, 1f, Easing.InOutQuad)))
             .Looping();
@@ -76,6 +107,9 @@ public static class SampleAnimationScene
             .Child("Frame", f => f.Alpha(t => t.Key(0f, 0.95f).Key(0.3f, 0f)))
             .Child("Title", f => f.Alpha(t => t.Key(0f, 1f).Key(0.3f, 0f)))
             .Child("Button", f => f.Alpha(t => t.Key(0f, 1f).Key(0.2f, 0f)))
+            .Child("Icon0", i => i.Scale(t => t.Key(0f, 1.6f).Key(0.2f, 0f)))
+            .Child("Icon1", i => i.Scale(t => t.Key(0f, 1.6f).Key(0.2f, 0f)))
+            .Child("Icon2", i => i.Scale(t => t.Key(0f, 1.6f).Key(0.2f, 0f)))
             .Event(0.31f, "OnDropDownAnimEnd");
         dialog.AddComponent<Animator>().Controller = new AnimatorController()
             .State("Hidden", hidden)

@@ -3,8 +3,9 @@ namespace Skyblossom.Engine.Animation;
 /// <summary>
 /// Plays the states of an <see cref="AnimatorController"/> on its object. Named triggers stay set until a
 /// transition consumes them or they are reset, so a trigger set while the animator waits for a clip to end is acted
-/// on as soon as the state that listens to it is reached. Each time the animator becomes live it starts again in
-/// the controller's first state; triggers set before are kept.
+/// on as soon as the state that listens to it is reached. When several triggers are pending, the one set first is
+/// followed first ("disable" then "launch" in one frame ends in the launch state). Each time the animator becomes
+/// live it starts again in the controller's first state; triggers set before are kept.
 /// </summary>
 /// <remarks>
 /// In one frame the animator follows every transition that comes due, carrying the rest of the frame's time into
@@ -18,10 +19,15 @@ public sealed class Animator : ClipRunner
     /// <summary>The state machine; shared by every copy of a template.</summary>
     public AnimatorController? Controller;
 
-    private readonly HashSet<string> _triggers = new(StringComparer.Ordinal);
+    /// <summary>Multiplies the speed of every state's clip for this animator.</summary>
+    public float Speed = 1f;
+
+    // Pending triggers with the order they were set in.
+    private readonly Dictionary<string, long> _triggers = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private AnimatorState? _state;
     private bool _entered;
+    private long _setCount;
 
     public AnimatorState? CurrentState => _state;
 
@@ -32,7 +38,7 @@ public sealed class Animator : ClipRunner
 
     public bool IsInState(string name) => _state?.Name == name;
 
-    public bool IsTriggerSet(string name) => _triggers.Contains(name);
+    public bool IsTriggerSet(string name) => _triggers.ContainsKey(name);
 
     public void SetTrigger(string name)
     {
@@ -46,8 +52,9 @@ public sealed class Animator : ClipRunner
             return;
         }
 
-        if (_triggers.Add(name))
+        if (_triggers.TryAdd(name, _setCount + 1))
         {
+            _setCount++;
             Interrupt();
         }
     }
@@ -85,7 +92,7 @@ public sealed class Animator : ClipRunner
             Enter(start);
         }
 
-        float remaining = deltaTime;
+        float remaining = float.IsFinite(Speed) && Speed > 0f ? deltaTime * Speed : 0f;
         int transitions = 0;
         int passes = 0;
         while (IsActiveAndEnabled && _state is { } state)
@@ -137,27 +144,46 @@ public sealed class Animator : ClipRunner
         BeginClip(state.Clip);
     }
 
+    // The transition of the trigger set first among those that can be taken now; else a transition at the clip's end.
     private AnimatorTransition? FindTransition(AnimatorState state)
     {
+        AnimatorTransition? best = null;
+        long bestOrder = long.MaxValue;
+        AnimatorTransition? atEnd = null;
         var any = Controller!.AnyTransitions;
         for (int i = 0; i < any.Count; i++)
         {
-            if (_triggers.Contains(any[i].Trigger!))
-            {
-                return any[i];
-            }
+            Consider(any[i], ref best, ref bestOrder);
         }
 
         var own = state.Transitions;
         for (int i = 0; i < own.Count; i++)
         {
             var t = own[i];
-            if ((t.Trigger is null || _triggers.Contains(t.Trigger)) && (!t.WaitForEnd || PassEnded))
+            if (t.WaitForEnd && !PassEnded)
             {
-                return t;
+                continue;
+            }
+
+            if (t.Trigger is null)
+            {
+                atEnd ??= t;
+            }
+            else
+            {
+                Consider(t, ref best, ref bestOrder);
             }
         }
 
-        return null;
+        return best ?? atEnd;
+    }
+
+    private void Consider(AnimatorTransition t, ref AnimatorTransition? best, ref long bestOrder)
+    {
+        if (_triggers.TryGetValue(t.Trigger!, out long order) && order < bestOrder)
+        {
+            best = t;
+            bestOrder = order;
+        }
     }
 }

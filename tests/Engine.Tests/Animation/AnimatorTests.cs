@@ -129,6 +129,47 @@ public sealed class AnimatorTests
         Assert.True(dialog.Animator.IsInState("Shown"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Triggers_set_in_one_frame_are_followed_in_the_order_they_were_set(bool launchDeclaredFirst)
+    {
+        var light = new AnimatorController()
+            .State("Off", null)
+            .State("Launch", new AnimationClip("Launch").WithLength(0.5f))
+            .State("Explode", new AnimationClip("Explode").WithLength(0.5f));
+        light = launchDeclaredFirst
+            ? light.AnyTransition("Launch", "launch").AnyTransition("Off", "disable")
+            : light.AnyTransition("Off", "disable").AnyTransition("Launch", "launch");
+        light.AnyTransition("Explode", "explode");
+        var host = new HeadlessHost();
+        Animator animator = null!;
+        host.RegisterScene("Test", s => animator = s.CreateObject("Light").AddComponent<Animator>());
+        host.LoadScene("Test");
+        animator.Controller = light;
+
+        animator.SetTrigger("disable");
+        animator.SetTrigger("launch");
+        host.Step();
+
+        Assert.True(animator.IsInState("Launch"));
+        Assert.False(animator.IsTriggerSet("disable"));
+        Assert.False(animator.IsTriggerSet("launch"));
+    }
+
+    [Theory]
+    [InlineData(1f, 0.2f, "PopUp")]
+    [InlineData(2f, 0.2f, "Shown")]
+    [InlineData(0f, 5f, "PopUp")]
+    public void The_animator_speed_scales_every_clip(float speed, float seconds, string expectedState)
+    {
+        var (host, dialog) = Build();
+        dialog.Animator.Speed = speed;
+        dialog.Animator.SetTrigger("popup");
+        host.StepSeconds(seconds);
+        Assert.True(dialog.Animator.IsInState(expectedState));
+    }
+
     [Fact]
     public void Becoming_live_again_starts_over_in_the_first_state()
     {
