@@ -11,6 +11,7 @@ public sealed class AudioMixer
     public const int DefaultVoiceCount = 48;
 
     private readonly Voice[] _voices;
+    private float[] _gathered = new float[8192];
     private long _startCounter;
 
     public AudioMixer(int sampleRate, int voiceCount = DefaultVoiceCount)
@@ -24,6 +25,9 @@ public sealed class AudioMixer
 
     /// <summary>Raised on the main thread each time a clip starts.</summary>
     public event Action<PlayedClip>? VoiceStarted;
+
+    /// <summary>Raised when a streamed clip's reader fails; the clip's voice is stopped.</summary>
+    public event Action<string>? ClipFailed;
 
     public int SampleRate { get; }
 
@@ -231,52 +235,111 @@ public sealed class AudioMixer
     private void MixVoice(ref Voice v, int index, Span<float> stereo)
     {
         var clip = v.Clip;
-        float gain = v.Source.EffectiveVolume * v.Gain * Math.Clamp(MasterVolume, 0f, 1f);
-        var samples = clip.Samples;
         int clipFrames = clip.FrameCount;
+        int channels = clip.Channels;
+        float gain = v.Source.EffectiveVolume * v.Gain * Math.Clamp(MasterVolume, 0f, 1f);
         double step = clip.SampleRate / (double)SampleRate;
-        double pos = v.Position;
-        bool stereoClip = clip.Channels == 2;
-        for (int o = 0; o < stereo.Length; o += 2)
-        {
-            if (pos >= clipFrames)
-            {
-                if (!v.Loop || clipFrames == 0)
-                {
-                    End(ref v, index);
-                    return;
-                }
+        int frames = stereo.Length / 2;
 
-                pos %= clipFrames;
-            }
-
-            int i0 = (int)pos;
-            float t = (float)(pos - i0);
-
-            // The sample after the last is the first again when looping, so a loop has no seam.
-            int i1 = i0 + 1 < clipFrames ? i0 + 1 : (v.Loop ? 0 : i0);
-            if (stereoClip)
-            {
-                stereo[o] += Lerp(samples[i0 * 2], samples[i1 * 2], t) * gain;
-                stereo[o + 1] += Lerp(samples[(i0 * 2) + 1], samples[(i1 * 2) + 1], t) * gain;
-            }
-            else
-            {
-                float s = Lerp(samples[i0], samples[i1], t) * gain;
-                stereo[o] += s;
-                stereo[o + 1] += s;
-            }
-
-            pos += step;
-        }
-
-        if (pos >= clipFrames && !v.Loop)
+        // The source frames this block reads, with the frame after for interpolation, gathered in one place:
+        // a loop's start follows its end, a one-shot's end is followed by silence.
+        int first = (int)v.Position;
+        int need = (int)Math.Ceiling((v.Position - first) + (step * frames)) + 2;
+        if (!Gather(clip, first, need, v.Loop, out var source))
         {
             End(ref v, index);
             return;
         }
 
-        v.Position = pos;
+        double local = v.Position - first;
+        for (int o = 0; o < stereo.Length; o += 2)
+        {
+            if (!v.Loop && first + local >= clipFrames)
+            {
+                End(ref v, index);
+                return;
+            }
+
+            int i0 = (int)local;
+            float t = (float)(local - i0);
+            if (channels == 2)
+            {
+                stereo[o] += Lerp(source[i0 * 2], source[(i0 * 2) + 2], t) * gain;
+                stereo[o + 1] += Lerp(source[(i0 * 2) + 1], source[(i0 * 2) + 3], t) * gain;
+            }
+            else
+            {
+                float m = Lerp(source[i0], source[i0 + 1], t) * gain;
+                stereo[o] += m;
+                stereo[o + 1] += m;
+            }
+
+            local += step;
+        }
+
+        double end = first + local;
+        if (v.Loop && clipFrames > 0)
+        {
+            v.Position = end % clipFrames;
+        }
+        else if (end >= clipFrames)
+        {
+            End(ref v, index);
+        }
+        else
+        {
+            v.Position = end;
+        }
+    }
+
+    private bool Gather(AudioClip clip, int first, int frames, bool loop, out Span<float> gathered)
+    {
+        int length = frames * clip.Channels;
+        if (_gathered.Length < length)
+        {
+            _gathered = new float[length];
+        }
+
+        var span = _gathered.AsSpan(0, length);
+        int filled = 0;
+        int next = first;
+        while (filled < frames)
+        {
+            if (next >= clip.FrameCount)
+            {
+                if (!loop || clip.FrameCount == 0)
+                {
+                    break;
+                }
+
+                next = 0;
+            }
+
+            int got;
+            try
+            {
+                got = clip.Read(next, span[(filled * clip.Channels)..]);
+            }
+            catch (Exception e)
+            {
+                // A streamed clip that fails stops; the rest of the mix plays on.
+                ClipFailed?.Invoke($"The clip '{clip.Name}' failed while playing and was stopped: {e.Message}");
+                gathered = default;
+                return false;
+            }
+
+            if (got <= 0)
+            {
+                break;
+            }
+
+            filled += got;
+            next += got;
+        }
+
+        span[(filled * clip.Channels)..].Clear();
+        gathered = span;
+        return true;
     }
 
     private static float Lerp(float a, float b, float t) => a + ((b - a) * t);

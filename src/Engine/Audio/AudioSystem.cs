@@ -13,6 +13,7 @@ public sealed class AudioSystem : WorldSystem, IDisposable
         Backend = backend;
         Mixer = new AudioMixer(backend.SampleRate, voiceCount);
         backend.Attach(Mixer);
+        Mixer.ClipFailed += message => World?.Log.Error(message);
     }
 
     public IAudioBackend Backend { get; }
