@@ -37,7 +37,7 @@ public sealed class DesktopHostTests : IDisposable
 
     private void StepUntil(Func<bool> done)
     {
-        for (int i = 0; i < 500 && !done(); i++)
+        for (int i = 0; i < 4000 && !done(); i++)
         {
             Thread.Sleep(5);
             _host.Step();

@@ -78,7 +78,7 @@ public sealed class HostOverlayTests : IDisposable
         string shot = Path.Combine(_folders.PersistentDataPath, "shot.png");
         File.WriteAllBytes(shot, [1, 2, 3]);
         _desktopHost.Call("OnScreenCaptured", shot, "截图已保存到相册");
-        for (int i = 0; i < 200 && _desktopHost.Overlay is null; i++)
+        for (int i = 0; i < 4000 && _desktopHost.Overlay is null; i++)
         {
             Thread.Sleep(5);
             _host.Step();

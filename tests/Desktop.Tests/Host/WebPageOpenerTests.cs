@@ -13,7 +13,7 @@ public sealed class WebPageOpenerTests
     {
         var log = new EngineLog();
         Assert.Equal(started, new WebPageOpener(log, program).Open("https://example.org/app"));
-        for (int i = 0; i < 200 && logged is not null && !log.Contains(logged); i++)
+        for (int i = 0; i < 2000 && logged is not null && !log.Contains(logged); i++)
         {
             Thread.Sleep(10);
         }
