@@ -22,6 +22,13 @@ public sealed class SampleSceneWindowTests
         Assert.True(Pixels.Mean(shot, 0, 0, 40, 40).B < 60);
         var ground = Pixels.Mean(shot, 100, 800, 620, 900);
         Assert.True(ground.B > ground.R + 30, $"ground {ground}");
+        // The preview camera's render texture, shown upright by an image: purple around, the picture's
+        // yellow top rows above its pink bottom rows.
+        var border = Pixels.Mean(shot, 508, 20, 520, 30);
+        Assert.True(border.R > 40 && border.B > 50 && border.G < 30, $"preview background {border}");
+        var previewTop = Pixels.Mean(shot, 560, 70, 660, 90);
+        var previewBottom = Pixels.Mean(shot, 560, 150, 660, 170);
+        Assert.True(previewTop.G > previewBottom.G + 40 && previewBottom.B > previewTop.B + 40, $"preview top {previewTop}, bottom {previewBottom}");
         // Warm glowing sprites around the quad.
         var spark = Pixels.Mean(shot, 90, 200, 160, 280);
         Assert.True(spark.R > spark.B && spark.R > 60, $"sparks {spark}");

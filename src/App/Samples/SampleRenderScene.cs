@@ -103,6 +103,25 @@ public static class SampleRenderScene
         }
 
         BuildCaption(scene);
+        BuildPreview(scene);
+    }
+
+    /// <summary>A third camera draws the picture close up into a render texture, shown by an image in the top-right corner.</summary>
+    private static void BuildPreview(Scene scene)
+    {
+        var target = new RenderTexture(256, 256, name: "preview");
+        var cameraObj = scene.CreateObject("PreviewCamera");
+        cameraObj.Transform.Position = new Vector3(0f, 3.6f, 0.5f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.Projection = CameraProjection.Perspective;
+        camera.BackgroundColor = new Color(0.25f, 0.05f, 0.3f);
+        camera.CullingMask = ~(1 << OverlayLayer);
+        camera.TargetTexture = target;
+
+        var canvas = scene.Find("Canvas")!;
+        var preview = scene.CreateUiObject("Preview", canvas.Transform);
+        preview.Rect().Place(Vector2.One, Vector2.One, Vector2.One, new Vector2(-16f, -16f), new Vector2(200f, 200f));
+        preview.AddComponent<Image>().Sprite = new Sprite(target, name: "preview");
     }
 
     /// <summary>A panel at the bottom with a Latin and a Chinese line, drawn by the user interface over both cameras.</summary>
