@@ -1,9 +1,10 @@
 using System.Text.Json;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.App.Diagnostics;
 
-/// <summary>The loaded scenes as JSON: every object with its name, active flags, screen rectangle (when it has one) and children.</summary>
+/// <summary>The loaded scenes as JSON: every object with its name, active flags, screen rectangle (when it has one), the text of a label, and children.</summary>
 public static class TreeDump
 {
     public static void Write(World world, string path)
@@ -45,6 +46,11 @@ public static class TreeDump
             json.WriteNumberValue(r.Width);
             json.WriteNumberValue(r.Height);
             json.WriteEndArray();
+        }
+
+        if (obj.GetComponent<Label>() is { } label)
+        {
+            json.WriteString("text", label.Text);
         }
 
         if (obj.Transform.ChildCount > 0)
