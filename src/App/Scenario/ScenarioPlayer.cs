@@ -11,6 +11,8 @@ namespace Skyblossom.App.Scenario;
 /// Plays a scenario into a running world. Before each frame the events that are due go into the world's
 /// input (a tap is a press in that frame and the release in the next); after the frame is drawn, due
 /// screenshots are saved. Times are read on the world's unscaled clock, so a paused game can still be driven.
+/// A frame carries at most one pointer change: when frames are slow and several are due at once, the later
+/// ones wait for the following frames in order, so a press, a drag and a release stay three steps.
 /// </summary>
 public sealed class ScenarioPlayer
 {
@@ -28,8 +30,6 @@ public sealed class ScenarioPlayer
 
     public bool QuitRequested { get; private set; }
 
-    public bool Finished => _next >= _events.Count && _pendingRelease is null;
-
     public void BeforeFrame(World world)
     {
         var input = world.Input;
@@ -37,50 +37,63 @@ public sealed class ScenarioPlayer
         {
             input.PushPointer(new PointerEvent(0, PointerPhase.Up, release));
             _pendingRelease = null;
+            return;
         }
 
         double now = world.Time.UnscaledTime;
         while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
         {
             var e = _events[_next++];
-            switch (e.Action)
+            Dispatch(world, input, e);
+            if (IsPointer(e.Action))
             {
-                case ScenarioAction.Tap:
-                    Press(input, e.Point);
-                    break;
-                case ScenarioAction.TapObject:
-                    if (world.FindObject(e.Argument) is { } target && ScreenPlacement.TryGetCenter(world, target, out var centre))
-                    {
-                        Press(input, centre);
-                    }
-                    else
-                    {
-                        world.Log.Warning($"Scenario line {e.Line}: no active object named '{e.Argument}' on the screen to tap.");
-                    }
-
-                    break;
-                case ScenarioAction.Down:
-                    input.PushPointer(new PointerEvent(0, PointerPhase.Down, e.Point));
-                    break;
-                case ScenarioAction.Move:
-                    input.PushPointer(new PointerEvent(0, PointerPhase.Move, e.Point));
-                    break;
-                case ScenarioAction.Up:
-                    input.PushPointer(new PointerEvent(0, PointerPhase.Up, e.Point));
-                    break;
-                case ScenarioAction.Key:
-                    input.PushKey(new KeyEvent(e.Key, e.Modifiers));
-                    break;
-                case ScenarioAction.Text:
-                    input.PushText(e.Argument);
-                    break;
-                case ScenarioAction.Screenshot:
-                    _shotsThisFrame.Add(e.Argument);
-                    break;
-                default:
-                    QuitRequested = true;
-                    break;
+                return;
             }
+        }
+    }
+
+    private static bool IsPointer(ScenarioAction action) =>
+        action is ScenarioAction.Tap or ScenarioAction.TapObject or ScenarioAction.Down or ScenarioAction.Move or ScenarioAction.Up;
+
+    private void Dispatch(World world, InputState input, ScenarioEvent e)
+    {
+        switch (e.Action)
+        {
+            case ScenarioAction.Tap:
+                Press(input, e.Point);
+                break;
+            case ScenarioAction.TapObject:
+                if (world.FindObject(e.Argument) is { } target && ScreenPlacement.TryGetCenter(world, target, out var centre))
+                {
+                    Press(input, centre);
+                }
+                else
+                {
+                    world.Log.Warning($"Scenario line {e.Line}: no active object named '{e.Argument}' on the screen to tap.");
+                }
+
+                break;
+            case ScenarioAction.Down:
+                input.PushPointer(new PointerEvent(0, PointerPhase.Down, e.Point));
+                break;
+            case ScenarioAction.Move:
+                input.PushPointer(new PointerEvent(0, PointerPhase.Move, e.Point));
+                break;
+            case ScenarioAction.Up:
+                input.PushPointer(new PointerEvent(0, PointerPhase.Up, e.Point));
+                break;
+            case ScenarioAction.Key:
+                input.PushKey(new KeyEvent(e.Key, e.Modifiers));
+                break;
+            case ScenarioAction.Text:
+                input.PushText(e.Argument);
+                break;
+            case ScenarioAction.Screenshot:
+                _shotsThisFrame.Add(e.Argument);
+                break;
+            default:
+                QuitRequested = true;
+                break;
         }
     }
 
