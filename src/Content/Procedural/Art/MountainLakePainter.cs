@@ -21,7 +21,7 @@ public static class MountainLakePainter
             1f, -0.75f, 440f, Palette.Hex(0x2A3A5A), 0.35f);
         NightSky.Paint(canvas, look, seed);
         var haze = Palette.Hex(0x1C2C46);
-        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 215f, 260f, 0.85f, seed + 1), Palette.Hex(0x121C30), haze, Palette.Hex(0x2A3C5C));
+        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 250f, 190f, 0.85f, seed + 1), Palette.Hex(0x121C30), haze, Palette.Hex(0x2A3C5C));
         PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 120f, 170f, 0.6f, seed + 2), Palette.Hex(0x0A1220), haze * 0.6f, Palette.Hex(0x16223A));
         var random = new NoiseRandom(seed);
         PaintFarLights(canvas, ref random);

@@ -13,6 +13,9 @@ public static class AdditiveRenderer
     /// <summary>Below this (about −110 dB) a partial is no longer worth computing.</summary>
     private const double Inaudible = 3e-6;
 
+    /// <summary>Partials computed together, one to a lane of a vector.</summary>
+    private const int Lanes = 4;
+
     [ThreadStatic]
     private static float[]? _noteScratch;
 
@@ -48,9 +51,9 @@ public static class AdditiveRenderer
 
         var note = NoteBuffer(length);
         int used = 0;
-        for (int first = 0; first < partials.Length; first += 8)
+        for (int first = 0; first < partials.Length; first += Lanes)
         {
-            var group = partials[first..Math.Min(partials.Length, first + 8)];
+            var group = partials[first..Math.Min(partials.Length, first + Lanes)];
             used = Math.Max(used, AddPartials(note, length, sampleRate, frequency, group, phase, level));
         }
 
@@ -69,17 +72,17 @@ public static class AdditiveRenderer
     }
 
     /// <summary>
-    /// Adds up to eight decaying sines to the note buffer at once (two vectors of four, so the chains of
-    /// multiplications overlap); returns how many frames they lasted before going silent.
+    /// Adds up to four decaying sines to the note buffer at once, one vector lane each; returns how many
+    /// frames they lasted before going silent.
     /// </summary>
     private static int AddPartials(float[] note, int length, int sampleRate, float frequency, ReadOnlySpan<Partial> partials, float phase, float noteLevel)
     {
-        Span<double> re = stackalloc double[8];
-        Span<double> im = stackalloc double[8];
-        Span<double> cos = stackalloc double[8];
-        Span<double> sin = stackalloc double[8];
-        Span<double> amp = stackalloc double[8];
-        Span<double> decay = stackalloc double[8];
+        Span<double> re = stackalloc double[Lanes];
+        Span<double> im = stackalloc double[Lanes];
+        Span<double> cos = stackalloc double[Lanes];
+        Span<double> sin = stackalloc double[Lanes];
+        Span<double> amp = stackalloc double[Lanes];
+        Span<double> decay = stackalloc double[Lanes];
         re.Fill(1.0);
         im.Clear();
         cos.Fill(1.0);
@@ -104,18 +107,12 @@ public static class AdditiveRenderer
             decay[k] = p.DecaySeconds > 0f ? Math.Exp(-1.0 / (p.DecaySeconds * sampleRate)) : 1.0;
         }
 
-        var re0 = Vector256.Create<double>(re);
-        var re1 = Vector256.Create<double>(re[4..]);
-        var im0 = Vector256.Create<double>(im);
-        var im1 = Vector256.Create<double>(im[4..]);
-        var c0 = Vector256.Create<double>(cos);
-        var c1 = Vector256.Create<double>(cos[4..]);
-        var s0 = Vector256.Create<double>(sin);
-        var s1 = Vector256.Create<double>(sin[4..]);
-        var a0 = Vector256.Create<double>(amp);
-        var a1 = Vector256.Create<double>(amp[4..]);
-        var d0 = Vector256.Create<double>(decay);
-        var d1 = Vector256.Create<double>(decay[4..]);
+        var vRe = Vector256.Create<double>(re);
+        var vIm = Vector256.Create<double>(im);
+        var vCos = Vector256.Create<double>(cos);
+        var vSin = Vector256.Create<double>(sin);
+        var vAmp = Vector256.Create<double>(amp);
+        var vDecay = Vector256.Create<double>(decay);
         var quiet = Vector256.Create(Inaudible / Math.Max(noteLevel, 1e-6f));
         int i = 0;
         while (i < length)
@@ -123,25 +120,18 @@ public static class AdditiveRenderer
             int end = Math.Min(length, i + 1024);
             for (; i < end; i++)
             {
-                note[i] += (float)Vector256.Sum((im0 * a0) + (im1 * a1));
-                var nextRe0 = (re0 * c0) - (im0 * s0);
-                var nextRe1 = (re1 * c1) - (im1 * s1);
-                im0 = (re0 * s0) + (im0 * c0);
-                im1 = (re1 * s1) + (im1 * c1);
-                re0 = nextRe0;
-                re1 = nextRe1;
-                a0 *= d0;
-                a1 *= d1;
+                note[i] += (float)Vector256.Sum(vIm * vAmp);
+                var nextRe = (vRe * vCos) - (vIm * vSin);
+                vIm = (vRe * vSin) + (vIm * vCos);
+                vRe = nextRe;
+                vAmp *= vDecay;
             }
 
             // Keep the rotations on the unit circle over long notes.
-            var n0 = Vector256<double>.One / Vector256.Sqrt((re0 * re0) + (im0 * im0));
-            var n1 = Vector256<double>.One / Vector256.Sqrt((re1 * re1) + (im1 * im1));
-            re0 *= n0;
-            im0 *= n0;
-            re1 *= n1;
-            im1 *= n1;
-            if (Vector256.LessThanAll(Vector256.Max(a0, a1), quiet))
+            var norm = Vector256<double>.One / Vector256.Sqrt((vRe * vRe) + (vIm * vIm));
+            vRe *= norm;
+            vIm *= norm;
+            if (Vector256.LessThanAll(vAmp, quiet))
             {
                 break;
             }

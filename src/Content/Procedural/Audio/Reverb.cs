@@ -10,6 +10,9 @@ public sealed class Reverb
     private static readonly int[] AllPassTunings = [556, 441, 341, 225];
     private const int StereoSpread = 23;
 
+    /// <summary>Frames run through each delay line at a time: small enough to stay in the nearest cache.</summary>
+    private const int BlockFrames = 2048;
+
     private readonly Channel _left;
     private readonly Channel _right;
     private readonly int _sampleRate;
@@ -24,13 +27,6 @@ public sealed class Reverb
         _right = new Channel(scale, StereoSpread, roomSize, damping);
     }
 
-    public void Process(float inLeft, float inRight, out float outLeft, out float outRight)
-    {
-        float input = (inLeft + inRight) * 0.5f;
-        outLeft = _left.Process(input);
-        outRight = _right.Process(input);
-    }
-
     /// <summary>
     /// Adds the room to a stereo loop so that the loop stays seamless: the end of the loop is first played
     /// through the room to fill it, then the whole loop while the wet sound is mixed in, so the tail of the
@@ -39,28 +35,36 @@ public sealed class Reverb
     public void ApplyToLoop(float[] stereo, float wet)
     {
         int frames = stereo.Length / 2;
-
-        // Three seconds of the end fill the room: by then what came before has died below hearing.
-        for (int i = Math.Max(0, frames - (3 * _sampleRate)); i < frames; i++)
-        {
-            Process(stereo[i * 2], stereo[(i * 2) + 1], out _, out _);
-        }
-
+        var input = new float[frames];
         for (int i = 0; i < frames; i++)
         {
-            Process(stereo[i * 2], stereo[(i * 2) + 1], out float l, out float r);
-            stereo[i * 2] += l * wet;
-            stereo[(i * 2) + 1] += r * wet;
+            input[i] = (stereo[i * 2] + stereo[(i * 2) + 1]) * 0.5f;
+        }
+
+        // Three seconds of the end fill the room: by then what came before has died below hearing.
+        int primer = Math.Min(frames, 3 * _sampleRate);
+        var left = new float[frames];
+        var right = new float[frames];
+        Parallel.Invoke(
+            () => _left.Run(input.AsSpan(frames - primer), input, left),
+            () => _right.Run(input.AsSpan(frames - primer), input, right));
+        for (int i = 0; i < frames; i++)
+        {
+            stereo[i * 2] += left[i] * wet;
+            stereo[(i * 2) + 1] += right[i] * wet;
         }
     }
 
     /// <summary>Adds the room to a mono one-shot, whose tail is cut at the end of the buffer.</summary>
     public void ApplyToMono(float[] mono, float wet)
     {
+        var left = new float[mono.Length];
+        var right = new float[mono.Length];
+        _left.Run([], mono, left);
+        _right.Run([], mono, right);
         for (int i = 0; i < mono.Length; i++)
         {
-            Process(mono[i], mono[i], out float l, out float r);
-            mono[i] += (l + r) * 0.5f * wet;
+            mono[i] += (left[i] + right[i]) * 0.5f * wet;
         }
     }
 
@@ -85,32 +89,69 @@ public sealed class Reverb
             _damping = damping;
         }
 
-        public float Process(float input)
+        /// <summary>Plays <paramref name="primer"/> through the room unheard, then <paramref name="input"/> into <paramref name="output"/>.</summary>
+        public void Run(ReadOnlySpan<float> primer, ReadOnlySpan<float> input, Span<float> output)
         {
-            float sum = 0f;
+            Span<float> scratch = stackalloc float[BlockFrames];
+            for (int start = 0; start < primer.Length; start += BlockFrames)
+            {
+                int n = Math.Min(BlockFrames, primer.Length - start);
+                Block(primer.Slice(start, n), scratch[..n]);
+            }
+
+            for (int start = 0; start < input.Length; start += BlockFrames)
+            {
+                int n = Math.Min(BlockFrames, input.Length - start);
+                Block(input.Slice(start, n), output.Slice(start, n));
+            }
+        }
+
+        /// <summary>
+        /// One block through the room. The combs run side by side on the same input, so each is run over the
+        /// block in turn (a tight loop per delay line), and their sum then goes through the all-passes one
+        /// after another.
+        /// </summary>
+        private void Block(ReadOnlySpan<float> input, Span<float> output)
+        {
+            output.Clear();
             for (int c = 0; c < _combs.Length; c++)
             {
                 var line = _combs[c];
                 int i = _combIndex[c];
-                float y = line[i];
-                _combStore[c] = (y * (1f - _damping)) + (_combStore[c] * _damping);
-                line[i] = (input * 0.015f) + (_combStore[c] * _feedback);
-                _combIndex[c] = i + 1 == line.Length ? 0 : i + 1;
-                sum += y;
+                float store = _combStore[c];
+                for (int n = 0; n < input.Length; n++)
+                {
+                    float y = line[i];
+                    store = (y * (1f - _damping)) + (store * _damping);
+                    line[i] = (input[n] * 0.015f) + (store * _feedback);
+                    i = i + 1 == line.Length ? 0 : i + 1;
+                    output[n] += y;
+                }
+
+                _combIndex[c] = i;
+                _combStore[c] = store;
             }
 
             for (int a = 0; a < _allPasses.Length; a++)
             {
                 var line = _allPasses[a];
                 int i = _allPassIndex[a];
-                float buffered = line[i];
-                float output = buffered - sum;
-                line[i] = sum + (buffered * 0.5f);
-                _allPassIndex[a] = i + 1 == line.Length ? 0 : i + 1;
-                sum = output;
+                for (int n = 0; n < output.Length; n++)
+                {
+                    float buffered = line[i];
+                    float x = output[n];
+                    line[i] = x + (buffered * 0.5f);
+                    output[n] = buffered - x;
+                    i = i + 1 == line.Length ? 0 : i + 1;
+                }
+
+                _allPassIndex[a] = i;
             }
 
-            return sum * 3f;
+            for (int n = 0; n < output.Length; n++)
+            {
+                output[n] *= 3f;
+            }
         }
     }
 }

@@ -39,8 +39,7 @@ public static class Timbres
     [
         new(1f, 1f, 2.2f),
         new(2f, 0.22f, 1.2f),
-        new(3f, 0.1f, 0.6f),
-        new(4f, 0.05f, 0.4f),
+        new(3f, 0.12f, 0.6f),
         new(14.1f, 0.06f, 0.05f),
     ];
 
@@ -51,7 +50,6 @@ public static class Timbres
         new(2f, 0.38f, 0f),
         new(3f, 0.16f, 0f),
         new(4f, 0.08f, 0f),
-        new(5f, 0.035f, 0f),
     ];
 
     /// <summary>A round bass: fundamental with a touch of second harmonic.</summary>
