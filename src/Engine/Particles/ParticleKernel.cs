@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Skyblossom.Engine.Particles;
 
@@ -40,6 +42,39 @@ internal static class ParticleKernel
         }
 
         return Finish(b, start, end, f);
+    }
+
+    /// <summary>The first particle at or after <paramref name="from"/> that has reached the end of its life, or the count.</summary>
+    public static unsafe int NextDead(ParticleBuffer b, int from)
+    {
+        int count = b.Count;
+        int i = from;
+        if (Avx.IsSupported)
+        {
+            var one = Vector256.Create(1f);
+            fixed (float* age = b.Age, inv = b.InvLifetime)
+            {
+                for (; i + 8 <= count; i += 8)
+                {
+                    var over = Avx.CompareGreaterThanOrEqual(Avx.Multiply(Avx.LoadVector256(age + i), Avx.LoadVector256(inv + i)), one);
+                    int mask = Avx.MoveMask(over);
+                    if (mask != 0)
+                    {
+                        return i + BitOperations.TrailingZeroCount(mask);
+                    }
+                }
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            if (b.Age[i] * b.InvLifetime[i] >= 1f)
+            {
+                return i;
+            }
+        }
+
+        return count;
     }
 
     private static void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
@@ -104,6 +139,89 @@ internal static class ParticleKernel
     }
 
     private static int Finish(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        int dead = 0;
+        if (Avx2.IsSupported && f.ExtraVelocityCurve is null)
+        {
+            int vectorEnd = start + ((end - start) & ~7);
+            dead = FinishAvx2(b, start, vectorEnd, f);
+            start = vectorEnd;
+        }
+
+        return dead + FinishScalar(b, start, end, f);
+    }
+
+    /// <summary>Eight particles at a time: curve and gradient read with gathers, colour bytes multiplied in lanes.</summary>
+    private static unsafe int FinishAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        if (end <= start)
+        {
+            return 0;
+        }
+
+        int dead = 0;
+        var one = Vector256.Create(1f);
+        var last = Vector256.Create((float)Last);
+        var half = Vector256.Create(0.5f);
+        var frequency = Vector256.Create(f.FlickerFrequency);
+        var onFraction = Vector256.Create(f.FlickerOnFraction);
+        var offAlpha = Vector256.Create(f.FlickerOffAlpha << 24);
+        var phaseScale = Vector256.Create(f.FlickerRandomPhase ? 1f / 65536f : 0f);
+        var low16 = Vector256.Create(0xFFFFu);
+        var rgbMask = Vector256.Create(0x00FFFFFFu);
+        bool flicker = f.Flicker;
+        fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.SizeValue)
+        fixed (uint* startColor = b.StartColor, color = b.ColorValue, seed = b.Seed)
+        fixed (float* sizeCurve = f.SizeCurve)
+        fixed (uint* colorTable = f.ColorTable)
+        {
+            for (int i = start; i < end; i += 8)
+            {
+                var a = Avx.LoadVector256(age + i);
+                var t = a * Avx.LoadVector256(inv + i);
+                var over = Avx.CompareGreaterThanOrEqual(t, one);
+                dead += BitOperations.PopCount((uint)Avx.MoveMask(over));
+                t = Avx.Min(t, one);
+                var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
+                var s0 = Avx.LoadVector256(startSize + i);
+                Avx.Store(size + i, sizeCurve is null ? s0 : s0 * Avx2.GatherVector256(sizeCurve, idx, 4));
+                var c = Avx.LoadVector256(startColor + i);
+                if (colorTable is not null)
+                {
+                    c = Multiply(c, Avx2.GatherVector256(colorTable, idx, 4));
+                }
+
+                if (flicker)
+                {
+                    var random = Avx.ConvertToVector256Single((Avx.LoadVector256(seed + i) & low16).AsInt32());
+                    var phase = (a * frequency) + (random * phaseScale);
+                    phase -= Avx.Floor(phase);
+                    var on = Avx.CompareLessThan(phase, onFraction).AsUInt32();
+                    var dimmed = (c & rgbMask) | Vector256.ShiftLeft(Channel(c, offAlpha, 24), 24);
+                    c = Vector256.ConditionalSelect(on, c, dimmed);
+                }
+
+                Avx.Store(color + i, c);
+            }
+        }
+
+        return dead;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> Multiply(Vector256<uint> a, Vector256<uint> b) =>
+        Channel(a, b, 0) | Vector256.ShiftLeft(Channel(a, b, 8), 8) | Vector256.ShiftLeft(Channel(a, b, 16), 16) | Vector256.ShiftLeft(Channel(a, b, 24), 24);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<uint> Channel(Vector256<uint> a, Vector256<uint> b, int shift)
+    {
+        var mask = Vector256.Create(0xFFu);
+        var p = (Vector256.ShiftRightLogical(a, shift) & mask) * (Vector256.ShiftRightLogical(b, shift) & mask);
+        p += Vector256.Create(128u);
+        return Vector256.ShiftRightLogical(p + Vector256.ShiftRightLogical(p, 8), 8);
+    }
+
+    private static int FinishScalar(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
         var age = b.Age;
         var inv = b.InvLifetime;

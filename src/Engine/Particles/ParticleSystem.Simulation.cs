@@ -16,6 +16,8 @@ public sealed partial class ParticleSystem
     private int _freeInstance = -1;
     private int _deadHint;
     private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _scale = Vector3.One;
+    private int _birthLinks;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
 
@@ -26,9 +28,7 @@ public sealed partial class ParticleSystem
         float step = _paused ? 0f : dt * Math.Max(0f, main.SimulationSpeed);
         var gravity = ParticleWorld.Gravity * main.GravityModifier;
         bool local = main.SimulationSpace == SimulationSpace.Local;
-        _localToWorld = Transform.LocalToWorld;
-        _rotation = Transform.Rotation;
-        _worldToLocal = local ? Transform.WorldToLocal : Matrix4x4.Identity;
+        CaptureOwnPlacement();
         if (local)
         {
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(_rotation));
@@ -63,6 +63,16 @@ public sealed partial class ParticleSystem
         {
             _spriteTable.Refresh(Shape.Sprite, Shape.AlphaThreshold, SceneObject.World?.Log, Name);
         }
+    }
+
+    private void CaptureOwnPlacement()
+    {
+        bool local = Main.SimulationSpace == SimulationSpace.Local;
+        _localToWorld = Transform.LocalToWorld;
+        _rotation = Transform.Rotation;
+        _scale = Transform.LossyScale;
+        _worldToLocal = local ? Transform.WorldToLocal : Matrix4x4.Identity;
+        _birthLinks = CountBirthEntries();
     }
 
     internal void AddDead(int dead)
@@ -246,7 +256,7 @@ public sealed partial class ParticleSystem
             return;
         }
 
-        int birthLinks = CountBirthEntries();
+        int birthLinks = _birthLinks;
         _particles.Reserve(i + 1, max, birthLinks);
         ShapeSampler.Sample(Shape, _spriteTable, ref _random, out var position, out var direction, out uint sampled);
         if (sampled == 0 && Shape.Shape == EmitterShape.Sprite && Shape.Enabled)
@@ -265,7 +275,7 @@ public sealed partial class ParticleSystem
         }
         else
         {
-            position = origin + Vector3.Transform(position * Transform.LossyScale, _rotation);
+            position = origin + Vector3.Transform(position * _scale, _rotation);
             velocity = Vector3.Transform(direction, _rotation) * speed;
         }
 
@@ -355,10 +365,10 @@ public sealed partial class ParticleSystem
         int i = 0;
         while (i < b.Count)
         {
-            if (b.Age[i] * b.InvLifetime[i] < 1f)
+            i = ParticleKernel.NextDead(b, i);
+            if (i >= b.Count)
             {
-                i++;
-                continue;
+                return;
             }
 
             OnDeath(i);

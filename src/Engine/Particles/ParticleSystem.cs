@@ -145,6 +145,7 @@ public sealed partial class ParticleSystem : Component
     public void Emit(int count)
     {
         EnsureSeed();
+        CaptureOwnPlacement();
         CaptureOwnPosition(reset: !_ownPlaced);
         int first = _particles.Count;
         for (int i = 0; i < count; i++)

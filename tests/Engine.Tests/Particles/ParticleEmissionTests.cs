@@ -133,7 +133,9 @@ public sealed class ParticleEmissionTests
         {
             p.Main.StartLifetime.Set(1f);
             p.Main.StartSize.Set(2f);
-            p.Emission.Bursts.Add(new ParticleBurst(0f, 1));
+
+            // Enough particles for the eight-wide path as well as the remainder.
+            p.Emission.Bursts.Add(new ParticleBurst(0f, 19));
             p.ColorOverLifetime.Enabled = true;
             p.ColorOverLifetime.Gradient = new ColorGradient(
                 new[] { new ColorKey(0f, new Mathematics.Color(1f, 1f, 1f)), new ColorKey(1f, new Mathematics.Color(1f, 0f, 0f)) },
@@ -143,29 +145,34 @@ public sealed class ParticleEmissionTests
         });
         ps.Play();
         f.StepSeconds(0.5f);
-        var c = PackedColor.Unpack(ps.Particles.Color[0]);
-        Assert.Equal(1f, c.X, 0.02f);
-        Assert.Equal(0.5f, c.Y, 0.03f);
-        Assert.Equal(0.5f, c.W, 0.03f);
-        Assert.Equal(1f, ps.Particles.Size[0], 0.03f);
+        foreach (int i in new[] { 0, 18 })
+        {
+            var c = PackedColor.Unpack(ps.Particles.Color[i]);
+            Assert.Equal(1f, c.X, 0.02f);
+            Assert.Equal(0.5f, c.Y, 0.03f);
+            Assert.Equal(0.5f, c.W, 0.03f);
+            Assert.Equal(1f, ps.Particles.Size[i], 0.03f);
+        }
 
         var strobe = f.Add("strobe", configure: p =>
         {
             p.Main.StartLifetime.Set(2f);
-            p.Emission.Bursts.Add(new ParticleBurst(0f, 1));
+            p.Emission.Bursts.Add(new ParticleBurst(0f, 9));
             p.Flicker.Enabled = true;
             p.Flicker.Period = 0.2f;
             p.Flicker.RandomPhase = false;
         });
         strobe.Play();
-        var alphas = new List<uint>();
+        var alphas = new List<(uint First, uint Last)>();
         for (int i = 0; i < 24; i++)
         {
             f.Step();
-            alphas.Add(strobe.Particles.Color[0] >> 24);
+            alphas.Add((strobe.Particles.Color[0] >> 24, strobe.Particles.Color[8] >> 24));
         }
 
-        Assert.Contains(255u, alphas);
-        Assert.Contains(0u, alphas);
+        // Without a random phase all stars blink together, on the wide path and the remainder alike.
+        Assert.All(alphas, a => Assert.Equal(a.First, a.Last));
+        Assert.Contains((255u, 255u), alphas);
+        Assert.Contains((0u, 0u), alphas);
     }
 }

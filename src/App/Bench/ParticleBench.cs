@@ -1,0 +1,73 @@
+using System.Numerics;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.PostProcessing;
+using Skyblossom.Engine.Scenes;
+
+namespace Skyblossom.App.Bench;
+
+/// <summary>
+/// Whole frames of a sky full of additive sparks at 720 × 1280 with bloom on: eight looping bursts that
+/// keep the count steady at 50 000, 200 000 and 500 000, 4–16 pixels each, a quarter of them streaked.
+/// </summary>
+[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with bloom")]
+public sealed class ParticleBench : IBenchCase
+{
+    private const int Bursts = 8;
+    private const float Life = 2f;
+
+    public void Run(BenchContext context)
+    {
+        foreach (int count in new[] { 50_000, 200_000, 500_000 })
+        {
+            context.LoadScene("ParticleBench", scene => Build(scene, count));
+            context.RunFrames((int)(Life * 60f * 1.25f));
+            var stats = context.Measure(300);
+            int live = ParticleWorld.For(context.World).TotalParticleCount;
+            context.Report([("particles", count), ("live", live), .. stats.Pairs()]);
+            context.UnloadAll();
+        }
+    }
+
+    private static void Build(Scene scene, int count)
+    {
+        var cameraObj = scene.CreateObject("Main Camera");
+        cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.BackgroundColor = new Color(0.01f, 0.015f, 0.045f);
+        camera.PostProcessing = true;
+        var bloom = cameraObj.AddComponent<PostProcessVolume>().SharedProfile.Add<Bloom>();
+        bloom.Intensity = 1f;
+
+        for (int b = 0; b < Bursts; b++)
+        {
+            var obj = scene.CreateObject("Sparks" + b);
+            obj.Transform.Position = new Vector3(((b % 2) * 3.6f) - 1.8f, ((b / 2) * 3f) - 4.5f, 0f);
+            var ps = obj.AddComponent<ParticleSystem>();
+            int share = count / Bursts;
+            ps.RandomSeed = (uint)(b + 1);
+            ps.Main.Looping = true;
+            ps.Main.MaxParticles = share;
+            ps.Main.StartLifetime.Set(Life * 0.9f, Life * 1.1f);
+            ps.Main.StartSpeed.Set(0.4f, 2.6f);
+            ps.Main.StartSize.Set(0.04f, 0.16f);
+            ps.Main.StartColor = new StartColor(new Color(1f, 0.55f, 0.2f, 0.5f), new Color(0.5f, 0.7f, 1f, 0.5f));
+            ps.Main.GravityModifier = 0.1f;
+            ps.Main.Drag = 0.8f;
+            ps.Main.SimulationSpace = SimulationSpace.World;
+            ps.Shape.Shape = EmitterShape.Sphere;
+            ps.Shape.Radius = 0.05f;
+            ps.Emission.RateOverTime = share / Life;
+            ps.ColorOverLifetime.Enabled = true;
+            ps.ColorOverLifetime.Gradient = ColorGradient.FromColors(
+                new ColorKey(0f, new Color(1f, 1f, 1f)),
+                new ColorKey(0.7f, new Color(1f, 0.8f, 0.6f)),
+                new ColorKey(1f, new Color(1f, 0.5f, 0.3f, 0f)));
+            ps.SizeOverLifetime.Enabled = true;
+            ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.6f);
+            ps.Renderer.Blend = ParticleBlend.Additive;
+            ps.Renderer.Mode = b % 4 == 0 ? ParticleRenderMode.StretchedBillboard : ParticleRenderMode.Billboard;
+        }
+    }
+}
