@@ -67,7 +67,7 @@ public static class FrameworkHud
         var holder = UiKit.Fill("Tips", parent);
         var tips = holder.AddComponent<TipsManager>();
         tips.centerTip = BuildTip(holder.Transform, "CenterTip", new Vector2(0.5f, 0.5f), Vector2.Zero);
-        tips.bottomTip = BuildTip(holder.Transform, "BottomTip", new Vector2(0.5f, 0f), new Vector2(0f, 190f));
+        tips.bottomTip = BuildTip(holder.Transform, "BottomTip", new Vector2(0.5f, 0f), new Vector2(0f, 270f));
         return tips;
     }
 

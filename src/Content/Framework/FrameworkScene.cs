@@ -1,7 +1,9 @@
 using Norvik;
+using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Flow;
@@ -51,7 +53,51 @@ public static class FrameworkScene
         var music = obj.AddComponent<AudioSource>();
         music.Loop = true;
         obj.AddComponent<AudioSource>();
-        obj.AddComponent<SoundManager>();
+        var sound = obj.AddComponent<SoundManager>();
+        var bank = GeneratedAssets.For(scene.World).Sounds;
+        sound.menuBg = bank.GetClip(SoundCatalog.MenuMusic);
+        LoadGameTracks(scene.World, bank, sound);
+
+        AudioClip Ui(InterfaceSound s) => bank.GetClip(SoundCatalog.NameOf(s));
+        sound.btnOver = Ui(InterfaceSound.ButtonOver);
+        sound.btnClick = Ui(InterfaceSound.ButtonClick);
+        sound.dlgPopUp = Ui(InterfaceSound.DialogPopUp);
+        sound.dlgDropDown = Ui(InterfaceSound.DialogDropDown);
+        sound.buyBtnClickedSucceed = Ui(InterfaceSound.PurchaseSucceeded);
+        sound.buyBtnClickedFailed = Ui(InterfaceSound.PurchaseFailed);
+        sound.upgradeBtnClicked = Ui(InterfaceSound.UpgradeClicked);
+        sound.btnsPopDrop = Ui(InterfaceSound.ButtonsPopDrop);
+        sound.iconDragUp = Ui(InterfaceSound.IconDragUp);
+        sound.iconDragDown = Ui(InterfaceSound.IconDragDown);
+        sound.iconChanged = Ui(InterfaceSound.IconChanged);
+        sound.iconSelected = Ui(InterfaceSound.IconSelected);
+        sound.iconRelease = Ui(InterfaceSound.IconRelease);
+    }
+
+    // The game tracks are only heard in the play screens: on a first run they are made in the background
+    // so the menu opens at once, and fill the list on the main thread when ready (unless tracks were given).
+    private static void LoadGameTracks(World world, SoundBank bank, SoundManager sound)
+    {
+        var queue = MainThreadQueue.For(world);
+        var log = world.Log;
+        Task.Run(() =>
+        {
+            try
+            {
+                var clips = SoundCatalog.GameTracks.Select(bank.GetClip).ToList();
+                queue.Post(() =>
+                {
+                    if (sound.gameBgs.Count == 0)
+                    {
+                        sound.gameBgs.AddRange(clips);
+                    }
+                });
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or KeyNotFoundException)
+            {
+                log.Error($"The game music could not be made; the play screens stay silent: {e.Message}");
+            }
+        });
     }
 
     private static void BuildPrefabManager(Scene scene, SceneObject root)

@@ -16,6 +16,9 @@ public static class UiAnimations
     public const float BOARD_SECONDS = 0.22f;
     public const float TIP_SECONDS = 2.4f;
 
+    /// <summary>How dark the mask behind a dialog gets.</summary>
+    public const float DIM_ALPHA = 0.62f;
+
     /// <summary>When the page covers the screen, and when it has gone.</summary>
     public const float FLIP_COVER_SECONDS = 0.34f;
     public const float FLIP_SECONDS = 0.8f;
@@ -65,10 +68,10 @@ public static class UiAnimations
     private static AnimatorController BuildMask()
     {
         var fadeIn = new AnimationClip("mask-fadein")
-            .Alpha(k => k.Key(0f, 0f).Key(FADE_SECONDS, 1f, Easing.OutQuad))
+            .Alpha(k => k.Key(0f, 0f).Key(FADE_SECONDS, DIM_ALPHA, Easing.OutQuad))
             .Event(FADE_SECONDS, nameof(NKDialogBgMask.ToReadyStatus));
         var fadeOut = new AnimationClip("mask-fadeout")
-            .Alpha(k => k.Key(0f, 1f).Key(FADE_SECONDS, 0f, Easing.InQuad))
+            .Alpha(k => k.Key(0f, DIM_ALPHA).Key(FADE_SECONDS, 0f, Easing.InQuad))
             .Event(FADE_SECONDS, nameof(NKDialogBgMask.ToHideStatus));
         return new AnimatorController()
             .State("Hidden", null)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Skyblossom.Content.Framework;
+using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Scenes;
@@ -18,19 +20,19 @@ public static class FirstEnterScene
         scene.CreateObject("FirstEnterLogic").AddComponent<FirstEnterLogic>();
         var canvas = UiKit.Canvas(scene, "FirstEnterUi", 0);
         var ui = canvas.SceneObject.AddComponent<FirstEnterLogicUi>();
-        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), NightSky.Sprite, Color.White);
+        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky), Color.White);
 
-        var panel = UiKit.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(640f, 760f));
+        var panel = UiKit.Rect("Panel", canvas.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(640f, 700f));
         UiKit.Panel(panel, UiPalette.Panel);
         var title = UiKit.Rect("Title", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(580f, 80f));
         DialogLayout.Localized(UiKit.Label(title, MenuTexts.Welcome.En, 40, UiPalette.Gold, bold: true), MenuTexts.Welcome);
-        var body = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(560f, 220f));
+        var body = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(560f, 150f));
         DialogLayout.Localized(UiKit.Label(body, MenuTexts.WelcomeBody.En, 26, UiPalette.Text, TextAlignment.UpperLeft), MenuTexts.WelcomeBody);
 
-        var protocol = UiKit.Rect("ProtocolBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-140f, -60f), new Vector2(250f, 80f));
+        var protocol = UiKit.Rect("ProtocolBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-140f, 20f), new Vector2(250f, 80f));
         UiKit.Button(protocol, MenuTexts.AgreementTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.ProtocolBtnClicked), 26);
         DialogLayout.Localized(protocol.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.AgreementTitle);
-        var privacy = UiKit.Rect("PrivacyBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, -60f), new Vector2(250f, 80f));
+        var privacy = UiKit.Rect("PrivacyBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, 20f), new Vector2(250f, 80f));
         UiKit.Button(privacy, MenuTexts.PrivacyTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.PrivacyBtnClicked), 26);
         DialogLayout.Localized(privacy.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.PrivacyTitle);
 
@@ -43,7 +45,7 @@ public static class FirstEnterScene
 
     private static Toggle BuildCheckBox(Engine.Core.Transform parent)
     {
-        var row = UiKit.Rect("AgreeToggle", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(580f, 90f));
+        var row = UiKit.Rect("AgreeToggle", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, -100f), new Vector2(580f, 90f));
         UiKit.Image(row, null, Color.Clear, raycastTarget: true);
         var box = UiKit.Rect("Box", row.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(56f, 56f));
         var boxImage = UiKit.Image(box, UiArt.CheckBox, UiPalette.Cyan, raycastTarget: true);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Norvik;
 using Skyblossom.Content.Framework;
+using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
@@ -41,7 +42,7 @@ public static class MainMenuScene
         var ui = canvas.SceneObject.AddComponent<MainMenuLogicUi>();
         var localized = ui.locComps;
 
-        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), NightSky.Sprite, Color.White);
+        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky), Color.White);
         var glow = UiKit.Rect("TitleGlow", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(720f, 360f));
         UiKit.Image(glow, UiArt.Glow, UiPalette.GoldDeep with { A = 0.22f });
 
@@ -76,6 +77,7 @@ public static class MainMenuScene
     private static void BuildBottomRow(Transform parent, MainMenuLogicUi ui, List<NKLocalizeComponent> localized)
     {
         var row = UiKit.Rect("BottomRow", parent, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(700f, 96f));
+        row.AddComponent<CenteredRow>().Spacing = 114f;
         var buttons = new (string Name, string Method, (string En, string Chn) Text)[]
         {
             ("LanguageBtn", "LanguageBtnClicked", MenuTexts.Language),

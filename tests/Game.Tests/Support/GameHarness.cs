@@ -22,6 +22,10 @@ namespace Skyblossom.Game.Tests.Support;
 /// </summary>
 internal sealed class GameHarness
 {
+    // Generated music takes a moment to make; every test of the run shares one set of banks.
+    private static readonly Lazy<GeneratedAssets> SharedAssets = new(() =>
+        new GeneratedAssets(Path.Combine(Path.GetTempPath(), "skyblossom-game-tests-assets"), null));
+
     private GameHarness(HeadlessHost host, RecordingBridge bridge)
     {
         Host = host;
@@ -72,6 +76,7 @@ internal sealed class GameHarness
         host.World.Services.Register<IPlatformBridge>(bridge);
         host.World.Services.Register(new LaunchSettings { Distributor = distributor.ToString(), AdPlatform = adPlatform.ToString() });
         host.World.Services.Register(new BuildCounter());
+        GeneratedAssets.Use(host.World, SharedAssets.Value);
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
         RegisterScreens(host);
         host.LoadScene(SceneNames.FRAMEWORK);

@@ -5,9 +5,6 @@ namespace Skyblossom.Content.Screens.Art;
 /// <summary>The one look of the menus: a deep night sky, soft translucent panels, warm gold and cool cyan accents.</summary>
 public static class UiPalette
 {
-    public static readonly Color SkyTop = new(0.02f, 0.03f, 0.09f);
-    public static readonly Color SkyMiddle = new(0.05f, 0.07f, 0.2f);
-    public static readonly Color SkyHorizon = new(0.16f, 0.11f, 0.26f);
     public static readonly Color Panel = new(0.09f, 0.11f, 0.24f, 0.78f);
     public static readonly Color PanelEdge = new(0.55f, 0.62f, 0.9f, 0.35f);
     public static readonly Color Gold = new(1f, 0.79f, 0.38f);
@@ -20,7 +17,7 @@ public static class UiPalette
     public static readonly Color Pressed = new(0.75f, 0.75f, 0.82f);
     public static readonly Color Disabled = new(0.55f, 0.55f, 0.6f, 0.5f);
     public static readonly Color Highlighted = new(1.06f, 1.06f, 1.06f);
-    public static readonly Color Dim = new(0f, 0f, 0.02f, 0.62f);
+    public static readonly Color Dim = new(0f, 0f, 0.02f, 0f);
     public static readonly Color FlipWhite = new(0.97f, 0.95f, 0.9f);
     public static readonly Color FlipBlack = new(0.02f, 0.02f, 0.05f);
 }
