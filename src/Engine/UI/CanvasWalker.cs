@@ -76,7 +76,7 @@ internal static class CanvasWalker
         state = state with { Alpha = alpha, BlocksRaycasts = blocks };
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } graphic && graphic.HasRect())
             {
                 visitor.Visit(graphic, state);
             }

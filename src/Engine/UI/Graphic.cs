@@ -18,6 +18,7 @@ public abstract class Graphic : Component, IColorTarget
     private Color _color = Color.White;
 
     private Color _tint = Color.White;
+    private bool _reportedNoRect;
 
     public Color Color
     {
@@ -43,6 +44,23 @@ public abstract class Graphic : Component, IColorTarget
 
     /// <summary>Whether a point in local units counts as a hit; the whole rectangle by default.</summary>
     public virtual bool HitTest(Vector2 local) => RectTransform is { } r && r.Rect.Contains(local);
+
+    /// <summary>Whether the element can be laid out; an element on an object made without a rectangle says so once in the log.</summary>
+    internal bool HasRect()
+    {
+        if (RectTransform is not null)
+        {
+            return true;
+        }
+
+        if (!_reportedNoRect)
+        {
+            _reportedNoRect = true;
+            World.Log.Error($"'{Name}' has a {GetType().Name} but no user-interface rectangle, so it is not drawn; make its object with UiObject.Create.");
+        }
+
+        return false;
+    }
 
     /// <summary>Adds this element's quads; called only while the element is active and enabled.</summary>
     protected internal abstract void Populate(in UiDrawContext context);

@@ -118,4 +118,21 @@ public sealed class DrawListTests
         Assert.False(ui.Canvas.HitsAnyElement(new Vector2(360, 450)));
         Assert.False(ui.Canvas.HitsAnyElement(new Vector2(20, 20)));
     }
+
+    [Fact]
+    public void An_image_on_an_object_without_a_rectangle_is_reported_once_and_skipped()
+    {
+        var ui = new UiFixture((scene, canvas) =>
+        {
+            var plain = new SceneObject("prevIcon");
+            plain.Transform.SetParent(canvas.Transform, false);
+            plain.AddComponent<Image>();
+            Box(canvas.Transform, "box", Vector2.Zero, new(10, 10), Color.White);
+        });
+        ui.Host.Step(3);
+
+        Assert.Equal(1, ui.Canvas.DrawList.Count);
+        Assert.Equal(1, ui.Host.Log.ErrorCount);
+        Assert.True(ui.Host.Log.Contains("prevIcon"));
+    }
 }
