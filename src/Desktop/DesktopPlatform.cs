@@ -135,7 +135,9 @@ public sealed class DesktopPlatform : IDisposable
             _world.Services.Register<IGlyphRasterizer>(fonts);
         }
 
-        _world.Services.Register<IFrameGrabber>(new ScreenFrameGrabber(ScreenCapture, _world.Log));
+        var pictures = new CameraPictureGrabber(Window.Screen, _world.Log);
+        Renderer.Overlays.Insert(0, pictures);
+        _world.Services.Register<IFrameGrabber>(pictures);
         var folders = _world.Folders as DesktopFolders ?? DesktopFolders.Resolve(Options.DataDirectory, _world.Log);
         Services = DesktopServices.Attach(_world, folders, new DesktopServiceOptions { WithHost = !Options.NoHost });
     }

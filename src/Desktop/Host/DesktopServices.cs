@@ -60,6 +60,7 @@ public sealed class DesktopServices : IDisposable
     {
         var log = world.Log;
         var mainThread = MainThreadQueue.For(world);
+        VideoInputSystem.For(world);
         var audio = world.AddSystem(new AudioSystem(options.Audio ?? RaylibAudioBackend.Open(log)));
 
         var opener = new WebPageOpener(log);

@@ -4,9 +4,11 @@ using Skyblossom.Engine.Rendering;
 namespace Skyblossom.Engine.Platform;
 
 /// <summary>
-/// Feeds a camera's frames to an encoder at the end of every frame, paced by a <see cref="RecordingClock"/>:
-/// each drawn frame is written as many times as the video's real-time rate asks (none when the game runs
-/// faster). Disposing stops the frames; the encoder is left to its owner.
+/// Feeds a camera's frames to an encoder, paced by a <see cref="RecordingClock"/>: before a frame is drawn it
+/// takes the video frames due by real time and, when there are any, asks the grabber for the picture; after the
+/// frame is drawn it writes that picture as many times as were due (none when the game runs faster than the
+/// video). Frames whose picture could not be read stay due for the next one. Disposing stops the frames; the
+/// encoder is left to its owner.
 /// </summary>
 public sealed class CameraVideoInput : IDisposable
 {
@@ -14,6 +16,7 @@ public sealed class CameraVideoInput : IDisposable
     private readonly IFrameGrabber _grabber;
     private readonly RecordingClock _clock;
     private readonly byte[] _frame;
+    private int _due;
     private readonly VideoInputSystem _system;
 
     public CameraVideoInput(World world, Camera camera, IVideoEncoder encoder, IFrameGrabber grabber, RecordingClock? clock = null)
@@ -34,10 +37,20 @@ public sealed class CameraVideoInput : IDisposable
 
     public void Dispose() => _system.Inputs.Remove(this);
 
+    /// <summary>Before drawing: the frames due now, and a request for the picture if any are.</summary>
+    internal void Prepare()
+    {
+        _due += _clock.TakeDueFrames();
+        if (_due > 0)
+        {
+            _grabber.Request(Camera);
+        }
+    }
+
+    /// <summary>After drawing: the picture, written once for every frame due.</summary>
     internal void Capture()
     {
-        int due = _clock.TakeDueFrames();
-        if (due == 0)
+        if (_due == 0)
         {
             return;
         }
@@ -48,7 +61,7 @@ public sealed class CameraVideoInput : IDisposable
             return;
         }
 
-        for (int i = 0; i < due; i++)
+        for (; _due > 0; _due--)
         {
             if (_encoder.TryPushFrame(_frame))
             {

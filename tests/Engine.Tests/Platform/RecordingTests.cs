@@ -49,19 +49,38 @@ public sealed class RecordingTests
         }
     }
 
+    /// <summary>Gives a picture of a new shade for each request, and none for a frame nobody asked for.</summary>
     private sealed class CountingGrabber : IFrameGrabber
     {
+        private long _requested = -1;
+
         public byte Next { get; set; }
+
+        public int Requests { get; private set; }
+
+        public bool FailNext { get; set; }
+
+        public void Request(Camera camera)
+        {
+            _requested = camera.Time.FrameCount;
+            Requests++;
+        }
 
         public bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra)
         {
+            if (_requested != camera.Time.FrameCount || FailNext)
+            {
+                FailNext = false;
+                return false;
+            }
+
             bgra.Fill(++Next);
             return true;
         }
     }
 
     [Fact]
-    public void The_camera_input_sends_each_drawn_frame_as_often_as_real_time_asks_and_nothing_once_disposed()
+    public void The_camera_input_sends_each_drawn_frame_as_often_as_real_time_asks_keeps_unread_frames_due_and_stops_once_disposed()
     {
         var host = new HeadlessHost();
         Camera camera = null!;
@@ -69,7 +88,8 @@ public sealed class RecordingTests
         host.LoadScene("S");
         double now = 0;
         var encoder = new FakeEncoder();
-        var input = new CameraVideoInput(host.World, camera, encoder, new CountingGrabber(), new RecordingClock(30, () => now));
+        var grabber = new CountingGrabber();
+        var input = new CameraVideoInput(host.World, camera, encoder, grabber, new RecordingClock(30, () => now));
 
         host.Step();
         now = 0.1;
@@ -78,10 +98,20 @@ public sealed class RecordingTests
         host.Step();
         Assert.Equal([1, 2, 2, 2], encoder.FirstBytes);
         Assert.Equal(4, input.FramesSent);
+        Assert.Equal(2, grabber.Requests);
+
+        // A picture that could not be read leaves its frames due for the next one.
+        grabber.FailNext = true;
+        now = 0.2;
+        host.Step();
+        Assert.Equal(4, input.FramesSent);
+        now = 0.21;
+        host.Step();
+        Assert.Equal([1, 2, 2, 2, 3, 3, 3], encoder.FirstBytes);
 
         input.Dispose();
         now = 5;
         host.Step();
-        Assert.Equal(4, encoder.FramesQueued);
+        Assert.Equal(7, encoder.FramesQueued);
     }
 }
