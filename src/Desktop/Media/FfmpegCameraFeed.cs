@@ -105,6 +105,12 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
         _reader?.Join();
         _reader = null;
         process.Dispose();
+
+        // A picture that arrived just before stopping is not shown afterwards.
+        lock (_lock)
+        {
+            _shownNumber = _latestNumber;
+        }
     }
 
     public void Dispose()
