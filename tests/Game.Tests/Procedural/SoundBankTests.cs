@@ -99,6 +99,19 @@ public class SoundBankTests
     }
 
     [Fact]
+    public void Variants_of_an_effect_are_stereo_copies_that_differ_and_stay_the_same_each_run()
+    {
+        var variants = new SoundBank(recipes: Recipes()).GetVariantClips("pop", 4);
+        var again = new SoundBank(recipes: Recipes()).GetVariantClips("pop", 4);
+
+        Assert.Equal(4, variants.Count);
+        Assert.All(variants, v => Assert.Equal(2, v.Channels));
+        Assert.Equal(4, variants.Select(v => v.FrameCount).Distinct().Count());
+        Assert.All(variants, v => Assert.True(SignalMath.Peak(v.Samples) <= SoundVariation.MaxPeak));
+        Assert.Equal(variants.Select(v => v.Samples), again.Select(v => v.Samples));
+    }
+
+    [Fact]
     public void Every_clip_the_scenes_name_is_in_the_catalogue()
     {
         var bank = new SoundBank();

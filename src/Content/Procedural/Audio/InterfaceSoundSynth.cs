@@ -89,7 +89,7 @@ public static class InterfaceSoundSynth
                 break;
             case InterfaceSound.IconDragUp:
                 Glide(m, 0f, 480f, 840f, 0.08f, 0.06f, 0.8f);
-                NoiseBurst.Add(m, Rate, 0f, 0.12f, 0.12f, 0.05f, 4000f, 0.8f, ref random);
+                NoiseBurst.Add(m, Rate, 0f, 0.12f, 0.08f, 0.05f, 2600f, 1.4f, ref random);
                 break;
             case InterfaceSound.IconDragDown:
                 Glide(m, 0f, 760f, 470f, 0.08f, 0.06f, 0.7f);

@@ -19,6 +19,7 @@ public sealed class SoundBank
     private readonly ConcurrentDictionary<string, MusicEntry> _music = new();
     private readonly ConcurrentDictionary<string, object> _musicLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
+    private readonly ConcurrentDictionary<(string Name, int Count), Lazy<AudioClip[]>> _variants = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
 
@@ -61,6 +62,18 @@ public sealed class SoundBank
         return PcmSound.Of(clip, recipe.Loops);
     }
 
+    /// <summary>
+    /// Differently played copies of a mono effect (pitch, level, a little delay, a place left or right), so
+    /// that a sound heard again and again never repeats itself exactly; the same copies every run.
+    /// </summary>
+    public IReadOnlyList<AudioClip> GetVariantClips(string name, int count) =>
+        _variants.GetOrAdd((name, count), key => new Lazy<AudioClip[]>(() =>
+        {
+            var sound = Get(key.Name);
+            var random = new NoiseRandom(StableHash(key.Name));
+            return [.. Enumerable.Range(0, key.Count).Select(_ => SoundVariation.Random(ref random).Apply(sound).Clip)];
+        })).Value;
+
     /// <summary>Completes when the sound's clip holds the whole sound.</summary>
     public Task WhenReady(string name)
     {
@@ -95,6 +108,17 @@ public sealed class SoundBank
             });
         },
         cancel);
+
+    private static int StableHash(string text)
+    {
+        int hash = 17;
+        foreach (char c in text)
+        {
+            hash = (hash * 31) + c;
+        }
+
+        return hash;
+    }
 
     private SoundRecipe Find(string name) =>
         _recipes.TryGetValue(name, out var recipe) ? recipe : throw new KeyNotFoundException($"There is no sound called '{name}'.");

@@ -2,7 +2,10 @@ namespace Skyblossom.Content.Procedural.Audio;
 
 /// <summary>
 /// Every sound of the game by name. The lists give the clips of the scenes in id order: a rocket's launch
-/// sound id indexes <see cref="Rockets"/>, its burst sound id <see cref="Explodes"/>.
+/// sound id indexes <see cref="Rockets"/>, its burst sound id <see cref="Explodes"/>. The near view's clips:
+/// the match strike <see cref="MatchStrike"/> and its burning loop <see cref="MatchBurning"/>, a sparkler's
+/// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/>, firecrackers
+/// <see cref="Firecrackers"/>.
 /// </summary>
 public static class SoundCatalog
 {
