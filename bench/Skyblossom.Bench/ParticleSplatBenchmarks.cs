@@ -11,19 +11,23 @@ namespace Skyblossom.Bench;
 
 /// <summary>
 /// The software particle path without the window: projecting, binning and splatting additive sparks of
-/// 4–16 pixels (some streaked) into a 720 × 1280 picture, on every core.
+/// 4–16 pixels (some streaked) into a 720 × 1280 picture, on one thread and on every core.
 /// </summary>
 [MemoryDiagnoser]
 public class ParticleSplatBenchmarks
 {
     private HeadlessHost _host = null!;
-    private WorkerPool _pool = null!;
+    private WorkerPool? _pool;
     private ParticleSplatter _splatter = null!;
     private SplatView _view;
     private IReadOnlyList<ParticleSystem> _systems = null!;
 
     [Params(50_000, 200_000, 500_000)]
     public int Sparks { get; set; }
+
+    /// <summary>1, or 0 for every core.</summary>
+    [Params(1, 0)]
+    public int Threads { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -54,7 +58,7 @@ public class ParticleSplatBenchmarks
         });
         _host.LoadScene("Sky");
         _host.Step(30);
-        _pool = new WorkerPool(Environment.ProcessorCount);
+        _pool = Threads == 1 ? null : new WorkerPool(Environment.ProcessorCount);
         _splatter = new ParticleSplatter(_pool);
         _view = new SplatView(camera.ViewProjection, 720, 1280, -1);
         _systems = ParticleWorld.For(_host.World).Systems;
@@ -62,7 +66,7 @@ public class ParticleSplatBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _pool.Dispose();
+    public void Cleanup() => _pool?.Dispose();
 
     [Benchmark]
     public void Splat() => _splatter.Render(_systems, _view);

@@ -167,6 +167,23 @@ public sealed class ParticleSplatterTests
     }
 
     [Fact]
+    public void A_spark_that_moves_to_another_band_leaves_no_ghost_behind()
+    {
+        var sky = new Sky();
+        var spark = sky.Sparks(new Vector3(0f, 3f, 0f), 1, Color.White, 0.3f);
+        var splatter = new ParticleSplatter(null);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.True(Channel(splatter.Light, 360, 340, 0) > 0.5f);
+
+        spark.Transform.Position = new Vector3(0f, -3f, 0f);
+        spark.Clear();
+        spark.Emit(1);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.Equal(0f, Channel(splatter.Light, 360, 340, 0));
+        Assert.True(Channel(splatter.Light, 360, 940, 0) > 0.5f);
+    }
+
+    [Fact]
     public void The_picture_is_the_same_whatever_the_number_of_threads()
     {
         var sky = new Sky();

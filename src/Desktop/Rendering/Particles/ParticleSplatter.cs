@@ -35,6 +35,8 @@ public sealed class ParticleSplatter : IParallelWork
     private float[] _lightG = Array.Empty<float>();
     private float[] _lightB = Array.Empty<float>();
     private float[] _matter = Array.Empty<float>();
+    private bool[] _lightBandDirty = Array.Empty<bool>();
+    private bool[] _matterBandDirty = Array.Empty<bool>();
     private int _bands;
     private Phase _phase;
     private SplatView _view;
@@ -54,7 +56,7 @@ public sealed class ParticleSplatter : IParallelWork
 
     public int Height { get; private set; }
 
-    /// <summary>RGBA, top row first: the light to add to the frame.</summary>
+    /// <summary>RGBA, top row first: the light to add to the frame (alpha stays 0, so adding leaves the target's alpha alone).</summary>
     public byte[] Light { get; private set; } = Array.Empty<byte>();
 
     /// <summary>RGBA premultiplied, top row first: smoke and other matter to lay over the frame.</summary>
@@ -70,6 +72,12 @@ public sealed class ParticleSplatter : IParallelWork
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         int total = ProjectAll(systems, view);
+        SpriteCount = total;
+        if (total == 0)
+        {
+            return;
+        }
+
         int refs = PrefixSums(_bands * 2);
         if (_refs.Length < refs)
         {
@@ -78,7 +86,6 @@ public sealed class ParticleSplatter : IParallelWork
 
         Run(Phase.Bin, _chunkCount);
         Run(Phase.Draw, _bands);
-        SpriteCount = total;
         for (int c = 0; c < _chunkCount; c++)
         {
             _chunks[c].System = null!;
@@ -157,6 +164,8 @@ public sealed class ParticleSplatter : IParallelWork
         int pixels = Width * Height;
         _bands = (Height + BandHeight - 1) / BandHeight;
         _binStart = new int[(_bands * 2) + 1];
+        _lightBandDirty = new bool[_bands];
+        _matterBandDirty = new bool[_bands];
         _lightR = new float[pixels];
         _lightG = new float[pixels];
         _lightB = new float[pixels];
@@ -359,18 +368,26 @@ public sealed class ParticleSplatter : IParallelWork
         int y1 = Math.Min(Height, y0 + BandHeight);
         int from = y0 * Width;
         int n = (y1 - y0) * Width;
-        _lightR.AsSpan(from, n).Clear();
-        _lightG.AsSpan(from, n).Clear();
-        _lightB.AsSpan(from, n).Clear();
-        Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4];
+        Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
         Span<float> wy = stackalloc float[BandHeight];
-        for (int r = _binStart[band]; r < _binStart[band + 1]; r++)
+        bool anyLight = _binStart[band + 1] > _binStart[band];
+        if (anyLight || _lightBandDirty[band])
         {
-            Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+            // A band that was dark last frame and has nothing now is already all zero.
+            _lightR.AsSpan(from, n).Clear();
+            _lightG.AsSpan(from, n).Clear();
+            _lightB.AsSpan(from, n).Clear();
+            for (int r = _binStart[band]; r < _binStart[band + 1]; r++)
+            {
+                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+            }
+
+            ToneMapLight(from, n);
+            _lightBandDirty[band] = anyLight;
         }
 
-        ToneMapLight(from, n);
-        if (_anyMatter)
+        bool anyMatter = _binStart[_bands + band + 1] > _binStart[_bands + band];
+        if (anyMatter || _matterBandDirty[band])
         {
             _matter.AsSpan(from * 4, n * 4).Clear();
             for (int r = _binStart[_bands + band]; r < _binStart[_bands + band + 1]; r++)
@@ -379,6 +396,7 @@ public sealed class ParticleSplatter : IParallelWork
             }
 
             WriteMatter(from, n);
+            _matterBandDirty[band] = anyMatter;
         }
     }
 
@@ -428,9 +446,18 @@ public sealed class ParticleSplatter : IParallelWork
             return;
         }
 
-        var rowWeights = wx[..(xb - xa)];
+        int span = xb - xa;
+        int padded = (span + Vector<float>.Count - 1) & ~(Vector<float>.Count - 1);
+        if (matter || xa + padded > Width)
+        {
+            // Padding must not reach into the next row: it may belong to another worker's band.
+            padded = span;
+        }
+
+        var rowWeights = wx[..padded];
         var colWeights = wy[..(yb - ya)];
-        GaussianProfile.Fill(rowWeights, xa, cx, sigma);
+        GaussianProfile.Fill(rowWeights[..span], xa, cx, sigma);
+        rowWeights[span..].Clear();
         GaussianProfile.Fill(colWeights, ya, cy, sigma);
         for (int y = ya; y < yb; y++)
         {
@@ -447,32 +474,45 @@ public sealed class ParticleSplatter : IParallelWork
             }
             else
             {
-                Add(_lightR.AsSpan(row, rowWeights.Length), rowWeights, s.R * k);
-                Add(_lightG.AsSpan(row, rowWeights.Length), rowWeights, s.G * k);
-                Add(_lightB.AsSpan(row, rowWeights.Length), rowWeights, s.B * k);
+                AddLight(row, rowWeights, s.R * k, s.G * k, s.B * k);
             }
         }
     }
 
-    private static void Add(Span<float> target, ReadOnlySpan<float> weights, float amount)
+    /// <summary>Adds a row of weights times a colour to the three light planes in one pass.</summary>
+    private void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
     {
+        int n = weights.Length;
+        var pr = _lightR.AsSpan(row, n);
+        var pg = _lightG.AsSpan(row, n);
+        var pb = _lightB.AsSpan(row, n);
         int i = 0;
-        if (Vector.IsHardwareAccelerated && target.Length >= Vector<float>.Count)
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
         {
-            var a = new Vector<float>(amount);
-            var t = MemoryMarshal.Cast<float, Vector<float>>(target);
+            var vr = new Vector<float>(r);
+            var vg = new Vector<float>(g);
+            var vb = new Vector<float>(b);
             var w = MemoryMarshal.Cast<float, Vector<float>>(weights);
-            for (int v = 0; v < t.Length; v++)
+            var tr = MemoryMarshal.Cast<float, Vector<float>>(pr);
+            var tg = MemoryMarshal.Cast<float, Vector<float>>(pg);
+            var tb = MemoryMarshal.Cast<float, Vector<float>>(pb);
+            for (int v = 0; v < w.Length; v++)
             {
-                t[v] += w[v] * a;
+                var wv = w[v];
+                tr[v] += wv * vr;
+                tg[v] += wv * vg;
+                tb[v] += wv * vb;
             }
 
-            i = t.Length * Vector<float>.Count;
+            i = w.Length * Vector<float>.Count;
         }
 
-        for (; i < target.Length; i++)
+        for (; i < n; i++)
         {
-            target[i] += weights[i] * amount;
+            float wv = weights[i];
+            pr[i] += wv * r;
+            pg[i] += wv * g;
+            pb[i] += wv * b;
         }
     }
 
@@ -517,7 +557,7 @@ public sealed class ParticleSplatter : IParallelWork
             light[j] = (byte)((r * 255f) + 0.5f);
             light[j + 1] = (byte)((g * 255f) + 0.5f);
             light[j + 2] = (byte)((b * 255f) + 0.5f);
-            light[j + 3] = 255;
+            light[j + 3] = 0;
         }
     }
 
