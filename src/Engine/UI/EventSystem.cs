@@ -358,8 +358,39 @@ public sealed class EventSystem : WorldSystem
             var c = components[i];
             if (c is T handler && c.IsActiveAndEnabled && !c.IsDestroyed)
             {
-                World.Guard(c, () => call(handler, arg));
+                Dispatch<T, TArg>.Handler = handler;
+                Dispatch<T, TArg>.Argument = arg;
+                Dispatch<T, TArg>.Call = call;
+                World.Guard(c, Dispatch<T, TArg>.Run);
             }
+        }
+    }
+
+    // One cached delegate per handler kind carries each delivery, so routing a drag allocates nothing.
+    // Run reads the call before making it, so a delivery made inside a handler cannot disturb it.
+    private static class Dispatch<T, TArg>
+        where T : class
+    {
+        public static readonly Action Run = Invoke;
+
+        [ThreadStatic]
+        public static T? Handler;
+
+        [ThreadStatic]
+        public static TArg? Argument;
+
+        [ThreadStatic]
+        public static Action<T, TArg>? Call;
+
+        private static void Invoke()
+        {
+            var handler = Handler!;
+            var argument = Argument!;
+            var call = Call!;
+            Handler = null;
+            Argument = default;
+            Call = null;
+            call(handler, argument);
         }
     }
 }

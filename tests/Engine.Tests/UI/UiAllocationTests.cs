@@ -6,7 +6,7 @@ namespace Skyblossom.Engine.Tests.UI;
 public sealed class UiAllocationTests
 {
     [Fact]
-    public void A_steady_frame_of_a_busy_interface_allocates_nothing()
+    public void Steady_frames_of_a_busy_interface_allocate_nothing_idle_or_while_dragged()
     {
         var ui = new UiFixture((_, canvas) =>
         {
@@ -31,17 +31,38 @@ public sealed class UiAllocationTests
         ui.Host.PointerMove(300, 300);
         ui.Host.Step(30);
 
-        // A collection caused by tests running beside this one can blur the thread's byte count once;
-        // a frame that really allocates does so in every run.
+        Assert.Equal(0, AllocatedOver(() => ui.Host.Step(60)));
+        Assert.True(ui.Canvas.DrawList.Count > 200);
+
+        int frame = 0;
+        ui.Host.PointerDown(360, 640);
+        ui.Host.Step();
+        void Drag()
+        {
+            for (int i = 0; i < 60; i++, frame++)
+            {
+                ui.Host.PointerMove(360, 640 + (150 * MathF.Sin(frame * 0.1f)));
+                ui.Host.Step();
+            }
+        }
+
+        Drag();
+        Assert.Equal(0, AllocatedOver(Drag));
+        Assert.True(ui.World.GetSystem<EventSystem>()!.GetPointer(0)!.Dragging);
+    }
+
+    // A collection caused by tests running beside this one can blur the thread's byte count once;
+    // frames that really allocate do so in every run.
+    private static long AllocatedOver(Action frames)
+    {
         long allocated = long.MaxValue;
         for (int run = 0; run < 3 && allocated != 0; run++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            ui.Host.Step(60);
+            frames();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, allocated);
-        Assert.True(ui.Canvas.DrawList.Count > 200);
+        return allocated;
     }
 }
