@@ -3,7 +3,6 @@ using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
-using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Flow;
@@ -55,8 +54,12 @@ public static class FrameworkScene
         obj.AddComponent<AudioSource>();
         var sound = obj.AddComponent<SoundManager>();
         var bank = GeneratedAssets.For(scene.World).Sounds;
+        // Music clips come at once and fill in the background the first time they are made.
         sound.menuBg = bank.GetClip(SoundCatalog.MenuMusic);
-        LoadGameTracks(scene.World, bank, sound);
+        foreach (string track in SoundCatalog.GameTracks)
+        {
+            sound.gameBgs.Add(bank.GetClip(track));
+        }
 
         AudioClip Ui(InterfaceSound s) => bank.GetClip(SoundCatalog.NameOf(s));
         sound.btnOver = Ui(InterfaceSound.ButtonOver);
@@ -72,32 +75,6 @@ public static class FrameworkScene
         sound.iconChanged = Ui(InterfaceSound.IconChanged);
         sound.iconSelected = Ui(InterfaceSound.IconSelected);
         sound.iconRelease = Ui(InterfaceSound.IconRelease);
-    }
-
-    // The game tracks are only heard in the play screens: on a first run they are made in the background
-    // so the menu opens at once, and fill the list on the main thread when ready (unless tracks were given).
-    private static void LoadGameTracks(World world, SoundBank bank, SoundManager sound)
-    {
-        var queue = MainThreadQueue.For(world);
-        var log = world.Log;
-        Task.Run(() =>
-        {
-            try
-            {
-                var clips = SoundCatalog.GameTracks.Select(bank.GetClip).ToList();
-                queue.Post(() =>
-                {
-                    if (sound.gameBgs.Count == 0)
-                    {
-                        sound.gameBgs.AddRange(clips);
-                    }
-                });
-            }
-            catch (Exception e) when (e is IOException or InvalidOperationException or KeyNotFoundException)
-            {
-                log.Error($"The game music could not be made; the play screens stay silent: {e.Message}");
-            }
-        });
     }
 
     private static void BuildPrefabManager(Scene scene, SceneObject root)

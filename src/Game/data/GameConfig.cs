@@ -1,4 +1,5 @@
 using Norvik;
+using Skyblossom.Engine.Platform;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.Data;
@@ -46,6 +47,9 @@ public sealed class GameConfig : NKGameConfig
     public static readonly int[] unlockExplodePrice = { 0, 2, 2, 2, 2 };
     public static readonly int[] unlockExplodeTrailPrice = { 0, 2, 2, 2, 2 };
     public static readonly int[] unlockExplodeSmokePrice = { 0, 2, 2, 2, 2 };
+
+    /// <summary>Whether the device can run the GPU particle effects (compute shaders).</summary>
+    public bool IsVfxSupport() => ApplicationServices.For(World).SupportsComputeShaders;
 
     protected override void OnCreated()
     {

@@ -1,3 +1,5 @@
+using Skyblossom.Content.Framework;
+using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Game.Flow;
@@ -13,6 +15,7 @@ public sealed class SoundManagerTests
     private static GameHarness StartWithTracks(MemoryPreferenceStore store, int tracks)
     {
         var game = GameHarness.Create(store: store);
+        GLO.sound!.gameBgs.Clear();
         for (int i = 0; i < tracks; i++)
         {
             GLO.sound!.gameBgs.Add(Tone("track" + i));
@@ -82,4 +85,26 @@ public sealed class SoundManagerTests
         Assert.Equal(0.25f, GLO.sound!.GetMusicVolume());
         Assert.Equal(0.5f, GLO.sound.GetSoundVolume());
     }
+
+    [Fact]
+    public async Task The_menu_music_is_heard_in_the_mix_and_the_mute_switch_silences_it()
+    {
+        var game = GameHarness.Start();
+        await GeneratedAssets.For(game.World).Sounds.WhenReady(SoundCatalog.MenuMusic).WaitAsync(TimeSpan.FromMinutes(1));
+        var sound = GLO.sound!;
+        var mixer = AudioSystem.For(sound.World).Mixer;
+        var block = new float[mixer.SampleRate * 2 * 2];
+
+        mixer.Mix(block);
+        Assert.Equal("MainMenu", GLO.framework!.LastSceneName);
+        Assert.True(Rms(block) > 0.01f, $"menu music rms {Rms(block)}");
+
+        sound.ToggleMuteSound();
+        sound.PlayBtnsPopDrop();
+        mixer.Mix(block);
+        Assert.Equal(0f, Rms(block));
+        Assert.True(sound.musicAS!.IsPlaying);
+    }
+
+    private static float Rms(float[] samples) => MathF.Sqrt(samples.Sum(v => v * v) / samples.Length);
 }
