@@ -147,4 +147,25 @@ public sealed class TextInputTests
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "x" }, ended);
     }
+
+    [Fact]
+    public void A_long_text_slides_sideways_to_keep_the_caret_inside_the_input()
+    {
+        var (ui, field, _) = Field();
+        ui.Host.Tap(360, 640);
+        var label = field.TextComponent!;
+        float rest = label.Rect().AnchoredPosition.X;
+
+        // 40 characters of the block font are 680 wide, in a text area 380 wide.
+        ui.Host.TypeText(new string('m', 40));
+        ui.Host.Step();
+        float shift = rest - label.Rect().AnchoredPosition.X;
+        float caretOnScreen = label.Layout.CaretX(40) - shift;
+        Assert.InRange(shift, 290f, 310f);
+        Assert.InRange(caretOnScreen, label.Rect().Rect.X, label.Rect().Rect.XMax + 1f);
+
+        ui.Host.PressKey(Key.Home);
+        ui.Host.Step();
+        Assert.Equal(rest, label.Rect().AnchoredPosition.X, 3);
+    }
 }
