@@ -28,6 +28,7 @@ public sealed class AppRunner
     private DesktopPlatform _platform = null!;
     private ScenarioPlayer? _scenario;
     private long _lastFrame;
+    private readonly FramePhases _phases = new();
 
     public AppRunner(AppOptions options)
     {
@@ -135,6 +136,7 @@ public sealed class AppRunner
 
         using (_platform)
         {
+            TimeDrawing();
             _log.Info($"Skyblossom starts: seed {seed}, data in {folders.PersistentDataPath}.");
             if (scenario is not null)
             {
@@ -144,7 +146,7 @@ public sealed class AppRunner
             _lastFrame = Stopwatch.GetTimestamp();
             if (bench is not null)
             {
-                bench.Run(new BenchContext(_options.Bench!, _world, _platform, RunFrame, Console.Out));
+                bench.Run(new BenchContext(_options.Bench!, _world, _platform, RunFrame, _phases, Console.Out));
             }
             else
             {
@@ -175,12 +177,29 @@ public sealed class AppRunner
         long now = Stopwatch.GetTimestamp();
         float dt = ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
         _lastFrame = now;
+        var mark = (Ticks: now, Bytes: GC.GetAllocatedBytesForCurrentThread());
         _platform.BeforeFrame();
         _scenario?.BeforeFrame(_world);
+        mark = _phases.Add(FramePhases.Input, mark.Ticks, mark.Bytes);
         _world.Step(dt);
         _scenario?.AfterFrame(_world, _platform.ScreenCapture);
+        mark = _phases.Add(FramePhases.Update, mark.Ticks, mark.Bytes);
         _platform.AfterFrame();
+        _phases.Add(FramePhases.Present, mark.Ticks, mark.Bytes);
+        _phases.EndFrame();
         return true;
+    }
+
+    /// <summary>Counts the renderer's share of the world's frame as drawing.</summary>
+    private void TimeDrawing()
+    {
+        var draw = _world.DrawFrame;
+        _world.DrawFrame = world =>
+        {
+            long ticks = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+            draw?.Invoke(world);
+            _phases.Move(FramePhases.Update, FramePhases.Draw, Stopwatch.GetTimestamp() - ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        };
     }
 
     private void Finish()

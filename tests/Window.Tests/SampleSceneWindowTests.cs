@@ -100,4 +100,20 @@ public sealed class SampleSceneWindowTests
         Assert.Contains("roundtrip_max_error=0 ", result.Output, StringComparison.Ordinal);
         Assert.Contains("placement=ok", result.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Steady_frames_of_the_sample_allocate_nothing_in_the_world_or_the_renderer()
+    {
+        var result = AppRun.Run(_folder, "--bench", "render-quick", "--no-host");
+
+        Assert.True(result.ExitCode == 0, result.All);
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.All(lines, line =>
+        {
+            Assert.Contains("fps_mean=", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("update_alloc=", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("draw_alloc=", line, StringComparison.Ordinal);
+        });
+    }
 }

@@ -13,8 +13,9 @@ public sealed class BenchContext
     private readonly Func<bool> _runFrame;
     private readonly TextWriter _output;
 
-    internal BenchContext(string name, World world, DesktopPlatform platform, Func<bool> runFrame, TextWriter output)
+    internal BenchContext(string name, World world, DesktopPlatform platform, Func<bool> runFrame, FramePhases phases, TextWriter output)
     {
+        Phases = phases;
         Name = name;
         World = world;
         Platform = platform;
@@ -27,6 +28,9 @@ public sealed class BenchContext
     public World World { get; }
 
     public DesktopPlatform Platform { get; }
+
+    /// <summary>Time and allocations by phase of the frames of the latest <see cref="Measure"/>.</summary>
+    public FramePhases Phases { get; }
 
     /// <summary>Builds a scene of the case's own under a fresh name and loads it now; returns it.</summary>
     public Scene LoadScene(string name, SceneBuilder builder)
@@ -69,6 +73,7 @@ public sealed class BenchContext
     public FrameStats Measure(int frames, int warmUp = 30)
     {
         RunFrames(warmUp);
+        Phases.Reset();
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         int done = 0;

@@ -16,11 +16,7 @@ public sealed class RenderBench : IBenchCase
     {
         var scene = context.LoadScene(SampleRenderScene.Name + "Bench", SampleRenderScene.Build);
         var camera = context.World.FindObject("MainCamera")!.GetComponent<Camera>()!;
-        foreach (bool post in new[] { false, true })
-        {
-            camera.PostProcessing = post;
-            context.Report([("case", post ? "sample_post" : "sample_plain"), .. context.Measure(240).Pairs()]);
-        }
+        MeasurePost(context, camera, 240);
 
         camera.PostProcessing = false;
         var glow = new Sprite(new Texture(SampleRenderScene.Glow(32), "glow"), pixelsPerUnit: 160f);
@@ -39,7 +35,28 @@ public sealed class RenderBench : IBenchCase
                 s.Tint = new Color(1f, 0.7f, 0.4f, 0.8f);
             }
 
-            context.Report([("case", "sprites"), ("sprites", count), .. context.Measure(180).Pairs()]);
+            context.Report([("case", "sprites"), ("sprites", count), .. context.Measure(180).Pairs(), .. context.Phases.Pairs()]);
         }
+    }
+
+    /// <summary>The sample scene with the main camera's post-processing off, then on.</summary>
+    internal static void MeasurePost(BenchContext context, Camera camera, int frames)
+    {
+        foreach (bool post in new[] { false, true })
+        {
+            camera.PostProcessing = post;
+            context.Report([("case", post ? "sample_post" : "sample_plain"), .. context.Measure(frames).Pairs(), .. context.Phases.Pairs()]);
+        }
+    }
+}
+
+/// <summary>A short run of the sample scene: frame times and where they and any allocations went.</summary>
+[BenchCase("render-quick", "the sample scene with and without post-processing, 60 frames each")]
+public sealed class QuickRenderBench : IBenchCase
+{
+    public void Run(BenchContext context)
+    {
+        context.LoadScene(SampleRenderScene.Name + "Bench", SampleRenderScene.Build);
+        RenderBench.MeasurePost(context, context.World.FindObject("MainCamera")!.GetComponent<Camera>()!, 60);
     }
 }

@@ -16,7 +16,6 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Shader _shader;
     private readonly int _litLoc, _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
-    private readonly ItemComparer _comparer = new();
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
 
@@ -84,7 +83,7 @@ internal sealed class SceneDrawer : IDisposable
             _blended.Add(new Item(s.SortingOrder, ViewDepth(view, s.Transform.Position), s, null));
         }
 
-        _blended.Sort(_comparer);
+        _blended.Sort(DrawOrder);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         foreach (var item in _blended)
@@ -257,9 +256,8 @@ internal sealed class SceneDrawer : IDisposable
 
     private readonly record struct Item(int Order, float Depth, SpriteRenderer? Sprite, MeshRenderer? Mesh);
 
-    private sealed class ItemComparer : IComparer<Item>
-    {
-        // Lower order first; within an order the farther first, so nearer blended items cover them.
-        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
-    }
+    // Lower order first; within an order the farther first, so nearer blended items cover them. A static
+    // comparison, because sorting with a comparer object makes a delegate every call.
+    private static readonly Comparison<Item> DrawOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 }

@@ -26,8 +26,9 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
     public Vector2 ToWindow(Vector2 logicalPoint) => new(X + (logicalPoint.X * Scale), Y + (logicalPoint.Y * Scale));
 
     /// <summary>
-    /// The window size that fits a monitor: the logical aspect, as large as nine tenths of the monitor allow
-    /// (room for panels and the title bar).
+    /// The window size that fits a monitor: the logical aspect, at most the logical size (drawing is done at
+    /// the logical size, so a larger window would only blur it; the window can still be enlarged or made full
+    /// screen), and within nine tenths of the monitor (room for panels and the title bar).
     /// </summary>
     public static (int Width, int Height) WindowSizeFor(int logicalWidth, int logicalHeight, int monitorWidth, int monitorHeight)
     {
@@ -36,7 +37,7 @@ public readonly record struct Letterbox(float X, float Y, float Width, float Hei
             return (logicalWidth, logicalHeight);
         }
 
-        float scale = MathF.Min(monitorHeight * 0.9f / logicalHeight, monitorWidth * 0.9f / logicalWidth);
+        float scale = MathF.Min(1f, MathF.Min(monitorHeight * 0.9f / logicalHeight, monitorWidth * 0.9f / logicalWidth));
         return (Math.Max(1, (int)MathF.Round(logicalWidth * scale)), Math.Max(1, (int)MathF.Round(logicalHeight * scale)));
     }
 }

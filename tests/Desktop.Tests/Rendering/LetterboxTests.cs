@@ -23,10 +23,11 @@ public sealed class LetterboxTests
     }
 
     [Theory]
-    [InlineData(1080, 1920, 972, 1728)]
+    [InlineData(1080, 1920, 720, 1280)]
     [InlineData(1920, 1080, 547, 972)]
     [InlineData(0, 0, 720, 1280)]
-    [InlineData(3840, 2160, 1094, 1944)]
+    [InlineData(3840, 2160, 720, 1280)]
+    [InlineData(1366, 768, 389, 691)]
     public void The_window_keeps_the_portrait_aspect_and_fits_the_monitor(int monitorWidth, int monitorHeight, int width, int height)
     {
         var (w, h) = Letterbox.WindowSizeFor(720, 1280, monitorWidth, monitorHeight);

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Skyblossom.App.Bench;
+
+/// <summary>
+/// Where the frames' time and managed allocations went: input (window events, platform services, scenario),
+/// update (the world's frame without its drawing), draw (the renderer's calls) and present (scaling into the
+/// window and the swap, which waits for a software renderer to finish drawing).
+/// </summary>
+public sealed class FramePhases
+{
+    private readonly long[] _ticks = new long[Count];
+    private readonly long[] _bytes = new long[Count];
+    private int _frames;
+
+    public const int Input = 0;
+    public const int Update = 1;
+    public const int Draw = 2;
+    public const int Present = 3;
+    private const int Count = 4;
+
+    private static readonly string[] Names = ["input", "update", "draw", "present"];
+
+    public void Reset()
+    {
+        Array.Clear(_ticks);
+        Array.Clear(_bytes);
+        _frames = 0;
+    }
+
+    public void EndFrame() => _frames++;
+
+    /// <summary>Adds a phase's span, started at <paramref name="startTicks"/> with <paramref name="startBytes"/> allocated; returns the new mark.</summary>
+    public (long Ticks, long Bytes) Add(int phase, long startTicks, long startBytes)
+    {
+        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        _ticks[phase] += now - startTicks;
+        _bytes[phase] += bytes - startBytes;
+        return (now, bytes);
+    }
+
+    /// <summary>Takes a span out of one phase into another (the drawing happens inside the update).</summary>
+    public void Move(int from, int to, long ticks, long bytes)
+    {
+        _ticks[from] -= ticks;
+        _ticks[to] += ticks;
+        _bytes[from] -= bytes;
+        _bytes[to] += bytes;
+    }
+
+    /// <summary>Mean milliseconds and allocated bytes per frame of each phase: input_ms, …, present_alloc.</summary>
+    public IEnumerable<(string Key, object Value)> Pairs()
+    {
+        int frames = Math.Max(1, _frames);
+        for (int i = 0; i < Count; i++)
+        {
+            yield return (Names[i] + "_ms", Math.Round(_ticks[i] * 1000.0 / Stopwatch.Frequency / frames, 2));
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            if (_bytes[i] != 0)
+            {
+                yield return (Names[i] + "_alloc", Math.Round(_bytes[i] / (double)frames, 1));
+            }
+        }
+    }
+}
