@@ -310,6 +310,8 @@ public sealed partial class ParticleSystem
         b.StartSize[i] = size;
         b.RotationValue[i] = main.StartRotation.Draw(ref _random);
         b.StartColor[i] = PackedColor.Pack(color);
+        b.ColorValue[i] = b.StartColor[i];
+        b.SizeValue[i] = size;
         b.Seed[i] = _random.NextUInt();
         b.Count = i + 1;
         if (birthLinks > 0)

@@ -93,6 +93,20 @@ public sealed class SubEmitterTests
     }
 
     [Fact]
+    public void A_trail_inheriting_colour_has_it_from_its_very_first_spark()
+    {
+        var (f, burst, trail) = BurstWithTrail(SubEmitterInherit.Color);
+        trail.Emission.RateOverTime = 600f;
+        burst.Play();
+        f.Step();
+        Assert.True(trail.ParticleCount >= 12);
+        foreach (var c in trail.Particles.Color)
+        {
+            Assert.Equal(PackedColor.Pack(new Vector4(1f, 0f, 0f, 1f)), c);
+        }
+    }
+
+    [Fact]
     public void Trails_stop_with_their_star_and_the_rocket_is_free_when_the_last_spark_dies()
     {
         var (f, burst, trail) = BurstWithTrail();
