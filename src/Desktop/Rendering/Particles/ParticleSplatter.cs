@@ -1,5 +1,5 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Threading;
 
@@ -417,7 +417,8 @@ public sealed class ParticleSplatter : IParallelWork
 
         if (len > 0.5f)
         {
-            float spacing = MathF.Max(0.5f, sigma);
+            // 1.25 σ apart the stamps still add up to an even line (ripple well under 1 %).
+            float spacing = MathF.Max(0.5f, 1.25f * sigma);
             stamps = Math.Min(MaxStreakStamps, 1 + (int)MathF.Ceiling(len / spacing));
             float step = len / (stamps - 1);
 
@@ -480,39 +481,36 @@ public sealed class ParticleSplatter : IParallelWork
     }
 
     /// <summary>Adds a row of weights times a colour to the three light planes in one pass.</summary>
-    private void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
+    private unsafe void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
     {
         int n = weights.Length;
-        var pr = _lightR.AsSpan(row, n);
-        var pg = _lightG.AsSpan(row, n);
-        var pb = _lightB.AsSpan(row, n);
-        int i = 0;
-        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        fixed (float* pr0 = _lightR, pg0 = _lightG, pb0 = _lightB, w = weights)
         {
-            var vr = new Vector<float>(r);
-            var vg = new Vector<float>(g);
-            var vb = new Vector<float>(b);
-            var w = MemoryMarshal.Cast<float, Vector<float>>(weights);
-            var tr = MemoryMarshal.Cast<float, Vector<float>>(pr);
-            var tg = MemoryMarshal.Cast<float, Vector<float>>(pg);
-            var tb = MemoryMarshal.Cast<float, Vector<float>>(pb);
-            for (int v = 0; v < w.Length; v++)
+            float* pr = pr0 + row;
+            float* pg = pg0 + row;
+            float* pb = pb0 + row;
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
             {
-                var wv = w[v];
-                tr[v] += wv * vr;
-                tg[v] += wv * vg;
-                tb[v] += wv * vb;
+                var vr = Vector256.Create(r);
+                var vg = Vector256.Create(g);
+                var vb = Vector256.Create(b);
+                for (; i + 8 <= n; i += 8)
+                {
+                    var wv = Vector256.Load(w + i);
+                    Vector256.Store(Vector256.Load(pr + i) + (wv * vr), pr + i);
+                    Vector256.Store(Vector256.Load(pg + i) + (wv * vg), pg + i);
+                    Vector256.Store(Vector256.Load(pb + i) + (wv * vb), pb + i);
+                }
             }
 
-            i = w.Length * Vector<float>.Count;
-        }
-
-        for (; i < n; i++)
-        {
-            float wv = weights[i];
-            pr[i] += wv * r;
-            pg[i] += wv * g;
-            pb[i] += wv * b;
+            for (; i < n; i++)
+            {
+                float wv = w[i];
+                pr[i] += wv * r;
+                pg[i] += wv * g;
+                pb[i] += wv * b;
+            }
         }
     }
 
