@@ -241,7 +241,7 @@ public static class SampleAnimationScene
     /// <summary>Flips the page every few seconds; while the sheet covers the screen, the sky changes colour.</summary>
     public sealed class FlipDriver : Component
     {
-        private static readonly Color[] Skies = [Night, new(0.08f, 0.03f, 0.14f), new(0.02f, 0.08f, 0.1f)];
+        private static readonly Color[] Skies = [Night, new(0.13f, 0.04f, 0.17f), new(0.02f, 0.09f, 0.11f)];
 
         public Camera? Camera;
         public float Period = 6f;
