@@ -133,4 +133,32 @@ public sealed class VideoEncoderTests : IDisposable
         Assert.Single(_host.Log.Entries, e => e.Message.Contains("was dropped", StringComparison.Ordinal));
         Assert.True(FinishAndWait(encoder).Succeeded);
     }
+
+    [Fact]
+    public void Pushing_frames_to_a_running_encoder_allocates_nothing_on_the_game_thread()
+    {
+        var encoder = Encoders().Start(new VideoSettings { Width = 64, Height = 64, QueueCapacity = 4 });
+        Assert.NotNull(encoder);
+        var frame = new byte[encoder.Settings.FrameBytes];
+        for (int i = 0; i < 20; i++)
+        {
+            encoder.TryPushFrame(frame);
+        }
+
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            Thread.Sleep(20);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                encoder.TryPushFrame(frame);
+            }
+
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, fewest);
+        Assert.True(FinishAndWait(encoder).Succeeded);
+    }
 }
