@@ -1,7 +1,6 @@
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Platform;
-using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Desktop.Host;
 
@@ -35,13 +34,8 @@ public sealed class DesktopHost : WorldSystem, IPlatformBridge
     }
 
     /// <summary>Attaches a host to <paramref name="world"/>, its messages going through the world's messenger.</summary>
-    public static DesktopHost AddTo(World world, Album album)
-    {
-        // The overlay's canvas needs these; they must not be added later while the systems run.
-        CanvasSystem.Of(world);
-        EventSystem.Of(world);
-        return world.AddSystem(new DesktopHost(album, HostMessenger.For(world), world.Log));
-    }
+    public static DesktopHost AddTo(World world, Album album) =>
+        world.AddSystem(new DesktopHost(album, HostMessenger.For(world), world.Log));
 
     /// <summary>The scene object that receives host messages, and its method.</summary>
     public string ReceiverObject { get; set; } = "AndroidMsgReceiver";

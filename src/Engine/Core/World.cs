@@ -30,6 +30,10 @@ public sealed partial class World
     private readonly List<Scene> _loaded = new();
     private readonly List<(SceneOperation Op, string Name)> _pendingOps = new();
     private readonly List<WorldSystem> _systems = new();
+
+    // What the frame runs: replaced, never changed, when a system is added, so a system added by another
+    // system's hook (a lazily made audio or canvas system) joins from the next phase instead of breaking the loop.
+    private WorldSystem[] _systemOrder = [];
     private readonly HookList _updaters = new(static c => c.UpdateSlot, static (c, s) => c.UpdateSlot = s);
     private readonly HookList _lateUpdaters = new(static c => c.LateUpdateSlot, static (c, s) => c.LateUpdateSlot = s);
     private readonly HookList _physicsSteppers = new(static c => c.PhysicsSlot, static (c, s) => c.PhysicsSlot = s);
@@ -89,13 +93,14 @@ public sealed partial class World
         system.World = this;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systemOrder = _systems.ToArray();
         return system;
     }
 
     public T? GetSystem<T>()
         where T : WorldSystem
     {
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
         {
             if (s is T t)
             {
@@ -115,7 +120,7 @@ public sealed partial class World
         RunFirstFrames();
         RunPhysics();
 
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
         {
             GuardSystem(s, SystemPhase.BeforeUpdate);
         }
@@ -124,13 +129,13 @@ public sealed partial class World
         DelayedCalls.RunDue();
         Routines.ResumeFramePhase();
 
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
         {
             GuardSystem(s, SystemPhase.AfterUpdate);
         }
 
         RunHooks(_lateUpdaters, Hook.LateUpdate);
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
         {
             GuardSystem(s, SystemPhase.AfterLateUpdate);
         }
@@ -138,7 +143,7 @@ public sealed partial class World
         ProcessDestroyQueue();
         DrawFrame?.Invoke(this);
         Routines.ResumeEndOfFramePhase();
-        foreach (var s in _systems)
+        foreach (var s in _systemOrder)
         {
             GuardSystem(s, SystemPhase.EndOfFrame);
         }
@@ -373,7 +378,7 @@ public sealed partial class World
             try
             {
                 RunHooks(_physicsSteppers, Hook.PhysicsStep);
-                foreach (var s in _systems)
+                foreach (var s in _systemOrder)
                 {
                     GuardSystem(s, SystemPhase.PhysicsStep);
                 }

@@ -53,6 +53,20 @@ public sealed class AudioSourceTests
         Assert.Equal(0.5f, source.PlaybackSeconds, 0.02f);
     }
 
+    [Fact]
+    public void A_source_first_played_from_work_posted_to_the_main_thread_gets_its_audio_system_without_breaking_the_frame()
+    {
+        var host = new HeadlessHost();
+        AudioSource source = null!;
+        host.RegisterScene("S", s => source = s.CreateObject("Sound").AddComponent<AudioSource>());
+        host.LoadScene("S");
+        source.Clip = AudioTestScene.Constant("reward", 0.1f, 1f);
+        Skyblossom.Engine.Platform.MainThreadQueue.For(host.World).Post(() => source.Play());
+        host.Step(3);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.PlaybackSeconds, 0.01f, 0.05f);
+    }
+
     [Theory]
     [InlineData(-1f, 0f)]
     [InlineData(0.4f, 0.4f)]
