@@ -29,6 +29,7 @@ public class SoundEffectTests
         Assert.InRange(SignalMath.Mean(first.Samples), -1e-3f, 1e-3f);
         Assert.All(first.Samples, s => Assert.True(float.IsFinite(s)));
         Assert.Equal(recipe.Loops, first.Loops);
+        Assert.True(recipe.Frames == 0 || recipe.Frames == first.FrameCount, "the declared length is wrong");
     }
 
     [Fact]

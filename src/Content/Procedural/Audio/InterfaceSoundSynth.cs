@@ -18,6 +18,9 @@ public static class InterfaceSoundSynth
         return SignalMath.FinishOneShot(name, mono, peak);
     }
 
+    /// <summary>The length of an interface sound, known before it is made.</summary>
+    public static int Frames(InterfaceSound sound) => SignalMath.Frames(Size(sound).Seconds);
+
     private static (float Seconds, float Peak) Size(InterfaceSound sound) => sound switch
     {
         InterfaceSound.ButtonOver => (0.12f, 0.2f),

@@ -9,15 +9,15 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// Hands out the generated sounds by name. A sound is made the first time it is asked for (or by
 /// <see cref="WarmUpAsync"/> in the background), then kept: effects in memory, music on disk in the cache
 /// folder and in memory only while someone holds it. A cached file that cannot be read is logged and the
-/// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>); a
-/// music clip is handed out at once and fills with the music in the background, so no screen waits for it.
+/// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>); the
+/// clip of a sound of known length is handed out at once and fills in the background, so no screen waits.
 /// </summary>
 public sealed class SoundBank
 {
     private readonly Dictionary<string, SoundRecipe> _recipes;
     private readonly ConcurrentDictionary<string, Lazy<PcmSound>> _effects = new();
-    private readonly ConcurrentDictionary<string, MusicEntry> _music = new();
-    private readonly ConcurrentDictionary<string, object> _musicLocks = new();
+    private readonly ConcurrentDictionary<string, PendingEntry> _pending = new();
+    private readonly ConcurrentDictionary<string, object> _clipLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly ConcurrentDictionary<(string Name, int Count), Lazy<AudioClip[]>> _variants = new();
     private readonly string? _folder;
@@ -39,25 +39,26 @@ public sealed class SoundBank
     public bool Contains(string name) => _recipes.ContainsKey(name);
 
     /// <summary>
-    /// The engine clip of a sound, the same clip while it is held. An effect is made or loaded now if it is
-    /// not ready; music comes at once and plays silence until <see cref="WhenReady"/> completes.
+    /// The engine clip of a sound, the same clip while it is held. A sound whose length is known before it
+    /// is made (music, interface sounds) comes at once and plays silence until <see cref="WhenReady"/>
+    /// completes; any other is made or loaded now.
     /// </summary>
     public AudioClip GetClip(string name)
     {
         var recipe = Find(name);
-        return recipe.IsMusic ? MusicClip(recipe, out _) : Effect(recipe).Clip;
+        return recipe.Frames > 0 ? PendingClip(recipe, out _) : Effect(recipe).Clip;
     }
 
     /// <summary>The sound, made or loaded now if it is not ready.</summary>
     public PcmSound Get(string name)
     {
         var recipe = Find(name);
-        if (!recipe.IsMusic)
+        if (recipe.Frames <= 0)
         {
             return Effect(recipe);
         }
 
-        var clip = MusicClip(recipe, out var filled);
+        var clip = PendingClip(recipe, out var filled);
         filled.GetAwaiter().GetResult();
         return PcmSound.Of(clip, recipe.Loops);
     }
@@ -78,9 +79,9 @@ public sealed class SoundBank
     public Task WhenReady(string name)
     {
         var recipe = Find(name);
-        if (recipe.IsMusic)
+        if (recipe.Frames > 0)
         {
-            MusicClip(recipe, out var filled);
+            PendingClip(recipe, out var filled);
             return filled;
         }
 
@@ -97,13 +98,21 @@ public sealed class SoundBank
             var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
             Parallel.ForEach(_recipes.Values, options, recipe =>
             {
-                if (!recipe.IsMusic)
+                if (recipe.IsMusic)
+                {
+                    if (_folder != null)
+                    {
+                        CacheMusic(recipe);
+                    }
+                }
+                else if (recipe.Frames > 0)
+                {
+                    PendingClip(recipe, out var filled);
+                    filled.GetAwaiter().GetResult();
+                }
+                else
                 {
                     Effect(recipe);
-                }
-                else if (_folder != null)
-                {
-                    CacheMusic(recipe);
                 }
             });
         },
@@ -126,12 +135,15 @@ public sealed class SoundBank
     private PcmSound Effect(SoundRecipe recipe) =>
         _effects.GetOrAdd(recipe.Name, _ => new Lazy<PcmSound>(() => Produce(recipe))).Value;
 
-    /// <summary>The held clip of a piece, or a new silent one of its length that a background task fills.</summary>
-    private AudioClip MusicClip(SoundRecipe recipe, out Task filled)
+    /// <summary>
+    /// The clip of a sound of known length, or a new silent one of that length that a background task
+    /// fills. Music is held only by those who play it; other sounds are kept.
+    /// </summary>
+    private AudioClip PendingClip(SoundRecipe recipe, out Task filled)
     {
-        lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
+        lock (_clipLocks.GetOrAdd(recipe.Name, _ => new object()))
         {
-            if (_music.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out var held))
+            if (_pending.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out var held))
             {
                 filled = entry.Filled;
                 return held;
@@ -143,7 +155,7 @@ public sealed class SoundBank
                 var sound = Produce(recipe);
                 Array.Copy(sound.Samples, clip.Samples, Math.Min(sound.Samples.Length, clip.Samples.Length));
             });
-            _music[recipe.Name] = new MusicEntry(new WeakReference<AudioClip>(clip), filled);
+            _pending[recipe.Name] = new PendingEntry(new WeakReference<AudioClip>(clip), recipe.IsMusic ? null : clip, filled);
             return clip;
         }
     }
@@ -152,9 +164,9 @@ public sealed class SoundBank
     private void CacheMusic(SoundRecipe recipe)
     {
         Task? pending = null;
-        lock (_musicLocks.GetOrAdd(recipe.Name, _ => new object()))
+        lock (_clipLocks.GetOrAdd(recipe.Name, _ => new object()))
         {
-            if (_music.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out _))
+            if (_pending.TryGetValue(recipe.Name, out var entry) && entry.Clip.TryGetTarget(out _))
             {
                 pending = entry.Filled;
             }
@@ -218,5 +230,6 @@ public sealed class SoundBank
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".wav");
 
-    private sealed record MusicEntry(WeakReference<AudioClip> Clip, Task Filled);
+    /// <summary>A clip handed out before its sound was ready; <c>Kept</c> holds it for good when it is not music.</summary>
+    private sealed record PendingEntry(WeakReference<AudioClip> Clip, AudioClip? Kept, Task Filled);
 }

@@ -49,7 +49,10 @@ public static class SoundCatalog
         var list = new List<SoundRecipe> { Music(MusicLibrary.Menu) };
         foreach (var sound in Enum.GetValues<InterfaceSound>())
         {
-            list.Add(Effect(NameOf(sound), () => InterfaceSoundSynth.Generate(sound, NameOf(sound), 7)));
+            list.Add(Effect(NameOf(sound), () => InterfaceSoundSynth.Generate(sound, NameOf(sound), 7)) with
+            {
+                Frames = InterfaceSoundSynth.Frames(sound),
+            });
         }
 
         list.Add(Effect(Launch, () => LaunchSynth.Generate(Launch, 11)));
