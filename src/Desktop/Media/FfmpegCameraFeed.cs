@@ -7,8 +7,9 @@ namespace Skyblossom.Desktop.Media;
 
 /// <summary>
 /// A camera read by ffmpeg into a pipe of PPM pictures. A background thread keeps the newest picture;
-/// <see cref="Present"/>, on the main thread, copies it into the texture. The texture is a black 16 × 16 square
-/// until the first picture and is replaced by one of the camera's own size when that arrives.
+/// <see cref="Present"/>, on the main thread, copies it into the texture. The texture has the camera's own size
+/// (learnt from one picture when the feed is opened) and stays the same object for the feed's life, so a material
+/// can hold it; it is black until the first picture arrives.
 /// </summary>
 internal sealed class FfmpegCameraFeed : ICameraFeed
 {
@@ -25,18 +26,19 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
     private long _shownNumber;
     private volatile string? _failure;
     private bool _reportedFailure;
+    private bool _reportedSize;
 
-    public FfmpegCameraFeed(CameraSource source, FfmpegTool ffmpeg, EngineLog log)
+    private FfmpegCameraFeed(CameraSource source, FfmpegTool ffmpeg, EngineLog log, int width, int height)
     {
         _source = source;
         _ffmpeg = ffmpeg;
         _log = log;
-        Texture = BlackTexture(16, 16);
+        Texture = BlackTexture(width, height);
     }
 
     public CameraDevice Device => _source.Device;
 
-    public Texture Texture { get; private set; }
+    public Texture Texture { get; }
 
     public bool IsPlaying => _process is not null && _failure is null;
 
@@ -48,6 +50,46 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
 
     public bool VerticallyMirrored => false;
 
+    /// <summary>Opens a feed after reading one picture to learn the camera's size; null (logged) when no picture comes.</summary>
+    public static FfmpegCameraFeed? Open(CameraSource source, FfmpegTool ffmpeg, EngineLog log, TimeSpan timeout)
+    {
+        var process = ffmpeg.Start(PictureArguments(source, pictures: 1), redirectInput: false, redirectOutput: true);
+        if (process is null)
+        {
+            log.Error($"The camera '{source.Device.Name}' cannot be read: '{ffmpeg.Program}' could not be run.");
+            return null;
+        }
+
+        using (process)
+        {
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginErrorReadLine();
+            var first = Task.Run(() =>
+            {
+                var rgb = Array.Empty<byte>();
+                return new PpmFrameReader(new BufferedStream(process.StandardOutput.BaseStream)).TryRead(ref rgb, out int w, out int h) ? (w, h) : (0, 0);
+            });
+            bool arrived = first.Wait(timeout) && first.Exception is null;
+            try
+            {
+                process.Kill();
+            }
+            catch (InvalidOperationException)
+            {
+                // It had ended already.
+            }
+
+            process.WaitForExit();
+            if (!arrived || first.Result.Item1 == 0)
+            {
+                log.Warning($"No camera picture: '{source.Device.Name}' gave none within {timeout.TotalSeconds:0.#} s.");
+                return null;
+            }
+
+            return new FfmpegCameraFeed(source, ffmpeg, log, first.Result.Item1, first.Result.Item2);
+        }
+    }
+
     public void Play()
     {
         if (_process is not null)
@@ -57,10 +99,7 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
 
         _failure = null;
         _reportedFailure = false;
-        var args = new List<string> { "-hide_banner", "-loglevel", "error", "-nostdin" };
-        args.AddRange(_source.InputArguments);
-        args.AddRange(["-an", "-f", "image2pipe", "-c:v", "ppm", "-pix_fmt", "rgb24", "pipe:1"]);
-        var process = _ffmpeg.Start(args, redirectInput: false, redirectOutput: true);
+        var process = _ffmpeg.Start(PictureArguments(_source, pictures: 0), redirectInput: false, redirectOutput: true);
         if (process is null)
         {
             _log.Error($"The camera '{Device.Name}' cannot be read: '{_ffmpeg.Program}' could not be run.");
@@ -139,9 +178,13 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
             _shownNumber = _latestNumber;
             if (Texture.Width != _latestWidth || Texture.Height != _latestHeight)
             {
-                var old = Texture;
-                Texture = BlackTexture(_latestWidth, _latestHeight);
-                old.Dispose();
+                if (!_reportedSize)
+                {
+                    _reportedSize = true;
+                    _log.Warning($"The camera '{Device.Name}' changed its picture to {_latestWidth} × {_latestHeight} from {Texture.Width} × {Texture.Height}; those pictures are not shown.");
+                }
+
+                return;
             }
 
             var pixels = Texture.Image!.Pixels;
@@ -156,6 +199,20 @@ internal sealed class FfmpegCameraFeed : ICameraFeed
 
         Texture.MarkChanged();
         FrameCount++;
+    }
+
+    // The camera as a pipe of PPM pictures; 0 pictures means until stopped.
+    private static List<string> PictureArguments(CameraSource source, int pictures)
+    {
+        var args = new List<string> { "-hide_banner", "-loglevel", "error", "-nostdin" };
+        args.AddRange(source.InputArguments);
+        if (pictures > 0)
+        {
+            args.AddRange(["-frames:v", pictures.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        }
+
+        args.AddRange(["-an", "-f", "image2pipe", "-c:v", "ppm", "-pix_fmt", "rgb24", "pipe:1"]);
+        return args;
     }
 
     private void ReadFrames(Process process, List<string> errors)

@@ -28,6 +28,9 @@ public sealed class FfmpegDeviceCameras : WorldSystem, IDeviceCameras, IDisposab
         }
     }
 
+    /// <summary>How long opening waits for the camera's first picture.</summary>
+    public TimeSpan OpenTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
     public override int Order => -900;
 
     public bool HasPermission => true;
@@ -51,8 +54,12 @@ public sealed class FfmpegDeviceCameras : WorldSystem, IDeviceCameras, IDisposab
             return null;
         }
 
-        var feed = new FfmpegCameraFeed(source, _ffmpeg, _log);
-        _open.Add(feed);
+        var feed = FfmpegCameraFeed.Open(source, _ffmpeg, _log, OpenTimeout);
+        if (feed is not null)
+        {
+            _open.Add(feed);
+        }
+
         return feed;
     }
 

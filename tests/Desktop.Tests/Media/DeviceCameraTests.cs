@@ -27,11 +27,13 @@ public sealed class DeviceCameraTests
         Assert.True(cameras.RequestPermission().IsGranted);
         var feed = cameras.Open(Assert.Single(cameras.Devices));
         Assert.NotNull(feed);
+        var texture = feed.Texture;
+        Assert.Equal((320, 240), (texture.Width, texture.Height));
         feed.Play();
 
         StepUntil(() => feed.FrameCount >= 1);
         Assert.True(feed.IsPlaying);
-        Assert.Equal((320, 240), (feed.Texture.Width, feed.Texture.Height));
+        Assert.Same(texture, feed.Texture);
         var first = (byte[])feed.Texture.Image!.Pixels.Clone();
         long version = feed.Texture.Version;
         StepUntil(() => feed.FrameCount >= 10);
@@ -56,16 +58,25 @@ public sealed class DeviceCameraTests
     }
 
     [Fact]
-    public void A_camera_that_cannot_be_read_stops_playing_and_is_logged_once()
+    public void A_camera_that_gives_no_picture_opens_no_feed_and_says_so()
     {
         using var cameras = Cameras(CameraSource.VideoDevice("/dev/video-missing", "gone"));
+        Assert.Null(cameras.Open(cameras.Devices[0]));
+        Assert.Single(_host.Log.Entries, e => e.Message.Contains("No camera picture: 'gone'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_camera_whose_stream_ends_stops_playing_and_is_logged_once()
+    {
+        var shortLived = new CameraSource(new CameraDevice("short", false), ["-f", "lavfi", "-i", "testsrc2=size=64x48:rate=30:duration=0.3"]);
+        using var cameras = Cameras(shortLived);
         var feed = cameras.Open(cameras.Devices[0])!;
         feed.Play();
         StepUntil(() => !feed.IsPlaying);
         _host.Step(3);
         Assert.False(feed.IsPlaying);
-        Assert.Equal(0, feed.FrameCount);
-        Assert.Single(_host.Log.Entries, e => e.Message.Contains("The camera 'gone' stopped", StringComparison.Ordinal));
+        Assert.True(feed.FrameCount > 0);
+        Assert.Single(_host.Log.Entries, e => e.Message.Contains("The camera 'short' stopped", StringComparison.Ordinal));
     }
 
     [Fact]
