@@ -213,6 +213,13 @@ public sealed class Framework : NKFramework
             return;
         }
 
+        // A screen this build does not have would leave the player with none: stay where we are.
+        if (!World.SceneRegistry.Contains(sceneName))
+        {
+            World.Log.Warning($"The screen '{sceneName}' is not part of this build; staying on '{m_lastSceneName}'.");
+            return;
+        }
+
         if (m_lastSceneName.Length > 0)
         {
             World.UnloadScene(m_lastSceneName);

@@ -112,4 +112,16 @@ public sealed class SceneSwitchTests
 
         Assert.Equal(new[] { "MainMenu" }, _game.ScreenScenes);
     }
+
+    [Fact]
+    public void A_screen_missing_from_the_build_is_logged_and_the_current_one_stays()
+    {
+        var game = GameHarness.Start(missingScreen: "Store");
+        game.Framework.ToStore();
+        game.Host.Step();
+
+        Assert.Equal(new[] { "MainMenu" }, game.ScreenScenes);
+        Assert.Equal("MainMenu", game.Framework.LastSceneName);
+        Assert.True(game.Host.Log.Contains("'Store' is not part of this build"));
+    }
 }

@@ -66,7 +66,8 @@ internal sealed class GameHarness
         NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE,
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
         IPreferenceStore? store = null,
-        IAppFolders? folders = null)
+        IAppFolders? folders = null,
+        string? missingScreen = null)
     {
         GLO.Clear();
         NKAPI.Clear();
@@ -78,7 +79,7 @@ internal sealed class GameHarness
         host.World.Services.Register(new BuildCounter());
         GeneratedAssets.Use(host.World, SharedAssets.Value);
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
-        RegisterScreens(host);
+        RegisterScreens(host, missingScreen);
         host.LoadScene(SceneNames.FRAMEWORK);
         return new GameHarness(host, bridge);
     }
@@ -89,9 +90,10 @@ internal sealed class GameHarness
         NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE,
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
         IPreferenceStore? store = null,
-        IAppFolders? folders = null)
+        IAppFolders? folders = null,
+        string? missingScreen = null)
     {
-        var game = Create(platform, distributor, adPlatform, store, folders);
+        var game = Create(platform, distributor, adPlatform, store, folders, missingScreen);
         game.Host.Step(2);
         return game;
     }
@@ -109,29 +111,36 @@ internal sealed class GameHarness
         }
     }
 
-    private static void RegisterScreens(HeadlessHost host)
+    private static void RegisterScreens(HeadlessHost host, string? missingScreen)
     {
         host.RegisterScene(SceneNames.FIRST_ENTER, FirstEnterScene.Build);
         host.RegisterScene(SceneNames.MAIN_MENU, MainMenuScene.Build);
-        Screen<FarViewLogic>(host, SceneNames.FAR_VIEW);
-        Screen<NearViewLogic>(host, SceneNames.NEAR_VIEW);
-        Screen<StoreLogic>(host, SceneNames.STORE);
-        Screen<LabLogic>(host, SceneNames.LAB);
-        Screen<FarView3DLogic>(host, SceneNames.FAR_VIEW_3D);
-        Screen<NearView3DLogic>(host, SceneNames.NEAR_VIEW_3D);
-        Screen<TextEditorLogic>(host, SceneNames.TEXT_EDITOR);
-        Screen<DrawEditorLogic>(host, SceneNames.DRAW_EDITOR);
+        Screen<FarViewLogic>(host, SceneNames.FAR_VIEW, missingScreen);
+        Screen<NearViewLogic>(host, SceneNames.NEAR_VIEW, missingScreen);
+        Screen<StoreLogic>(host, SceneNames.STORE, missingScreen);
+        Screen<LabLogic>(host, SceneNames.LAB, missingScreen);
+        Screen<FarView3DLogic>(host, SceneNames.FAR_VIEW_3D, missingScreen);
+        Screen<NearView3DLogic>(host, SceneNames.NEAR_VIEW_3D, missingScreen);
+        Screen<TextEditorLogic>(host, SceneNames.TEXT_EDITOR, missingScreen);
+        Screen<DrawEditorLogic>(host, SceneNames.DRAW_EDITOR, missingScreen);
         host.RegisterScene("FV3D0", s => s.CreateObject("FV3D0"));
     }
 
-    private static void Screen<TLogic>(HeadlessHost host, string name)
-        where TLogic : Component, new() =>
+    private static void Screen<TLogic>(HeadlessHost host, string name, string? missingScreen)
+        where TLogic : Component, new()
+    {
+        if (name == missingScreen)
+        {
+            return;
+        }
+
         host.RegisterScene(name, s =>
         {
             s.CreateObject(name + "Logic").AddComponent<TLogic>();
             s.World.Services.TryGet<BuildCounter>(out var counter);
             counter?.Count(name);
         });
+    }
 
     private sealed class BuildCounter
     {
