@@ -1,6 +1,8 @@
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Tests.UI;
 using Skyblossom.Engine.Text;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Tests.Text;
 
@@ -118,5 +120,42 @@ public sealed class FontTests
         other.World.Services.Register<IGlyphRasterizer>(fake);
         FontLibrary.For(other.World).Get("serif").GetGlyph('x', 16);
         Assert.Single(fake.Requests);
+    }
+
+    /// <summary>Characters 100 pixels square: the largest atlas holds 400 of them.</summary>
+    private sealed class BigRasterizer : IGlyphRasterizer
+    {
+        public string Name => "big";
+
+        public FontMetrics GetMetrics(string family, int pixelSize) => new(100, 10, 110);
+
+        public GlyphBitmap Rasterize(string family, int codePoint, int pixelSize, bool bold) =>
+            new(100, 100, 0, 100, 100, Enumerable.Repeat((byte)(codePoint & 0xFF), 10_000).ToArray());
+    }
+
+    [Fact]
+    public void A_label_lays_out_again_when_the_atlas_starts_over()
+    {
+        Label label = null!;
+        var ui = new UiFixture((scene, canvas) =>
+        {
+            scene.World.Services.Register<IGlyphRasterizer>(new BigRasterizer());
+            label = UiObject.Create("label", canvas.Transform).AddComponent<Label>();
+            label.Rect().SizeDelta = new System.Numerics.Vector2(700, 200);
+            label.Text = "ABC";
+        });
+        var font = label.ActiveFont;
+        for (int i = 0; i < 400; i++)
+        {
+            font.GetGlyph(0x4E00 + i, label.FontSize);
+        }
+
+        ui.Host.Step();
+
+        Assert.Equal(1, font.Generation);
+        Assert.Equal(
+            new[] { 'A', 'B', 'C' }.Select(c => font.GetGlyph(c, label.FontSize).AtlasRect),
+            label.Layout.Glyphs.Select(g => g.Atlas));
+        Assert.Equal((byte)'C', font.Atlas.Image!.AlphaAt(label.Layout.Glyphs[2].Atlas.X, label.Layout.Glyphs[2].Atlas.Y));
     }
 }
