@@ -116,4 +116,35 @@ public sealed class TriggerTests
         host.Step();
         Assert.Equal(new[] { "enter Sensor", "exit Sensor" }, hand.Log);
     }
+
+    [Fact]
+    public void A_copy_of_a_body_keeps_its_settings_starts_still_and_touches_triggers_of_its_own()
+    {
+        var (host, fuse, match) = Build();
+        match.Mass = 3f;
+        match.Drag = 0.5f;
+        match.SceneObject.AddComponent<ConstantForce>().Force = new Vector3(1f, 0f, 0f);
+        match.Velocity = new Vector3(0f, 2f, 0f);
+
+        var copy = host.World.Instantiate(match);
+        Assert.Equal((3f, 0.5f), (copy.Mass, copy.Drag));
+        Assert.Equal(Vector3.Zero, copy.Velocity);
+        Assert.Equal(new Vector3(1f, 0f, 0f), copy.GetComponent<ConstantForce>()!.Force);
+
+        match.Velocity = Vector3.Zero;
+        copy.IsKinematic = true;
+        copy.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step();
+        Assert.Equal(new[] { "enter Match", "exit Match" }, fuse.Log);
+
+        // A collider destroyed inside a trigger leaves without a report, and the trigger goes on working.
+        copy.Teleport(Vector3.Zero);
+        host.Step();
+        copy.SceneObject.Destroy();
+        host.Step(2);
+        match.IsKinematic = true;
+        match.Transform.Position = new Vector3(5f, 0f, 0f);
+        host.Step();
+        Assert.Equal(new[] { "enter Match", "exit Match", "enter Match", "enter Match", "exit Match" }, fuse.Log);
+    }
 }
