@@ -10,36 +10,46 @@ namespace Skyblossom.Engine.Physics;
 internal static class ShapeGeometry
 {
     private const int SweepIterations = 32;
+    private const int BoundaryIterations = 24;
     private static readonly float GoldenSection = (MathF.Sqrt(5f) - 1f) / 2f;
 
     /// <summary>
-    /// Whether <paramref name="mover"/>, arriving at its place by <paramref name="travel"/> relative to
-    /// <paramref name="still"/>, touched it on the way (<paramref name="touched"/>) and touches it at the end (the result).
+    /// How <paramref name="mover"/>, arriving at its place by <paramref name="travel"/> relative to
+    /// <paramref name="still"/>, met it on the way: whether it touched it, whether it touches it at the end, and
+    /// the fractions of the way at which the touching began and ended.
     /// </summary>
-    public static bool Sweep(in WorldShape mover, Vector3 travel, in WorldShape still, out bool touched)
+    public static SweepResult Sweep(in WorldShape mover, Vector3 travel, in WorldShape still)
     {
         bool atEnd = Separation(mover, still) <= 0f;
-        if (atEnd || travel == Vector3.Zero)
+        if (travel == Vector3.Zero)
         {
-            touched = atEnd;
-            return atEnd;
+            return atEnd ? new SweepResult(true, true, 0f, 1f) : default;
         }
 
-        var start = mover.Moved(-travel);
-        if (!SweptSpheresMeet(start.Center, travel, mover.Radius + still.Radius, still.Center))
+        float meeting;
+        if (atEnd)
         {
-            touched = false;
-            return false;
+            meeting = 1f;
+        }
+        else if (!SweptSpheresMeet(mover.Center - travel, travel, mover.Radius + still.Radius, still.Center, out meeting))
+        {
+            return default;
+        }
+        else if (!still.IsSphere || !mover.IsSphere)
+        {
+            // The spheres around two spheres are the spheres themselves; other shapes need a closer look.
+            bool met = mover.IsSphere == still.IsSphere
+                ? BoxesMeetOnTheWay(mover, travel, still, out meeting)
+                : MeetOnTheWay(mover, travel, still, out meeting);
+            if (!met)
+            {
+                return default;
+            }
         }
 
-        touched = (mover.IsSphere, still.IsSphere) switch
-        {
-            // The spheres around two spheres are the spheres themselves.
-            (true, true) => true,
-            (false, false) => BoxesMeetOnTheWay(mover, travel, still),
-            _ => SeparationAt(mover, travel, still, 0f) <= 0f || MinimumSeparation(mover, travel, still) <= 0f,
-        };
-        return false;
+        float enter = SeparationAt(mover, travel, still, 0f) <= 0f ? 0f : Boundary(mover, travel, still, 0f, meeting);
+        float exit = atEnd ? 1f : Boundary(mover, travel, still, 1f, meeting);
+        return new SweepResult(true, atEnd, enter, exit);
     }
 
     public static float Separation(in WorldShape a, in WorldShape b)
@@ -72,8 +82,15 @@ internal static class ShapeGeometry
     private static float SeparationAt(in WorldShape mover, Vector3 travel, in WorldShape still, float t) =>
         Separation(mover.Moved(-(1f - t) * travel), still);
 
-    private static float MinimumSeparation(in WorldShape mover, Vector3 travel, in WorldShape still)
+    // Golden-section search of the convex separation for a moment at which the shapes overlap.
+    private static bool MeetOnTheWay(in WorldShape mover, Vector3 travel, in WorldShape still, out float meeting)
     {
+        meeting = 0f;
+        if (SeparationAt(mover, travel, still, 0f) <= 0f)
+        {
+            return true;
+        }
+
         float lo = 0f;
         float hi = 1f;
         float x1 = hi - (GoldenSection * (hi - lo));
@@ -100,15 +117,36 @@ internal static class ShapeGeometry
             }
         }
 
-        return MathF.Min(f1, f2);
+        meeting = f1 <= f2 ? x1 : x2;
+        return MathF.Min(f1, f2) <= 0f;
+    }
+
+    // Bisects between a moment of overlap and a moment apart (the start or the end of the way) for the moment the
+    // touching begins or ends; the overlap of convex shapes moving straight is one stretch of the way.
+    private static float Boundary(in WorldShape mover, Vector3 travel, in WorldShape still, float apart, float overlapping)
+    {
+        for (int i = 0; i < BoundaryIterations; i++)
+        {
+            float mid = (apart + overlapping) * 0.5f;
+            if (SeparationAt(mover, travel, still, mid) <= 0f)
+            {
+                overlapping = mid;
+            }
+            else
+            {
+                apart = mid;
+            }
+        }
+
+        return overlapping;
     }
 
     // A cheap first look: the spheres around both shapes, one moving along a segment.
-    private static bool SweptSpheresMeet(Vector3 from, Vector3 travel, float reach, Vector3 center)
+    private static bool SweptSpheresMeet(Vector3 from, Vector3 travel, float reach, Vector3 center, out float closest)
     {
         float lengthSquared = travel.LengthSquared();
-        float t = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(center - from, travel) / lengthSquared, 0f, 1f) : 0f;
-        return Vector3.DistanceSquared(from + (travel * t), center) <= reach * reach;
+        closest = lengthSquared > 0f ? Math.Clamp(Vector3.Dot(center - from, travel) / lengthSquared, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(from + (travel * closest), center) <= reach * reach;
     }
 
     private static float DistanceToBox(in WorldShape box, Vector3 point)
@@ -141,8 +179,9 @@ internal static class ShapeGeometry
 
     // Boxes that only move keep their axes, so along each axis the times their shadows overlap form one interval,
     // found exactly; they met on the way when the intervals of all axes share a moment of the step.
-    private static bool BoxesMeetOnTheWay(in WorldShape mover, Vector3 travel, in WorldShape still)
+    private static bool BoxesMeetOnTheWay(in WorldShape mover, Vector3 travel, in WorldShape still, out float meeting)
     {
+        meeting = 0f;
         Span<Vector3> axes = stackalloc Vector3[15];
         int count = SeparatingAxes(mover, still, axes);
         var startOffset = still.Center - mover.Center + travel;
@@ -174,6 +213,7 @@ internal static class ShapeGeometry
             }
         }
 
+        meeting = (from + to) * 0.5f;
         return true;
     }
 

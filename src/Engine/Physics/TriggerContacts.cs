@@ -5,13 +5,13 @@ namespace Skyblossom.Engine.Physics;
 
 /// <summary>
 /// Which body colliders are inside which trigger volumes, brought up to date once a physics step by sweeping
-/// every pair; the enters and exits found are delivered after the sweep, in the order they were found.
+/// every pair; the enters and exits found are delivered after the sweep, in the order they happened on the way.
 /// </summary>
 internal sealed class TriggerContacts
 {
     private readonly HashSet<(Collider Trigger, Collider Other)> _inside = new();
     private readonly List<(Collider Trigger, Collider Other)> _forgotten = new();
-    private readonly List<(Collider Trigger, Collider Other, bool Enter)> _found = new();
+    private readonly List<(Collider Trigger, Collider Other, bool Enter, float Time)> _found = new();
     private readonly List<ITriggerEnterHandler> _enterHandlers = new();
     private readonly List<ITriggerExitHandler> _exitHandlers = new();
     private WorldShape[] _shapes = Array.Empty<WorldShape>();
@@ -69,19 +69,21 @@ internal sealed class TriggerContacts
             }
 
             var travel = _travels[j] - _travels[triggerIndex];
-            bool insideNow = ShapeGeometry.Sweep(_shapes[j], travel, _shapes[triggerIndex], out bool touched);
+            var sweep = ShapeGeometry.Sweep(_shapes[j], travel, _shapes[triggerIndex]);
+            bool insideNow = sweep.InsideAtEnd;
+            bool touched = sweep.Touched;
             var key = (trigger, other);
 
             // Most pairs never touch: the counts spare them a look into the set.
             bool wasInside = trigger.Contacts > 0 && other.Contacts > 0 && _inside.Contains(key);
             if (!wasInside && touched)
             {
-                _found.Add((trigger, other, true));
+                _found.Add((trigger, other, true, sweep.Enter));
             }
 
             if (!insideNow && (wasInside || touched))
             {
-                _found.Add((trigger, other, false));
+                _found.Add((trigger, other, false, touched ? sweep.Exit : 0f));
             }
 
             if (insideNow && !wasInside)
@@ -126,14 +128,32 @@ internal sealed class TriggerContacts
 
     private void Deliver()
     {
+        SortByTime();
         for (int i = 0; i < _found.Count; i++)
         {
-            var (trigger, other, enter) = _found[i];
+            var (trigger, other, enter, _) = _found[i];
             Notify(trigger, other, enter);
             Notify(other, trigger, enter);
         }
 
         _found.Clear();
+    }
+
+    // Few contacts change in a step: an insertion sort keeps those of equal time in the order they were found.
+    private void SortByTime()
+    {
+        for (int i = 1; i < _found.Count; i++)
+        {
+            var item = _found[i];
+            int j = i - 1;
+            while (j >= 0 && _found[j].Time > item.Time)
+            {
+                _found[j + 1] = _found[j];
+                j--;
+            }
+
+            _found[j + 1] = item;
+        }
     }
 
     // The components of the collider's object hear of it, and those of its body's object when that is another one.

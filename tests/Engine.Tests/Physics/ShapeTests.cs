@@ -43,12 +43,15 @@ public sealed class ShapeTests
     public void A_sweep_finds_a_thin_crossing_and_misses_a_near_pass(string kindA, string kindB)
     {
         var crossing = Shape(kindA, 0f, 0f, 30f).Moved(new Vector3(10f, 0f, 0f));
-        bool insideNow = ShapeGeometry.Sweep(crossing, new Vector3(20f, 0.1f, 0f), Shape(kindB, 0f, 0f, 0f), out bool touched);
-        Assert.True(touched);
-        Assert.False(insideNow);
+        var through = ShapeGeometry.Sweep(crossing, new Vector3(20f, 0.1f, 0f), Shape(kindB, 0f, 0f, 0f));
+        Assert.True(through.Touched);
+        Assert.False(through.InsideAtEnd);
+
+        // Halfway along the 20-unit way, within the shapes' reach of each other.
+        Assert.InRange(through.Enter, 0.44f, 0.5f);
+        Assert.InRange(through.Exit, 0.5f, 0.56f);
 
         var passing = Shape(kindA, 0f, 2f, 30f).Moved(new Vector3(10f, 0f, 0f));
-        ShapeGeometry.Sweep(passing, new Vector3(20f, 0f, 0f), Shape(kindB, 0f, 0f, 0f), out bool touchedPassing);
-        Assert.False(touchedPassing);
+        Assert.False(ShapeGeometry.Sweep(passing, new Vector3(20f, 0f, 0f), Shape(kindB, 0f, 0f, 0f)).Touched);
     }
 }

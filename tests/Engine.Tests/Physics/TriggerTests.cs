@@ -12,9 +12,11 @@ public sealed class TriggerTests
         [NotCopied]
         public List<string> Log = new();
 
-        public void OnTriggerEnter(Collider other) => Log.Add($"enter {other.Name}");
+        public string Prefix = "";
 
-        public void OnTriggerExit(Collider other) => Log.Add($"exit {other.Name}");
+        public void OnTriggerEnter(Collider other) => Log.Add($"{Prefix}enter {other.Name}");
+
+        public void OnTriggerExit(Collider other) => Log.Add($"{Prefix}exit {other.Name}");
     }
 
     private static (HeadlessHost Host, Fuse Fuse, Rigidbody Match) Build(bool matchHasBody = true)
@@ -65,6 +67,26 @@ public sealed class TriggerTests
         host.Step(10);
 
         Assert.Equal(new[] { "enter Match", "exit Match" }, fuse.Log);
+    }
+
+    [Fact]
+    public void Triggers_crossed_in_one_step_report_in_the_order_they_were_met()
+    {
+        // "Sensor" spans x −0.1 to 0.1; "Wide", made after it, spans −1.1 to −0.1. The match crosses both going right.
+        var (host, fuse, match) = Build();
+        var wide = host.World.ActiveScene!.CreateObject("Wide");
+        wide.Transform.Position = new Vector3(-0.6f, 0f, 0f);
+        wide.AddComponent<BoxCollider>().IsTrigger = true;
+        wide.AddComponent<Fuse>().Log = fuse.Log;
+        fuse.Prefix = "Sensor ";
+        wide.GetComponent<Fuse>()!.Prefix = "Wide ";
+
+        match.Teleport(new Vector3(-6f, 0f, 0f));
+        host.Step();
+        match.Transform.Position = new Vector3(3f, 0f, 0f);
+        host.Step();
+
+        Assert.Equal(new[] { "Wide enter Match", "Sensor enter Match", "Wide exit Match", "Sensor exit Match" }, fuse.Log);
     }
 
     [Fact]
