@@ -35,7 +35,7 @@ public class MusicTests
         Assert.InRange(AudioMeasures.BandShare(track, 50, 300), 0.1, 0.8);
         Assert.InRange(AudioMeasures.BandShare(track, 300, 2000), 0.15, 0.85);
         Assert.InRange(AudioMeasures.BandShare(track, 2000, 8000), 0.0003, 0.15);
-        Assert.True(AudioMeasures.BandShare(track, 8000, 24000) < 0.01);
+        Assert.True(AudioMeasures.BandShare(track, 8000, 16000) < 0.01);
 
         Assert.InRange(AudioMeasures.SeamRatio(track), 0, 1.2);
         Assert.InRange(rms[0] / rms[^1], 0.5f, 2f);

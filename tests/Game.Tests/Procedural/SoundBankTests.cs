@@ -39,7 +39,7 @@ public class SoundBankTests
         Assert.Same(pop.Clip, bank.GetClip("pop"));
         Assert.Same(tune.Clip, bank.GetClip("tune"));
         Assert.Same(tune.Samples, bank.Get("tune").Samples);
-        Assert.Equal((2, 48_000, tune.Samples), (tune.Clip.Channels, tune.Clip.SampleRate, tune.Clip.Samples));
+        Assert.Equal((2, MusicComposer.SampleRate, tune.Samples), (tune.Clip.Channels, tune.Clip.SampleRate, tune.Clip.Samples));
         Assert.Equal(2, _made);
 
         var nextRun = new SoundBank(folders.CachePath, recipes: Recipes());
@@ -57,7 +57,8 @@ public class SoundBankTests
         var bank = new SoundBank(recipes: Recipes());
 
         var clip = bank.GetClip("tune");
-        Assert.Equal(SignalMath.Frames(Tune.Seconds), clip.FrameCount);
+        Assert.Equal(MusicComposer.FramesOf(Tune), clip.FrameCount);
+        Assert.Equal(MusicComposer.SampleRate, clip.SampleRate);
         await bank.WhenReady("tune");
 
         Assert.Same(clip, bank.GetClip("tune"));

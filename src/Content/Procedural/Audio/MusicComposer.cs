@@ -9,9 +9,21 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// </summary>
 public static class MusicComposer
 {
-    private const int Rate = PcmSound.StandardRate;
+    /// <summary>
+    /// Music is played at 32 kHz: it holds almost nothing above 8 kHz, and a third less memory matters for
+    /// minutes of stereo that stay loaded while their screens play.
+    /// </summary>
+    public const int SampleRate = 32_000;
+
+    private const int Rate = SampleRate;
     private const float TargetRms = 0.1f;
     private const float MaxPeak = 0.8f;
+
+    /// <summary>Orders in which an arpeggio walks the chord (0 the lowest note), one chosen per piece.</summary>
+    private static readonly int[][] ArpeggioPatterns =
+    [
+        [0, 1, 2, 1, 3, 2, 1, 2], [0, 2, 1, 2, 3, 2, 1, 2], [0, 1, 2, 3, 2, 1, 2, 1], [0, 2, 3, 2, 1, 2, 3, 2],
+    ];
 
     private static readonly float[][] RhythmCells =
     [
@@ -20,7 +32,7 @@ public static class MusicComposer
 
     public static PcmSound Compose(MusicStyle style)
     {
-        var buffer = new float[SignalMath.Frames(style.Seconds) * 2];
+        var buffer = new float[FramesOf(style) * 2];
         var random = new NoiseRandom(style.Seed);
         var harmony = new Harmony(style);
         PlayPadAndBass(buffer, style, harmony, ref random);
@@ -30,6 +42,9 @@ public static class MusicComposer
         Level(buffer);
         return new PcmSound(style.Name, buffer, 2, Rate, loops: true);
     }
+
+    /// <summary>The length of the piece in frames, known before it is played.</summary>
+    public static int FramesOf(MusicStyle style) => SignalMath.Frames(style.Seconds, Rate);
 
     private static void PlayPadAndBass(float[] buffer, MusicStyle style, Harmony harmony, ref NoiseRandom random)
     {
@@ -65,7 +80,7 @@ public static class MusicComposer
             return;
         }
 
-        int[] pattern = [0, 1, 2, 1, 3, 2, 1, 2];
+        int[] pattern = ArpeggioPatterns[random.Index(ArpeggioPatterns.Length)];
         float step = style.SecondsPerBeat / 2f;
         int stepsPerChord = MusicStyle.BarsPerChord * MusicStyle.BeatsPerBar * 2;
         var shape = new NoteShape(0.004f, 0.25f);

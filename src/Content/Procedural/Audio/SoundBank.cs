@@ -149,7 +149,7 @@ public sealed class SoundBank
                 return held;
             }
 
-            var clip = new AudioClip(recipe.Name, recipe.Channels, PcmSound.StandardRate, new float[recipe.Frames * recipe.Channels]);
+            var clip = new AudioClip(recipe.Name, recipe.Channels, recipe.SampleRate, new float[recipe.Frames * recipe.Channels]);
             filled = Task.Run(() =>
             {
                 var sound = Produce(recipe);

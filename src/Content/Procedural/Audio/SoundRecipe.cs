@@ -13,9 +13,12 @@ public sealed record SoundRecipe(string Name, bool Loops, bool IsMusic, Func<Pcm
 
     public int Channels { get; init; } = 1;
 
+    public int SampleRate { get; init; } = PcmSound.StandardRate;
+
     public static SoundRecipe Music(MusicStyle style) => new(style.Name, true, true, () => MusicComposer.Compose(style))
     {
-        Frames = SignalMath.Frames(style.Seconds),
+        Frames = MusicComposer.FramesOf(style),
         Channels = 2,
+        SampleRate = MusicComposer.SampleRate,
     };
 }
