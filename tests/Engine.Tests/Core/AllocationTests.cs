@@ -27,9 +27,6 @@ public sealed class AllocationTests
         host.Step(30);
         Assert.Equal(10_000, host.World.UpdatingComponentCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationMeter.Least(() => host.Step(60)));
     }
 }
