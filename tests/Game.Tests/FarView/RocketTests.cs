@@ -78,7 +78,7 @@ public sealed class RocketTests
         _host.StepSeconds(rise - 0.05f);
         Assert.False(_burst.IsPlaying);
         var nearTop = _rocket.Transform.Position;
-        Assert.True(nearTop.Y > Launch.Y + 6f, $"the rocket climbed to {nearTop.Y}");
+        Assert.True(nearTop.Y > Launch.Y + 4.5f, $"the rocket climbed to {nearTop.Y}");
 
         _host.StepSeconds(0.1f);
         var burstPoint = _rocket.Transform.Position;

@@ -18,10 +18,11 @@ public static class FarTemplates
     /// <summary>Burst-light and light colours, by id; id 0 is a warm white for fireworks of mixed colour.</summary>
     public static readonly Color[] LightColours = { new(1f, 0.85f, 0.65f), Red, Orange, Gold, Green, Blue, Purple, Cyan, Pink, Silver, Yellow };
 
-    /// <summary>Rise of a rocket under reduced gravity: about 9 units in 2–3 s, slowing towards the top.</summary>
-    public const float RISE_GRAVITY_SCALE = 0.24f;
+    /// <summary>Air drag on a rising shell: it climbs about 5.5 to 7 units in 2 to 3 s, slowing towards the top.</summary>
+    public const float RISE_DRAG = 0.95f;
 
-    public static readonly Vector3 RiseThrust = new(0f, 0.35f, 0f);
+    /// <summary>A weak push of the burning lift charge while the shell rises.</summary>
+    public static readonly Vector3 RiseThrust = new(0f, 0.4f, 0f);
 
     public static void Fill(PrefabManager pm)
     {
@@ -75,9 +76,8 @@ public static class FarTemplates
     {
         var obj = new SceneObject(name);
         var body = obj.AddComponent<Rigidbody>();
-        body.UseGravity = true;
-        body.GravityScale = RISE_GRAVITY_SCALE;
-        body.Drag = 0f;
+        body.UseGravity = false;
+        body.Drag = RISE_DRAG;
         var force = obj.AddComponent<ConstantForce>();
         force.Force = RiseThrust;
         force.Enabled = false;

@@ -15,7 +15,7 @@ public static class LightAnimatorTemplate
 
     private const float FLASH_SECONDS = 0.9f;
 
-    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 256, 11f));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 256, 8f));
 
     public static SceneObject Build(string name, Color colour)
     {
@@ -32,6 +32,7 @@ public static class LightAnimatorTemplate
         sprite.Blend = BlendMode.Additive;
         sprite.Tint = Color.Black;
         sprite.SortingOrder = 50;
+        glow.SetActive(false);
         obj.AddComponent<Animator>().Controller = Controller(colour);
         return obj;
     }
@@ -51,11 +52,14 @@ public static class LightAnimatorTemplate
             .AnyTransition("Explode", "explode");
     }
 
+    // The glow is a wide quad: it is switched off whenever it has nothing to show, so an idle rocket costs nothing to draw.
     private static AnimationClip Tinted(string name, params (float Time, Color Colour)[] keys)
     {
         var clip = new AnimationClip(name);
         clip.Tint(t => AddKeys(t, keys));
         clip.Track(SKY_GLOW, AnimatedProperty.Color, t => AddKeys(t, keys));
+        float end = keys[^1].Time;
+        clip.Track(SKY_GLOW, AnimatedProperty.Active, t => t.Key(0f, end > 0f).Key(end, false));
         return clip;
     }
 

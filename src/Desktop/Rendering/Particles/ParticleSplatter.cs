@@ -437,7 +437,8 @@ public sealed class ParticleSplatter : IParallelWork
 
     private void StampOne(in SplatSprite s, float cx, float cy, float sigma, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
-        float reach = MathF.Max(s.Radius, 2.5f * sigma) + 0.5f;
+        // The weight buffers hold a stamp of at most the largest radius; wider blurs are cut there.
+        float reach = MathF.Min(MathF.Max(s.Radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
         int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
         int xb = Math.Min(Width, (int)MathF.Ceiling(cx + reach));
         int ya = Math.Max(y0, (int)MathF.Floor(cy - reach));

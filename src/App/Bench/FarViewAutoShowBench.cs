@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Game.Data;
+using Skyblossom.Game.Flow;
+
+namespace Skyblossom.App.Bench;
+
+/// <summary>
+/// Twenty seconds of the automatic show in a far view with all ten launcher slots filled, presets and custom
+/// fireworks mixed, bloom on: frame times, live particles and managed allocation per frame. The slots are
+/// changed in memory only; nothing of the player's is saved.
+/// </summary>
+public abstract class FarViewAutoShowBench : IBenchCase
+{
+    private const int WARM_UP_FRAMES = 240;
+    private const float SHOW_SECONDS = 20f;
+
+    protected abstract string SceneName { get; }
+
+    public void Run(BenchContext context)
+    {
+        var world = context.World;
+        var launch = world.Services.TryGet<LaunchSettings>(out var l) ? l : new LaunchSettings();
+        world.Services.Register(launch with { Scene = SceneName });
+        FrameworkBootstrap.EnsureLoaded(world);
+        context.RunFrames(1);
+        FillSlots(GLO.gameData!);
+        context.RunFrames(2);
+        StartShow();
+        context.RunFrames(WARM_UP_FRAMES);
+
+        var particles = ParticleWorld.For(world);
+        int frames = (int)(SHOW_SECONDS * 60f);
+        var times = new double[frames];
+        long particleSum = 0;
+        int particleMax = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int done = 0;
+        for (; done < frames; done++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            if (!context.RunFrames(1))
+            {
+                break;
+            }
+
+            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            int live = particles.TotalParticleCount;
+            particleSum += live;
+            particleMax = Math.Max(particleMax, live);
+        }
+
+        var stats = FrameStats.From(times.AsSpan(0, done), GC.GetAllocatedBytesForCurrentThread() - before);
+        context.Report([
+            ("fps_mean", Math.Round(stats.FpsMean, 1)),
+            ("p99_ms", Math.Round(stats.P99Ms, 2)),
+            ("particles_mean", done > 0 ? particleSum / done : 0),
+            ("particles_max", particleMax),
+            ("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1)),
+            ("frames", stats.Frames),
+            ("p50_ms", Math.Round(stats.P50Ms, 2)),
+            ("max_ms", Math.Round(stats.MaxMs, 2)),
+        ]);
+    }
+
+    /// <summary>Ten slots: presets of every kind, and three custom fireworks built from the shelves.</summary>
+    private static void FillSlots(GameData data)
+    {
+        int presets = GLO.prefabManager?.fvPresetFireworks.Count ?? 0;
+        int[] presetIds = { 0, 3, 5, 7, 9, 12, 14 };
+        for (int i = 0; i < data.farSlots.Count && i < GameConfig.MAX_FAR_SLOTS; i++)
+        {
+            data.farSlots[i] = i < presetIds.Length
+                ? new FarViewSlot { type = 0, id = presetIds[i] % Math.Max(1, presets) }
+                : new FarViewSlot { type = 1, id = i - presetIds.Length };
+        }
+
+        for (int c = 0; c < 3 && c < data.customSlots.Count; c++)
+        {
+            data.customSlots[c] = CustomSlot.Empty with
+            {
+                bEmpty = false,
+                fly_glow_id = c,
+                fly_trail_id = c + 1,
+                explode_id = c * 2,
+                explode_trail_id = c,
+                explode_smoke_id = c,
+            };
+        }
+    }
+
+    private void StartShow()
+    {
+        if (GLO.farViewLogicUi?.toolsBd is { } tools2D)
+        {
+            tools2D.AutoShowBtnClicked();
+        }
+        else if (GLO.farView3DLogicUi?.toolsBd is { } tools3D)
+        {
+            tools3D.AutoShowBtnClicked();
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Norvik;
+using Skyblossom.Engine.Animation;
+using Skyblossom.Engine.Core;
+using Skyblossom.Engine.UI;
+using Skyblossom.Game.FarView;
+
+namespace Skyblossom.Content.FarView;
+
+/// <summary>The background dialog of the 2D far view: the three night pictures side by side, the camera, and close.</summary>
+public static class BgPicDialog
+{
+    private const float THUMB_WIDTH = 180f;
+    private const float THUMB_HEIGHT = 320f;
+
+    public static FVBgPicSelectDlg Build(SceneObject canvas)
+    {
+        var obj = UiObject.Create("BgPicSelectDlg", canvas.Transform);
+        obj.Rect().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(660f, 560f));
+        var panel = obj.AddComponent<Image>();
+        panel.Sprite = FarViewArt.Frame();
+        panel.Type = ImageType.Sliced;
+        panel.Border = SliceBorder.All(22);
+        obj.AddComponent<Animator>().Controller = Controller();
+        var dialog = obj.AddComponent<FVBgPicSelectDlg>();
+        string[] handlers = { nameof(FVBgPicSelectDlg.Slot0BtnClicked), nameof(FVBgPicSelectDlg.Slot1BtnClicked), nameof(FVBgPicSelectDlg.Slot2BtnClicked) };
+        for (int i = 0; i < FarBackgrounds.Count; i++)
+        {
+            var thumb = UiObject.Create("Slot" + i + "Btn", obj.Transform);
+            thumb.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((i - 1) * (THUMB_WIDTH + 24f), -40f), new Vector2(THUMB_WIDTH, THUMB_HEIGHT));
+            var image = thumb.AddComponent<Image>();
+            image.Sprite = FarBackgrounds.Get(canvas.Scene!.World, i);
+            var button = thumb.AddComponent<Button>();
+            button.TargetGraphic = image;
+            button.Clicked.AddCall(dialog, handlers[i]);
+            button.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
+        }
+
+        var camera = FarViewHud.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
+        camera.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
+        camera.GetComponent<Button>()!.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
+        dialog.camBgBtn = camera;
+        var close = FarViewHud.IconButton(obj, "CloseBtn", FarViewIcons.Close(), dialog, nameof(BgPicSelectDlg.CloseBtnClicked));
+        close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
+        obj.SetActive(false);
+        return dialog;
+    }
+
+    private static AnimatorController Controller() => new AnimatorController()
+        .State("Idle", null)
+        .State("PopUp", new AnimationClip("DlgPopUp")
+            .Scale(t => t.Key(0f, 0.7f).Key(0.24f, 1f, Easing.OutBack))
+            .Event(0f, nameof(NKDialog.OnPopUpAnimBegin))
+            .Event(0.24f, nameof(NKDialog.OnPopUpAnimEnd)))
+        .State("DropDown", new AnimationClip("DlgDropDown")
+            .Scale(t => t.Key(0f, 1f).Key(0.18f, 0.7f, Easing.InQuad))
+            .Event(0f, nameof(NKDialog.OnDropDownAnimBegin))
+            .Event(0.18f, nameof(NKDialog.OnDropDownAnimEnd)))
+        .AnyTransition("PopUp", "popup")
+        .AnyTransition("DropDown", "dropdown");
+}
