@@ -13,7 +13,8 @@ namespace Skyblossom.Engine.Animation;
 /// </remarks>
 public sealed class Animator : ClipRunner
 {
-    private const int MaxTransitionsPerFrame = 16;
+    // Bounds a frame's work when transitions or events keep changing the state (an event that replays its own state).
+    private const int MaxStatesPerFrame = 16;
     private const int MaxPassesPerFrame = 1000;
 
     /// <summary>The state machine; shared by every copy of a template.</summary>
@@ -28,6 +29,7 @@ public sealed class Animator : ClipRunner
     private AnimatorState? _state;
     private bool _entered;
     private long _setCount;
+    private int _enteredThisFrame;
 
     public AnimatorState? CurrentState => _state;
 
@@ -87,20 +89,19 @@ public sealed class Animator : ClipRunner
             return;
         }
 
-        if (!_entered)
+        _enteredThisFrame = 0;
+        if (!_entered || !BelongsToController(_state))
         {
             Enter(start);
         }
 
         float remaining = float.IsFinite(Speed) && Speed > 0f ? deltaTime * Speed : 0f;
-        int transitions = 0;
         int passes = 0;
-        while (IsActiveAndEnabled && _state is { } state)
+        while (IsActiveAndEnabled && _state is { } state && _enteredThisFrame <= MaxStatesPerFrame)
         {
-            var transition = transitions < MaxTransitionsPerFrame ? FindTransition(state) : null;
+            var transition = _enteredThisFrame < MaxStatesPerFrame ? FindTransition(state) : null;
             if (transition is not null)
             {
-                transitions++;
                 if (transition.Trigger is not null)
                 {
                     _triggers.Remove(transition.Trigger);
@@ -137,8 +138,12 @@ public sealed class Animator : ClipRunner
         }
     }
 
+    private bool BelongsToController(AnimatorState? state) =>
+        state is not null && state.Index < Controller!.States.Count && ReferenceEquals(Controller.States[state.Index], state);
+
     private void Enter(AnimatorState state)
     {
+        _enteredThisFrame++;
         _entered = true;
         _state = state;
         BeginClip(state.Clip);

@@ -11,9 +11,14 @@ public sealed class TimelinePlayer : ClipRunner
     /// <summary>What <see cref="Play()"/> plays.</summary>
     public AnimationClip? Clip;
 
+    // An event of a clip that plays a clip again at once would otherwise never let the frame end.
+    private const int MaxPlaysPerFrame = 16;
+
     private readonly List<ITimelineListener> _added = new();
     private readonly List<ITimelineListener> _reportTo = new();
     private bool _playing;
+    private long _playFrame = -1;
+    private int _playsInFrame;
 
     public bool IsPlaying => _playing;
 
@@ -44,6 +49,22 @@ public sealed class TimelinePlayer : ClipRunner
         if (!IsActiveAndEnabled)
         {
             World.Log.Warning($"Timeline player on '{Name}' cannot play '{clip.Name}' while it is inactive.");
+            return;
+        }
+
+        if (_playFrame != Time.FrameCount)
+        {
+            _playFrame = Time.FrameCount;
+            _playsInFrame = 0;
+        }
+
+        if (++_playsInFrame > MaxPlaysPerFrame)
+        {
+            if (_playsInFrame == MaxPlaysPerFrame + 1)
+            {
+                World.Log.Warning($"Timeline player on '{Name}' was asked to play more than {MaxPlaysPerFrame} times in one frame; the rest wait for the next frame.");
+            }
+
             return;
         }
 

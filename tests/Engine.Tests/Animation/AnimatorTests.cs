@@ -170,6 +170,32 @@ public sealed class AnimatorTests
         Assert.True(dialog.Animator.IsInState(expectedState));
     }
 
+    private sealed class Replayer : Component
+    {
+        private void Again() => GetComponent<Animator>()!.Play("Spin");
+    }
+
+    [Fact]
+    public void An_event_that_replays_its_own_state_does_not_hang_the_frame_and_a_new_controller_starts_afresh()
+    {
+        var host = new HeadlessHost();
+        Animator animator = null!;
+        host.RegisterScene("Test", s =>
+        {
+            var obj = s.CreateObject("Spinner");
+            animator = obj.AddComponent<Animator>();
+            animator.Controller = new AnimatorController().State("Spin", new AnimationClip("Spin").Event(0f, "Again").WithLength(1f));
+            obj.AddComponent<Replayer>();
+        });
+        host.LoadScene("Test");
+        host.Step(3);
+        Assert.True(animator.IsInState("Spin"));
+
+        animator.Controller = DialogController();
+        host.Step();
+        Assert.True(animator.IsInState("Hidden"));
+    }
+
     [Fact]
     public void Becoming_live_again_starts_over_in_the_first_state()
     {

@@ -80,4 +80,29 @@ public sealed class TimelinePlayerTests
         Assert.Equal(expected, other.Reports);
         Assert.False(player.IsPlaying);
     }
+
+    private sealed class Encore : Component
+    {
+        public int Plays;
+
+        private void Again()
+        {
+            Plays++;
+            GetComponent<TimelinePlayer>()!.Play();
+        }
+    }
+
+    [Fact]
+    public void A_clip_whose_event_plays_it_again_at_once_is_held_to_a_few_plays_a_frame_with_one_warning()
+    {
+        var (host, player, _) = Build();
+        var encore = player.SceneObject.AddComponent<Encore>();
+        player.Clip = new AnimationClip("Loop").Event(0f, "Again").WithLength(1f);
+
+        player.Play();
+        host.Step(2);
+
+        Assert.InRange(encore.Plays, 16, 40);
+        Assert.Equal(1, host.Log.WarningCount);
+    }
 }
