@@ -27,7 +27,7 @@ public static class CityRiverPainter
         NightSky.Paint(canvas, look, seed);
         AddCityGlow(canvas);
         var random = new NoiseRandom(seed);
-        PaintSkyline(canvas, ref random, Waterline - 6, 60, 240, 24, 56, Palette.Hex(0x17172A), 0.12f, 0.4f, 0f);
+        PaintSkyline(canvas, ref random, Waterline - 6, 60, 240, 24, 56, Palette.Hex(0x1E1826), 0.12f, 0.4f, 0f);
         PaintSkyline(canvas, ref random, Waterline - 2, 40, 270, 30, 80, Palette.Hex(0x09090F), 0.24f, 0.9f, 0.2f);
         PaintEmbankment(canvas, ref random);
         Water.Reflect(canvas, Waterline, Palette.Hex(0x04060C), 1f, seed);

@@ -21,8 +21,8 @@ public static class MountainLakePainter
             1f, -0.75f, 440f, Palette.Hex(0x2A3A5A), 0.35f);
         NightSky.Paint(canvas, look, seed);
         var haze = Palette.Hex(0x1C2C46);
-        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 250f, 190f, 0.85f, seed + 1), Palette.Hex(0x121C30), haze, Palette.Hex(0x2A3C5C));
-        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 120f, 170f, 0.6f, seed + 2), Palette.Hex(0x0A1220), haze * 0.6f, Palette.Hex(0x16223A));
+        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 250f, 190f, 0.85f, seed + 1), Palette.Hex(0x121C30), haze, Palette.Hex(0x2A3C5C), seed);
+        PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 120f, 170f, 0.6f, seed + 2), Palette.Hex(0x0A1220), haze * 0.6f, Palette.Hex(0x16223A), -1);
         var random = new NoiseRandom(seed);
         PaintFarLights(canvas, ref random);
         PaintForestShore(canvas, ref random, seed);
@@ -32,14 +32,28 @@ public static class MountainLakePainter
         return canvas.ToImage(seed);
     }
 
-    /// <summary>A mountain range: its colour lightens into the haze towards its foot; its crest catches a little starlight.</summary>
-    private static void PaintRange(Canvas canvas, float[] top, Vector3 rock, Vector3 haze, Vector3 crest)
+    /// <summary>
+    /// A mountain range: its colour lightens into the haze towards its foot; its crest catches a little
+    /// starlight; with a seed (not −1) its highest peaks carry snow that runs down the gullies.
+    /// </summary>
+    private static void PaintRange(Canvas canvas, float[] top, Vector3 rock, Vector3 haze, Vector3 crest, int snowSeed)
     {
+        var noise = new ValueNoise(snowSeed);
+        var snow = Palette.Hex(0x34435E);
+        float snowline = top.Min() + 55f;
         canvas.FillBelow(top, Waterline, (x, y) =>
         {
             float below = y - top[x];
             float foot = Math.Clamp((y - (Waterline - 120f)) / 120f, 0f, 1f);
             var c = Vector3.Lerp(rock, haze, foot * 0.7f);
+            if (snowSeed != -1)
+            {
+                float gullies = noise.Fractal(x / 5f, y / 40f, 3);
+                float edge = snowline + ((gullies - 0.5f) * 40f);
+                float cover = Math.Clamp((edge - y) / 6f, 0f, 1f) * Math.Clamp((gullies - 0.3f) * 3f, 0f, 1f);
+                c = Vector3.Lerp(c, snow, cover * 0.8f);
+            }
+
             return below < 2.5f ? Vector3.Lerp(crest, c, below / 2.5f) : c;
         });
     }

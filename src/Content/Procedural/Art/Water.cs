@@ -8,6 +8,8 @@ namespace Skyblossom.Content.Procedural.Art;
 /// </summary>
 public static class Water
 {
+    private const int StreakSamples = 6;
+
     /// <param name="waterline">The row where the water meets the land.</param>
     /// <param name="depthColour">The water's own colour, seen where it reflects little.</param>
     /// <param name="calm">1 for a mirror, less for a livelier surface with longer streaks.</param>
@@ -20,17 +22,25 @@ public static class Water
         {
             float d = y - waterline + 1f;
             float near = Math.Clamp(d / (canvas.Height - waterline), 0f, 1f);
-            float reflectivity = 0.62f - (0.3f * near);
-            float rippleSize = (1.5f + (d * 0.045f)) / calm;
+            float reflectivity = 0.6f - (0.3f * near);
+            float shift = (1f + (d * 0.02f)) / calm;
+            float streak = (3f + (d * 0.22f)) / calm;
             for (int x = 0; x < canvas.Width; x++)
             {
-                // Waves are long across and thin from near to far: each row of them shifts the mirror
-                // sideways, which draws every light out into a trembling vertical streak.
-                float wave = noise.Fractal(x / (70f + d), y / (1.2f + (d * 0.03f)), 3) - 0.5f;
-                float swell = noise.At((x / 9f) + 50f, y / 0.9f) - 0.5f;
-                float sx = x + (wave * rippleSize * 7f) + (swell * rippleSize * 1.5f);
-                float sy = waterline - d - (MathF.Abs(wave) * MathF.Min(d, 60f) * 0.25f / calm);
-                var reflected = mirror.Sample(sx, MathF.Min(sy, waterline - 1f));
+                // Waves are long across and thin from near to far: each row of them shifts the mirror a
+                // little sideways, and the tilted faces of many waves smear each light into a vertical streak.
+                float wave = noise.Fractal(x / (90f + d), y / (1.1f + (d * 0.02f)), 3) - 0.5f;
+                float ripple = noise.At((x / 14f) + 50f, y / 0.8f) - 0.5f;
+                float sx = x + (wave * shift * 6f) + (ripple * shift * 2f);
+                var reflected = Vector3.Zero;
+                for (int k = 0; k < StreakSamples; k++)
+                {
+                    float along = ((k + 0.5f) / StreakSamples) - 0.5f;
+                    float sy = waterline - d + (along * streak);
+                    reflected += mirror.Sample(sx, MathF.Min(sy, waterline - 1f));
+                }
+
+                reflected /= StreakSamples;
                 canvas[x, y] = depthColour + (reflected * reflectivity * (0.85f + (0.3f * wave)));
             }
         });
