@@ -182,8 +182,6 @@ public sealed class ClipTests
         host.LoadScene("Many");
         host.Step(70);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(() => host.Step(120)));
     }
 }

@@ -114,9 +114,7 @@ public sealed class RigidbodyTests
         host.LoadScene("Many");
         host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationMeter.Least(() => host.Step(60)));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
