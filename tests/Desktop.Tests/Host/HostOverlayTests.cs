@@ -55,6 +55,9 @@ public sealed class HostOverlayTests : IDisposable
         Assert.Equal("MainMenu", _host.World.ActiveScene!.Name);
         Assert.True(overlay.Card.ActiveInHierarchy);
         Assert.Equal("Reward in <b>5</b> s", overlay.Countdown.Text);
+        var canvas = overlay.GetComponent<Canvas>()!;
+        Assert.Contains(canvas, CanvasSystem.Of(_host.World).Canvases);
+        Assert.True(canvas.DrawList.Quads.Length > 5, $"quads {canvas.DrawList.Quads.Length}");
 
         _host.StepSeconds(2.1f);
         Assert.Equal("Reward in <b>3</b> s", overlay.Countdown.Text);
