@@ -24,10 +24,27 @@ public sealed class ParticleBench : IBenchCase
             context.LoadScene("ParticleBench", scene => Build(scene, count));
             context.RunFrames((int)(Life * 60f * 1.25f));
             var stats = context.Measure(300);
-            int live = ParticleWorld.For(context.World).TotalParticleCount;
-            context.Report([("particles", count), ("live", live), .. stats.Pairs()]);
+            var world = ParticleWorld.For(context.World);
+            int live = world.TotalParticleCount;
+            var (simulate, draw) = Parts(context, world);
+            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("draw_ms", draw)]);
             context.UnloadAll();
         }
+    }
+
+    /// <summary>Mean milliseconds of the simulation and of the particle drawing over a few more frames.</summary>
+    private static (double Simulate, double Draw) Parts(BenchContext context, ParticleWorld world)
+    {
+        const int frames = 60;
+        double simulate = 0;
+        double draw = 0;
+        for (int i = 0; i < frames && context.RunFrames(1); i++)
+        {
+            simulate += world.LastSimulateMilliseconds;
+            draw += context.Platform.Particles.LastDrawMilliseconds;
+        }
+
+        return (Math.Round(simulate / frames, 2), Math.Round(draw / frames, 2));
     }
 
     private static void Build(Scene scene, int count)

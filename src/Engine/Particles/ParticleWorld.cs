@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Threading;
@@ -58,6 +59,9 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
         }
     }
 
+    /// <summary>Wall-clock milliseconds the last <see cref="Simulate"/> took.</summary>
+    public double LastSimulateMilliseconds { get; private set; }
+
     /// <summary>Frame counter of the simulation; systems use it to tell whether a parent drives them now.</summary>
     internal long Stamp { get; private set; }
 
@@ -74,6 +78,7 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
             return;
         }
 
+        long started = Stopwatch.GetTimestamp();
         Stamp++;
         var systems = _systems;
         for (int i = 0; i < systems.Count; i++)
@@ -142,6 +147,8 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
         {
             _chunks[c].System = null!;
         }
+
+        LastSimulateMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     void IParallelWork.Execute(int item) => Execute(item);

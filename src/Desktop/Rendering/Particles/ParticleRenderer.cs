@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Engine.Core;
@@ -42,6 +43,9 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
     public ParticleRenderPath Path { get; }
 
+    /// <summary>Wall-clock milliseconds of the last call: splatting and upload, or building the quads.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
     /// <summary>Particles drawn by the last call.</summary>
     public int LastSpriteCount { get; private set; }
 
@@ -55,6 +59,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         var view = new SplatView(camera.ViewProjection, targetWidth, targetHeight, camera.CullingMask);
+        long started = Stopwatch.GetTimestamp();
         BeginPixelSpace(targetWidth, targetHeight);
         if (Path == ParticleRenderPath.Software)
         {
@@ -66,6 +71,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         EndPixelSpace();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public void Dispose()
