@@ -19,6 +19,9 @@ public static class BurstSynth
     public static PcmSound Generate(string name, int seed, BurstSize size) =>
         SignalMath.FinishOneShot(name, Render(seed, size), PeakOf(size));
 
+    /// <summary>How long a burst of this size rings.</summary>
+    public static float SecondsOf(BurstSize size) => CalibreOf(size).Seconds;
+
     /// <summary>The loudest sample of a finished burst of this size.</summary>
     public static float PeakOf(BurstSize size) => CalibreOf(size).Peak;
 

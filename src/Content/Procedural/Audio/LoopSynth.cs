@@ -12,7 +12,7 @@ public static class LoopSynth
     public static PcmSound Fountain(string name, int seed, float seconds = 6f) =>
         Loop(name, seed, seconds, 0.5f, (mono, random, length) =>
         {
-            AddShapedNoise(mono, ref random, length, seed, 0.7f, [new(2.5f, 0.45f), new(28f, 0.2f)], [
+            AddShapedNoise(mono, ref random, length, seed, 0.7f, 9000f, [new(2.5f, 0.45f), new(28f, 0.2f)], [
                 (Biquad.BandPass(3400f, 0.6f, Rate), 0.8f),
                 (Biquad.BandPass(8000f, 0.9f, Rate), 0.18f),
                 (Biquad.LowPass(420f, 0.7f, Rate), 0.5f),
@@ -24,7 +24,7 @@ public static class LoopSynth
     public static PcmSound Sparkler(string name, int seed, float seconds = 5f) =>
         Loop(name, seed, seconds, 0.5f, (mono, random, length) =>
         {
-            AddShapedNoise(mono, ref random, length, seed, 0.5f, [new(14f, 0.5f)], [
+            AddShapedNoise(mono, ref random, length, seed, 0.5f, 13000f, [new(14f, 0.5f)], [
                 (Biquad.BandPass(6500f, 0.8f, Rate), 0.35f),
                 (Biquad.BandPass(2400f, 0.8f, Rate), 0.18f),
             ]);
@@ -35,7 +35,7 @@ public static class LoopSynth
     public static PcmSound MatchBurning(string name, int seed, float seconds = 4f) =>
         Loop(name, seed, seconds, 0.4f, (mono, random, length) =>
         {
-            AddShapedNoise(mono, ref random, length, seed, 0.55f, [new(3.5f, 0.35f), new(17f, 0.15f)], [
+            AddShapedNoise(mono, ref random, length, seed, 0.55f, 5000f, [new(3.5f, 0.35f), new(17f, 0.15f)], [
                 (Biquad.LowPass(650f, 0.8f, Rate), 1.2f),
                 (Biquad.BandPass(1500f, 0.9f, Rate), 0.12f),
             ]);
@@ -45,9 +45,13 @@ public static class LoopSynth
     /// <summary>How a level wanders: how many new random values a second, and how far it swings.</summary>
     private readonly record struct Swing(float ChangesPerSecond, float Depth);
 
-    /// <summary>Noise through a few filters at once, its level wandering by the given swings above a floor.</summary>
-    private static void AddShapedNoise(float[] mono, ref NoiseRandom random, float seconds, int seed, float floor, Swing[] swings, (Biquad Filter, float Gain)[] bands)
+    /// <summary>
+    /// Noise through a few filters at once, its level wandering by the given swings above a floor, the
+    /// hardest highs taken off above <paramref name="highCut"/>.
+    /// </summary>
+    private static void AddShapedNoise(float[] mono, ref NoiseRandom random, float seconds, int seed, float floor, float highCut, Swing[] swings, (Biquad Filter, float Gain)[] bands)
     {
+        var soften = Biquad.LowPass(highCut, 0.7f, Rate);
         var curves = swings.Select((s, k) => new SmoothNoise(seed ^ (0x51 + k), seconds, s.ChangesPerSecond)).ToArray();
         for (int i = 0; i < mono.Length; i++)
         {
@@ -65,7 +69,7 @@ public static class LoopSynth
                 sum += bands[b].Gain * bands[b].Filter.Process(n);
             }
 
-            mono[i] += level * sum;
+            mono[i] += level * soften.Process(sum);
         }
     }
 

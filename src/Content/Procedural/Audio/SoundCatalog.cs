@@ -49,26 +49,26 @@ public static class SoundCatalog
         var list = new List<SoundRecipe> { Music(MusicLibrary.Menu) };
         foreach (var sound in Enum.GetValues<InterfaceSound>())
         {
-            list.Add(Effect(NameOf(sound), () => InterfaceSoundSynth.Generate(sound, NameOf(sound), 7)) with
+            list.Add(new SoundRecipe(NameOf(sound), false, false, () => InterfaceSoundSynth.Generate(sound, NameOf(sound), 7))
             {
                 Frames = InterfaceSoundSynth.Frames(sound),
             });
         }
 
-        list.Add(Effect(Launch, () => LaunchSynth.Generate(Launch, 11)));
-        list.Add(Effect(LaunchWhistle, () => WhistleSynth.Generate(LaunchWhistle, 12)));
-        list.Add(Effect(LaunchBright, () => LaunchSynth.Generate(LaunchBright, 13, 2.3f, 1.25f)));
-        list.Add(Effect(LiftThump, () => LiftThumpSound(14)));
-        list.Add(Effect(BurstSmall, () => BurstSynth.Generate(BurstSmall, 21, BurstSize.Small)));
-        list.Add(Effect(BurstMedium, () => BurstSynth.Generate(BurstMedium, 22, BurstSize.Medium)));
-        list.Add(Effect(BurstLarge, () => BurstSynth.Generate(BurstLarge, 23, BurstSize.Large)));
-        list.Add(Effect(BurstCrackling, () => CracklingBurst(24)));
-        list.Add(Effect(Crackle, () => CrackleSynth.Generate(Crackle, 25)));
-        list.Add(Effect(Firecrackers, () => FirecrackerSynth.Generate(Firecrackers, 26)));
-        list.Add(Effect(MatchStrike, () => MatchStrikeSynth.Generate(MatchStrike, 31)));
-        list.Add(new SoundRecipe(MatchBurning, true, false, () => LoopSynth.MatchBurning(MatchBurning, 32)));
-        list.Add(new SoundRecipe(Fountain, true, false, () => LoopSynth.Fountain(Fountain, 33)));
-        list.Add(new SoundRecipe(Sparkler, true, false, () => LoopSynth.Sparkler(Sparkler, 34)));
+        list.Add(Effect(Launch, 2.6f, s => LaunchSynth.Generate(Launch, 11, s)));
+        list.Add(Effect(LaunchWhistle, 2.4f, s => WhistleSynth.Generate(LaunchWhistle, 12, s)));
+        list.Add(Effect(LaunchBright, 2.3f, s => LaunchSynth.Generate(LaunchBright, 13, s, 1.25f)));
+        list.Add(Effect(LiftThump, 0.6f, s => LiftThumpSound(14, s)));
+        list.Add(Effect(BurstSmall, BurstSynth.SecondsOf(BurstSize.Small), _ => BurstSynth.Generate(BurstSmall, 21, BurstSize.Small)));
+        list.Add(Effect(BurstMedium, BurstSynth.SecondsOf(BurstSize.Medium), _ => BurstSynth.Generate(BurstMedium, 22, BurstSize.Medium)));
+        list.Add(Effect(BurstLarge, BurstSynth.SecondsOf(BurstSize.Large), _ => BurstSynth.Generate(BurstLarge, 23, BurstSize.Large)));
+        list.Add(Effect(BurstCrackling, BurstSynth.SecondsOf(BurstSize.Medium) + CracklingTail, _ => CracklingBurst(24)));
+        list.Add(Effect(Crackle, 2.6f, s => CrackleSynth.Generate(Crackle, 25, s)));
+        list.Add(Effect(Firecrackers, 3.5f, s => FirecrackerSynth.Generate(Firecrackers, 26, s)));
+        list.Add(Effect(MatchStrike, 1.4f, s => MatchStrikeSynth.Generate(MatchStrike, 31, s)));
+        list.Add(Effect(MatchBurning, 4f, s => LoopSynth.MatchBurning(MatchBurning, 32, s)) with { Loops = true });
+        list.Add(Effect(Fountain, 6f, s => LoopSynth.Fountain(Fountain, 33, s)) with { Loops = true });
+        list.Add(Effect(Sparkler, 5f, s => LoopSynth.Sparkler(Sparkler, 34, s)) with { Loops = true });
         foreach (var style in MusicLibrary.All.Skip(1))
         {
             list.Add(Music(style));
@@ -77,14 +77,19 @@ public static class SoundCatalog
         return [.. list];
     }
 
-    private static SoundRecipe Effect(string name, Func<PcmSound> generate) => new(name, false, false, generate);
+    /// <summary>The extra time a crackling burst rings on for its crackle.</summary>
+    private const float CracklingTail = 0.6f;
+
+    /// <summary>An effect whose length is fixed here, so its clip can be handed out before it is made.</summary>
+    private static SoundRecipe Effect(string name, float seconds, Func<float, PcmSound> generate) =>
+        new(name, false, false, () => generate(seconds)) { Frames = SignalMath.Frames(seconds) };
 
     private static SoundRecipe Music(MusicStyle style) => SoundRecipe.Music(style);
 
-    private static PcmSound LiftThumpSound(int seed)
+    private static PcmSound LiftThumpSound(int seed, float seconds)
     {
         var random = new NoiseRandom(seed);
-        var mono = new float[SignalMath.Frames(0.6f)];
+        var mono = new float[SignalMath.Frames(seconds)];
         LaunchSynth.AddThump(mono, PcmSound.StandardRate, 0f, 1f, ref random);
         return SignalMath.FinishOneShot(LiftThump, mono, 0.6f);
     }
@@ -92,7 +97,7 @@ public static class SoundCatalog
     /// <summary>A medium shell whose stars crackle a moment after the boom.</summary>
     private static PcmSound CracklingBurst(int seed)
     {
-        var mono = BurstSynth.Render(seed, BurstSize.Medium, 0.6f);
+        var mono = BurstSynth.Render(seed, BurstSize.Medium, CracklingTail);
         CrackleSynth.Add(mono, PcmSound.StandardRate, 0.45f, seed, 2.8f, 160f, 0.35f);
         return SignalMath.FinishOneShot(BurstCrackling, mono, BurstSynth.PeakOf(BurstSize.Medium));
     }
