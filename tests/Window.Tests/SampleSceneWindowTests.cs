@@ -99,6 +99,7 @@ public sealed class SampleSceneWindowTests
         Assert.True(result.ExitCode == 0, result.All);
         Assert.Contains("roundtrip_max_error=0 ", result.Output, StringComparison.Ordinal);
         Assert.Contains("placement=ok", result.Output, StringComparison.Ordinal);
+        Assert.Matches(@"brush_alpha=19[0-2] brush_vs_cpu_max_error=[0-2] ", result.Output);
     }
 
     [Fact]

@@ -7,8 +7,8 @@ namespace Skyblossom.App.Bench;
 
 /// <summary>
 /// Render-target round trip on the GPU: a picture blitted into a target and read back must come out as it
-/// went in (max_error in 8-bit steps), a stamped quad lands where it was drawn, and the cost of a read-back
-/// of the whole screen.
+/// went in (max_error in 8-bit steps), a stamped quad lands where it was drawn, the brush blend matches the
+/// CPU's, and the cost of a read-back of the whole screen.
 /// </summary>
 [BenchCase("render-targets", "blit and read-back round trip, quad placement, read-back cost")]
 public sealed class RenderTargetBench : IBenchCase
@@ -40,6 +40,25 @@ public sealed class RenderTargetBench : IBenchCase
         targets.DrawQuads(target, new Material { Color = new Color(1f, 0f, 0f), Blend = BlendMode.Alpha }, [TargetQuad.Rectangle(new Vector2(0f, 0.5f), new Vector2(0.5f, 1f))]);
         var placed = targets.ReadPixels(target);
         bool placement = placed.GetPixel(2, 2) == new Color(1f, 0f, 0f, 1f) && placed.AlphaAt(60, 28) == 0;
+
+        // The brush blend on a clear target: two half-transparent stamps leave alpha and red at three quarters, as on the CPU.
+        targets.Clear(target, Color.Clear);
+        var brush = new Material { Color = new Color(1f, 0f, 0f, 0.5f), Blend = BlendMode.Alpha };
+        targets.DrawQuads(target, brush, [TargetQuad.Rectangle(Vector2.Zero, Vector2.One)]);
+        targets.DrawQuads(target, brush, [TargetQuad.Rectangle(Vector2.Zero, Vector2.One)]);
+        var brushed = targets.ReadPixels(target);
+        var expected = new SoftwareRenderTargets();
+        var cpuTarget = new RenderTexture(64, 32);
+        expected.Clear(cpuTarget, Color.Clear);
+        expected.DrawQuads(cpuTarget, brush, [TargetQuad.Rectangle(Vector2.Zero, Vector2.One)]);
+        expected.DrawQuads(cpuTarget, brush, [TargetQuad.Rectangle(Vector2.Zero, Vector2.One)]);
+        var cpu = expected.ReadPixels(cpuTarget);
+        int brushError = 0;
+        for (int i = 0; i < cpu.Pixels.Length; i++)
+        {
+            brushError = Math.Max(brushError, Math.Abs(cpu.Pixels[i] - brushed.Pixels[i]));
+        }
+
         targets.Release(target);
 
         var capture = context.World.Services.Get<IScreenCapture>();
@@ -53,6 +72,10 @@ public sealed class RenderTargetBench : IBenchCase
         }
 
         double bgraMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds / reads;
-        context.Report([("roundtrip_max_error", maxError), ("placement", placement ? "ok" : "wrong"), ("readback_bgra_ms", Math.Round(bgraMs, 3))]);
+        context.Report(
+        [
+            ("roundtrip_max_error", maxError), ("placement", placement ? "ok" : "wrong"), ("brush_alpha", brushed.AlphaAt(10, 10)),
+            ("brush_vs_cpu_max_error", brushError), ("readback_bgra_ms", Math.Round(bgraMs, 3)),
+        ]);
     }
 }
