@@ -44,4 +44,15 @@ public sealed class CommandLineTests
         Assert.Contains("Skyblossom starts", logFile, StringComparison.Ordinal);
         Assert.Contains("\"distributor\"", File.ReadAllText(Path.Combine(result.DataDir, "data", "settings.json")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Full_screen_fills_the_monitor_and_still_draws_the_logical_screen()
+    {
+        var result = AppRun.Run(_folder, "--scene", "SampleRender", "--fullscreen", "--frames", "5", "--screenshot", "full.png", "--no-host");
+
+        Assert.True(result.ExitCode == 0, result.All);
+        Assert.Matches(@"Full screen at \d+ × \d+", result.Errors);
+        var shot = Pixels.Load(Path.Combine(_folder, "full.png"));
+        Assert.Equal((720, 1280), (shot.Width, shot.Height));
+    }
 }

@@ -72,6 +72,7 @@ public sealed class DesktopWindow : IDisposable
         {
             Raylib.ToggleFullscreen();
             Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
+            _log.Info($"Windowed again at {_windowedSize.Width} × {_windowedSize.Height}.");
             return;
         }
 
@@ -79,6 +80,7 @@ public sealed class DesktopWindow : IDisposable
         int monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
+        _log.Info($"Full screen at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, the screen letterboxed at {Letterbox.Scale:0.###}×.");
     }
 
     /// <summary>Shows the logical screen, letterboxed, and swaps; also polls the system's input events.</summary>
