@@ -50,7 +50,7 @@ public static class AppRun
             start.ArgumentList.Add(a);
         }
 
-        if (VirtualDisplay.Name is { } display)
+        if (VirtualDisplay.SharedName is { } display)
         {
             start.Environment["DISPLAY"] = display;
         }

@@ -3,24 +3,33 @@ using System.Diagnostics;
 namespace Skyblossom.Window.Tests;
 
 /// <summary>
-/// The X display the window tests draw on: the one of the environment (./test starts Xvfb), or a private
-/// Xvfb started on first use and stopped when the tests end.
+/// The X displays the window tests draw on: the one of the environment (./test starts Xvfb), or a private
+/// Xvfb started on first use; tests that send real input start a display of their own, so no other
+/// program's window can be under the pointer.
 /// </summary>
-public static class VirtualDisplay
+public sealed class VirtualDisplay : IDisposable
 {
-    private static readonly Lazy<string?> Display = new(Open);
-    private static Process? _xvfb;
+    private static readonly Lazy<string?> Shared = new(() =>
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing ? existing : Start()?.Name);
 
-    public static string? Name => Display.Value;
+    private readonly Process _xvfb;
 
-    private static string? Open()
+    private VirtualDisplay(Process xvfb, string name)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing)
-        {
-            return existing;
-        }
+        _xvfb = xvfb;
+        Name = name;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
+    }
 
-        for (int n = 170; n < 200; n++)
+    /// <summary>The shared display, or null when none can be had.</summary>
+    public static string? SharedName => Shared.Value;
+
+    public string Name { get; }
+
+    /// <summary>A new Xvfb of 1080 × 1920 on a free display number, or null when Xvfb cannot be started.</summary>
+    public static VirtualDisplay? Start()
+    {
+        for (int n = 170 + Random.Shared.Next(40); n < 260; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
@@ -33,9 +42,10 @@ public static class VirtualDisplay
                 start.ArgumentList.Add(a);
             }
 
+            Process xvfb;
             try
             {
-                _xvfb = Process.Start(start);
+                xvfb = Process.Start(start)!;
             }
             catch (System.ComponentModel.Win32Exception)
             {
@@ -47,10 +57,24 @@ public static class VirtualDisplay
                 Thread.Sleep(100);
             }
 
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => _xvfb?.Kill();
-            return $":{n}";
+            return new VirtualDisplay(xvfb, $":{n}");
         }
 
         return null;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_xvfb.HasExited)
+            {
+                _xvfb.Kill();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
     }
 }

@@ -10,6 +10,7 @@ namespace Skyblossom.Desktop.Input;
 /// Moves the window's input of one frame into the world: the left mouse button is pointer 0 (a touch),
 /// positions in logical screen pixels; keys with their modifiers, held keys repeating; typed text and
 /// text committed by the system's input method, from the character queue. F11 switches full screen.
+/// The button is read once a frame, so a click shorter than a frame is not seen; keys and text are queued.
 /// </summary>
 public sealed class WindowInput
 {
@@ -56,16 +57,22 @@ public sealed class WindowInput
 
         _lastPosition = position;
 
+        // Presses come from raylib's queue, which keeps a key pressed and released within one frame;
+        // held keys repeat.
         var modifiers = Modifiers();
+        for (var pressedKey = (KeyboardKey)Raylib.GetKeyPressed(); pressedKey != KeyboardKey.Null; pressedKey = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (Map(pressedKey) is { } key)
+            {
+                Push(input, key, modifiers);
+            }
+        }
+
         foreach (var (raylibKey, key) in KeyMap)
         {
-            if (Raylib.IsKeyPressed(raylibKey) || Raylib.IsKeyPressedRepeat(raylibKey))
+            if (Raylib.IsKeyPressedRepeat(raylibKey))
             {
-                input.PushKey(new KeyEvent(key, modifiers));
-                if (key == Key.F11)
-                {
-                    _window.ToggleFullscreen();
-                }
+                Push(input, key, modifiers);
             }
         }
 
@@ -78,6 +85,28 @@ public sealed class WindowInput
 
             int n = new Rune(codepoint).EncodeToUtf16(_utf16);
             input.PushText(new string(_utf16, 0, n));
+        }
+    }
+
+    private static Key? Map(KeyboardKey raylibKey)
+    {
+        foreach (var (r, key) in KeyMap)
+        {
+            if (r == raylibKey)
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
+    private void Push(InputState input, Key key, KeyModifiers modifiers)
+    {
+        input.PushKey(new KeyEvent(key, modifiers));
+        if (key == Key.F11)
+        {
+            _window.ToggleFullscreen();
         }
     }
 

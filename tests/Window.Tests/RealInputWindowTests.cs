@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Skyblossom.Window.Tests;
+
+/// <summary>
+/// Real mouse and keyboard events sent to the window through the X server's test extension (xdotool, installed
+/// by ./test; events it would send straight to a window are marked as synthetic and ignored by the window):
+/// the mouse is pointer 0 through the letterbox of a resized window, typed keys arrive as text and keys.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class RealInputWindowTests : IDisposable
+{
+    private readonly string _folder = AppRun.TempFolder();
+    private readonly VirtualDisplay _display = VirtualDisplay.Start() ?? throw new InvalidOperationException("Xvfb is needed for the window tests; ./test installs it.");
+
+    public void Dispose() => _display.Dispose();
+
+    [Fact]
+    public void Clicks_in_a_resized_window_and_typing_reach_the_interface()
+    {
+        File.WriteAllText(Path.Combine(_folder, "wait.input"), "12 quit\n");
+        using var app = StartApp("--scene", "SampleUi", "--no-host", "--input", "wait.input", "--dump-tree", "tree.json");
+        var window = WaitForWindow(app);
+
+        // Half the width and height of the screen's own size: the screen is drawn at half size between bars
+        // 90 pixels wide, so logical (x, y) is at window (90 + x / 2, y / 2).
+        Xdotool("windowsize", window, "540", "640");
+        Thread.Sleep(800);
+        Click(window, 90 + (210 / 2), 300 / 2);
+        Click(window, 90 + (360 / 2), 616 / 2);
+        Xdotool("type", "--delay", "60", "Comet");
+        Xdotool("key", "BackSpace");
+        Xdotool("key", "Return");
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(2)), "the app did not end its scenario");
+
+        var texts = LabelTexts(Path.Combine(_folder, "tree.json"));
+        Assert.Equal("Come", texts["Text"]);
+        Assert.Equal("Named <b>Come</b>.", texts["Status"]);
+    }
+
+    private void Click(string window, int x, int y)
+    {
+        Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(150);
+        // Held for a few frames, as a finger or a hand on the mouse does: the window reads the button once a frame.
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(300);
+    }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = _display.Name;
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xdotool is needed to send real input to the window; ./test installs it (Debian package xdotool).", e);
+        }
+
+        using (process)
+        {
+            string output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+            return output.Trim();
+        }
+    }
+
+    private string WaitForWindow(Process app)
+    {
+        for (int i = 0; i < 300; i++)
+        {
+            var found = Xdotool("search", "--pid", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Skyblossom");
+            if (found.Length > 0)
+            {
+                Thread.Sleep(1500);
+                return found.Split('\n')[0];
+            }
+
+            Assert.False(app.HasExited, "the app ended before its window opened");
+            Thread.Sleep(100);
+        }
+
+        throw new TimeoutException("The window did not appear.");
+    }
+
+    private Process StartApp(params string[] args)
+    {
+        var start = new ProcessStartInfo(AppRun.Executable) { WorkingDirectory = _folder, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(_folder, "data"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["DISPLAY"] = _display.Name;
+        var process = Process.Start(start)!;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static Dictionary<string, string> LabelTexts(string treeFile)
+    {
+        var texts = new Dictionary<string, string>();
+        void Walk(JsonElement o)
+        {
+            if (o.TryGetProperty("text", out var text))
+            {
+                texts.TryAdd(o.GetProperty("name").GetString()!, text.GetString()!);
+            }
+
+            if (o.TryGetProperty("children", out var children))
+            {
+                foreach (var c in children.EnumerateArray())
+                {
+                    Walk(c);
+                }
+            }
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(treeFile));
+        foreach (var scene in doc.RootElement.GetProperty("scenes").EnumerateArray())
+        {
+            foreach (var o in scene.GetProperty("objects").EnumerateArray())
+            {
+                Walk(o);
+            }
+        }
+
+        return texts;
+    }
+}
