@@ -50,7 +50,7 @@ public static class AppRun
             start.ArgumentList.Add(a);
         }
 
-        if (VirtualDisplay.SharedName is { } display)
+        if (VirtualDisplay.Name is { } display)
         {
             start.Environment["DISPLAY"] = display;
         }

@@ -58,7 +58,7 @@ public sealed class RealInputWindowTests : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        start.Environment["DISPLAY"] = _display.Name;
+        start.Environment["DISPLAY"] = _display.DisplayName;
         Process process;
         try
         {
@@ -105,7 +105,7 @@ public sealed class RealInputWindowTests : IDisposable
             start.ArgumentList.Add(a);
         }
 
-        start.Environment["DISPLAY"] = _display.Name;
+        start.Environment["DISPLAY"] = _display.DisplayName;
         var process = Process.Start(start)!;
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();

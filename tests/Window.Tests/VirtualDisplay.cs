@@ -10,21 +10,22 @@ namespace Skyblossom.Window.Tests;
 public sealed class VirtualDisplay : IDisposable
 {
     private static readonly Lazy<string?> Shared = new(() =>
-        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing ? existing : Start()?.Name);
+        Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } existing ? existing : Start()?.DisplayName);
 
     private readonly Process _xvfb;
 
     private VirtualDisplay(Process xvfb, string name)
     {
         _xvfb = xvfb;
-        Name = name;
+        DisplayName = name;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Dispose();
     }
 
     /// <summary>The shared display, or null when none can be had.</summary>
-    public static string? SharedName => Shared.Value;
+    public static string? Name => Shared.Value;
 
-    public string Name { get; }
+    /// <summary>This display's name, such as ":183".</summary>
+    public string DisplayName { get; }
 
     /// <summary>A new Xvfb of 1080 × 1920 on a free display number, or null when Xvfb cannot be started.</summary>
     public static VirtualDisplay? Start()
