@@ -17,8 +17,9 @@ public sealed class MenuWindowTests
 
         Assert.True(IsGold(Pixels.Mean(menu, 130, 470, 340, 560)), $"far-view button {Pixels.Mean(menu, 130, 470, 340, 560)}");
         Assert.True(Pixels.CountBright(menu, 120, 190, 600, 270, 200) > 2000, "the title is missing");
-        var sky = Pixels.Mean(menu, 0, 0, 720, 120);
-        Assert.True(sky.B > sky.R && sky.B < 90, $"sky {sky}");
+        // The night behind the menu stays dark between the bursts.
+        var ground = Pixels.Mean(menu, 0, 1200, 100, 1280);
+        Assert.True(ground.R < 80 && ground.G < 80 && ground.B < 100, $"ground {ground}");
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Skyblossom.Content.Framework;
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
@@ -42,7 +42,7 @@ public static class MainMenuScene
         var ui = canvas.SceneObject.AddComponent<MainMenuLogicUi>();
         var localized = ui.locComps;
 
-        UiKit.Image(UiKit.Fill("NightSky", canvas.Transform), GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky), Color.White);
+        BuildSky(scene);
         var glow = UiKit.Rect("TitleGlow", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(720f, 360f));
         UiKit.Image(glow, UiArt.Glow, UiPalette.GoldDeep with { A = 0.22f });
 
@@ -59,10 +59,33 @@ public static class MainMenuScene
         localized.AddRange(FrameworkHud.DialogTexts(scene.World));
     }
 
+    // The sky is drawn in the world, so the fireworks of the show burst in front of it and behind the menu.
+    private static void BuildSky(Scene scene)
+    {
+        var cameraObj = scene.CreateObject("MenuCamera");
+        cameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.PostProcessing = true;
+        var sky = scene.CreateObject("NightSky");
+        sky.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        var picture = sky.AddComponent<SpriteRenderer>();
+        picture.Sprite = GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky);
+        picture.SortingOrder = -100;
+
+        var show = scene.CreateObject("MenuSkyShow").AddComponent<MenuSkyShow>();
+        foreach (var p in MenuSkyShow.SpreadPoints(5, -6.2f, 2.6f))
+        {
+            var point = scene.CreateObject("LaunchPoint", show.Transform);
+            point.Transform.LocalPosition = p;
+            show.LaunchPoints.Add(point);
+        }
+    }
+
     private static void BuildWays(Transform parent, MainMenuLogicUi ui, List<NKLocalizeComponent> localized)
     {
         var panel = UiKit.Rect("Ways", parent, new Vector2(0.5f, 0.5f), new Vector2(0f, -70f), new Vector2(680f, 560f));
-        UiKit.Panel(panel, UiPalette.Panel, raycastTarget: false);
+        UiKit.Panel(panel, UiPalette.Panel with { A = 0.5f }, raycastTarget: false);
         for (int i = 0; i < Ways.Length; i++)
         {
             var (method, text, gold) = Ways[i];
