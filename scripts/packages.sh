@@ -3,7 +3,7 @@
 # What the game needs at run time: X11 and OpenGL (Mesa) for the window, fonts with Latin and
 # Chinese faces, ffmpeg for recording and the camera, PulseAudio client libraries for sound.
 RUN_PACKAGES="libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 \
-libasound2 libpulse0 fontconfig fonts-dejavu-core fonts-noto-cjk ffmpeg xdg-utils"
+libasound2 libpulse0 fontconfig fonts-dejavu-core fonts-noto-cjk ffmpeg xdg-utils xdg-user-dirs"
 
 # What the tests add: a virtual display, real input sent to it, a null audio sink to capture from, and screenshot tools.
 TEST_PACKAGES="xvfb xauth x11-utils xdotool pulseaudio pulseaudio-utils"
