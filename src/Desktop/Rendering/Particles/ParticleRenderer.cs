@@ -20,14 +20,16 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// <c>targetHeight</c> pixels).
 /// It draws every enabled system on a layer of the camera's culling mask: matter (alpha blend) first,
 /// then light (additive). It leaves the blend mode as it found it (alpha). The software path splats on
-/// the CPU and uploads at most two pictures a frame; the hardware path batches textured quads per
-/// material. Neither costs a draw call per particle. Dispose it before closing the window.
+/// the CPU and uploads at most two pictures a frame; the hardware path draws instanced quads, one call
+/// per run of systems sharing a texture and blend. Neither costs a draw call per particle. Dispose it
+/// before closing the window.
 /// </remarks>
 public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly WorkerPool? _pool;
     private readonly ParticleSplatter _splatter;
     private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private InstancedSpriteBatch? _batch;
     private Texture2D _light;
     private Texture2D _matter;
     private int _width;
@@ -83,6 +85,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         _textures.Clear();
+        _batch?.Dispose();
         _pool?.Dispose();
     }
 
@@ -114,39 +117,57 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
     private void DrawQuads(ParticleWorld particles, SplatView view)
     {
-        int total = _splatter.ProjectAll(particles.Systems, view);
-        LastSpriteCount = total;
+        LastSpriteCount = _splatter.ProjectAll(particles.Systems, view);
+        _batch ??= new InstancedSpriteBatch();
         var sprites = _splatter.Sprites;
         var systems = _splatter.VisibleSystems;
+
+        // Matter first, then light; neighbours in draw order that share a texture share the draw call.
         for (int pass = 0; pass < 2; pass++)
         {
             bool matter = pass == 0;
+            EngineTexture? current = null;
             int first = 0;
             foreach (var ps in systems)
             {
                 int count = ps.ParticleCount;
-                bool isMatter = ps.Renderer.Blend == ParticleBlend.Alpha;
-                if (isMatter == matter)
+                if ((ps.Renderer.Blend == ParticleBlend.Alpha) == matter)
                 {
-                    Raylib.BeginBlendMode(matter ? BlendMode.Alpha : BlendMode.Additive);
-                    Rlgl.SetTexture(TextureFor(ps.Renderer.Texture ?? ParticleTextures.SoftGlow).Id);
-                    Rlgl.Begin(DrawMode.Quads);
+                    var texture = ps.Renderer.Texture ?? ParticleTextures.SoftGlow;
+                    if (!ReferenceEquals(texture, current))
+                    {
+                        Flush(current, matter, view);
+                        current = texture;
+                        _batch.Begin();
+                    }
+
                     for (int i = first; i < first + count; i++)
                     {
                         if (sprites[i].Visible)
                         {
-                            Quad(sprites[i], matter);
+                            _batch.Add(sprites[i], matter);
                         }
                     }
-
-                    Rlgl.End();
-                    Rlgl.SetTexture(0);
-                    Raylib.EndBlendMode();
                 }
 
                 first += count;
             }
+
+            Flush(current, matter, view);
         }
+    }
+
+    private void Flush(EngineTexture? texture, bool matter, SplatView view)
+    {
+        if (texture is null || _batch is null || _batch.Count == 0)
+        {
+            return;
+        }
+
+        Raylib.BeginBlendMode(matter ? BlendMode.AlphaPremultiply : BlendMode.AddColors);
+        _batch.Draw(TextureFor(texture).Id, light: !matter, view.Width, view.Height);
+        Raylib.EndBlendMode();
+        _batch.Begin();
     }
 
     /// <summary>
@@ -177,29 +198,6 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
-
-    private static void Quad(in SplatSprite s, bool matter)
-    {
-        // Along the streak (or +x) and across it; the quad runs from a radius past the tail to one past the head.
-        var along = new Vector2(s.StreakX, s.StreakY);
-        float len = along.Length();
-        along = len > 1e-3f ? along / len : Vector2.UnitX;
-        var across = new Vector2(-along.Y, along.X) * s.Radius;
-        var head = new Vector2(s.X, s.Y) - (along * s.Radius);
-        var tail = new Vector2(s.X, s.Y) + (along * (len + s.Radius));
-        float inv = matter && s.A > 0f ? 1f / s.A : 1f;
-        Rlgl.Color4ub(ToByte(s.R * inv), ToByte(s.G * inv), ToByte(s.B * inv), matter ? ToByte(s.A) : (byte)255);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(head.X - across.X, head.Y - across.Y);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(head.X + across.X, head.Y + across.Y);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(tail.X + across.X, tail.Y + across.Y);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(tail.X - across.X, tail.Y - across.Y);
-    }
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
     private Texture2D TextureFor(EngineTexture texture)
     {
