@@ -3,14 +3,16 @@ namespace Skyblossom.Engine.Audio;
 /// <summary>
 /// Mixes every playing clip into stereo at the backend's rate, in managed code so it runs the same headless
 /// and on a device. A fixed number of voices plays at once; when all are busy the oldest one-shot makes room
-/// (a source's own clip, such as the music, is taken only when every voice holds one). The sum goes through a
-/// <see cref="SoftLimiter"/>. Runs on the main thread and allocates nothing while mixing.
+/// (a source's own clip, such as the music, is taken only when every voice holds one). A stopped clip fades out over
+/// a few milliseconds instead of ending with a click. The sum goes through a <see cref="SoftLimiter"/>. Runs on the
+/// main thread and allocates nothing while mixing.
 /// </summary>
 public sealed class AudioMixer
 {
     public const int DefaultVoiceCount = 48;
 
     private readonly Voice[] _voices;
+    private readonly int _releaseFrames;
     private float[] _gathered = new float[8192];
     private long _startCounter;
 
@@ -20,6 +22,7 @@ public sealed class AudioMixer
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(voiceCount);
         SampleRate = sampleRate;
         _voices = new Voice[voiceCount];
+        _releaseFrames = Math.Max(1, sampleRate / 100);
         Limiter = new SoftLimiter(sampleRate);
     }
 
@@ -91,6 +94,12 @@ public sealed class AudioMixer
                 continue;
             }
 
+            if (v.Releasing)
+            {
+                End(ref v, i);
+                continue;
+            }
+
             int clipFrames = v.Clip.FrameCount;
             v.Position += frames * (v.Clip.SampleRate / (double)SampleRate);
             if (v.Position < clipFrames)
@@ -126,7 +135,7 @@ public sealed class AudioMixer
     {
         if (source.MainVoice >= 0)
         {
-            End(ref _voices[source.MainVoice], source.MainVoice);
+            Release(ref _voices[source.MainVoice], source.MainVoice);
         }
     }
 
@@ -137,7 +146,7 @@ public sealed class AudioMixer
             ref var v = ref _voices[i];
             if (v.Active && ReferenceEquals(v.Source, source))
             {
-                End(ref v, i);
+                Release(ref v, i);
             }
         }
     }
@@ -166,7 +175,7 @@ public sealed class AudioMixer
         int n = 0;
         foreach (ref readonly var v in _voices.AsSpan())
         {
-            n += v.Active && !v.IsMain && ReferenceEquals(v.Source, source) ? 1 : 0;
+            n += v.Active && !v.IsMain && !v.Releasing && ReferenceEquals(v.Source, source) ? 1 : 0;
         }
 
         return n;
@@ -203,7 +212,7 @@ public sealed class AudioMixer
         for (int i = 0; i < _voices.Length; i++)
         {
             ref readonly var v = ref _voices[i];
-            if (!v.Active)
+            if (!v.Active || v.Releasing)
             {
                 return i;
             }
@@ -220,6 +229,24 @@ public sealed class AudioMixer
         }
 
         return oldestOneShot >= 0 ? oldestOneShot : oldest;
+    }
+
+    // The voice leaves its source at once (it no longer plays there) and fades to silence.
+    private void Release(ref Voice v, int index)
+    {
+        if (v.Releasing)
+        {
+            return;
+        }
+
+        if (v.IsMain && v.Source.MainVoice == index)
+        {
+            v.Source.MainVoice = -1;
+        }
+
+        v.IsMain = false;
+        v.Releasing = true;
+        v.ReleaseLeft = _releaseFrames;
     }
 
     private void End(ref Voice v, int index)
@@ -252,6 +279,7 @@ public sealed class AudioMixer
         }
 
         double local = v.Position - first;
+        float sampleGain = gain;
         for (int o = 0; o < stereo.Length; o += 2)
         {
             if (!v.Loop && first + local >= clipFrames)
@@ -260,16 +288,27 @@ public sealed class AudioMixer
                 return;
             }
 
+            if (v.Releasing)
+            {
+                if (v.ReleaseLeft <= 0)
+                {
+                    End(ref v, index);
+                    return;
+                }
+
+                sampleGain = gain * (v.ReleaseLeft-- / (float)_releaseFrames);
+            }
+
             int i0 = (int)local;
             float t = (float)(local - i0);
             if (channels == 2)
             {
-                stereo[o] += Lerp(source[i0 * 2], source[(i0 * 2) + 2], t) * gain;
-                stereo[o + 1] += Lerp(source[(i0 * 2) + 1], source[(i0 * 2) + 3], t) * gain;
+                stereo[o] += Lerp(source[i0 * 2], source[(i0 * 2) + 2], t) * sampleGain;
+                stereo[o + 1] += Lerp(source[(i0 * 2) + 1], source[(i0 * 2) + 3], t) * sampleGain;
             }
             else
             {
-                float m = Lerp(source[i0], source[i0 + 1], t) * gain;
+                float m = Lerp(source[i0], source[i0 + 1], t) * sampleGain;
                 stereo[o] += m;
                 stereo[o + 1] += m;
             }
@@ -349,6 +388,8 @@ public sealed class AudioMixer
         public bool Active;
         public bool IsMain;
         public bool Loop;
+        public bool Releasing;
+        public int ReleaseLeft;
         public AudioSource Source;
         public AudioClip Clip;
         public float Gain;

@@ -24,7 +24,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void One_shots_add_over_the_source_clip_and_outlive_a_replaced_clip_until_stop()
+    public void One_shots_add_over_the_source_clip_and_outlive_a_replaced_clip_until_stop_fades_everything_out()
     {
         var scene = new AudioTestScene();
         var music = AudioTestScene.Constant("music", 0.1f, 1f);
@@ -39,10 +39,15 @@ public sealed class AudioMixerTests
         Assert.Equal(2, scene.Source.OneShotsPlaying);
         Assert.Equal(0.4f, scene.Mix(10)[0], 0.001f);
 
+        // Stopping fades out in 10 ms from where the sound was, so it does not click.
         scene.Source.Stop();
         Assert.False(scene.Source.IsPlaying);
+        Assert.Equal(0, scene.Source.OneShotsPlaying);
+        var fade = scene.Mix(600);
+        Assert.Equal(0.4f, fade[0], 0.002f);
+        Assert.Equal(0.2f, fade[480], 0.002f);
+        Assert.Equal(0f, fade[960]);
         Assert.Equal(0, scene.Mixer.ActiveVoiceCount);
-        Assert.Equal(0f, scene.Mix(10)[0]);
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class AudioSourceTests
         scene.Source.PlayOneShot(AudioTestScene.Constant("burst", 0.5f, 5f));
         scene.Source.SceneObject.SetActive(false);
         Assert.False(scene.Source.IsPlaying);
+        scene.Mix(960);
         Assert.Equal(0, scene.Mixer.ActiveVoiceCount);
 
         scene.Source.Play();
