@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Game.Data;
+using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.App.Bench;
@@ -13,7 +14,12 @@ namespace Skyblossom.App.Bench;
 /// </summary>
 public abstract class FarViewAutoShowBench : IBenchCase
 {
-    private const int WARM_UP_FRAMES = 240;
+    // The pools grow while rockets are busy: three volleys over every slot fill them, so the measured show
+    // launches only rockets that exist.
+    private const int VOLLEYS = 3;
+    private const int FRAMES_BETWEEN_VOLLEYS = 10;
+    private const int FRAMES_FOR_VOLLEYS_TO_END = 540;
+    private const int WARM_UP_FRAMES = 120;
     private const float SHOW_SECONDS = 20f;
 
     protected abstract string SceneName { get; }
@@ -27,6 +33,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
         context.RunFrames(1);
         FillSlots(GLO.gameData!);
         context.RunFrames(2);
+        FillPools(context);
         StartShow();
         context.RunFrames(WARM_UP_FRAMES);
 
@@ -90,7 +97,24 @@ public abstract class FarViewAutoShowBench : IBenchCase
         }
     }
 
-    private void StartShow()
+    private static void FillPools(BenchContext context)
+    {
+        var logic = (FVSceneLogic?)GLO.farViewLogic ?? GLO.farView3DLogic;
+        int slots = GLO.gameData?.farSlots.Count ?? 0;
+        for (int volley = 0; volley < VOLLEYS; volley++)
+        {
+            for (int i = 0; i < slots; i++)
+            {
+                logic?.PlayFirework(i);
+            }
+
+            context.RunFrames(FRAMES_BETWEEN_VOLLEYS);
+        }
+
+        context.RunFrames(FRAMES_FOR_VOLLEYS_TO_END);
+    }
+
+    private static void StartShow()
     {
         if (GLO.farViewLogicUi?.toolsBd is { } tools2D)
         {

@@ -1,4 +1,5 @@
 using Norvik;
+using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.FarView;
 
@@ -9,6 +10,7 @@ internal static class FVAutoShowHud
     {
         toolsBd.Hide();
         fireworkBd?.Hide();
+        GLO.frameworkUi?.OutPlayScene();
         backEndBd?.Show();
         logic?.AutoPlayFirework();
     }
@@ -17,6 +19,7 @@ internal static class FVAutoShowHud
     {
         toolsBd?.Show();
         fireworkBd?.Show();
+        GLO.frameworkUi?.EnterPlayScene();
         backEndBd.Hide();
         logic?.LeaveShowMode();
     }

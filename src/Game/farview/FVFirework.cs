@@ -55,6 +55,7 @@ public class FVFirework : Component
     private Vector3 m_origPos;
     private Vector3 m_startVelocity;
     private ConstantForce? m_constantForce;
+    private Action? m_riseAndExplode;
 
     public float RiseStartLife => m_riseStartLife;
 
@@ -78,7 +79,7 @@ public class FVFirework : Component
         PlayBuildInFlyRise();
         PlayVfxFlyRise();
         lightAnimator?.SetTrigger("launch");
-        Invoke(RISE_AND_EXPLODE, RiseAndExplode, m_riseStartLife);
+        Invoke(RISE_AND_EXPLODE, m_riseAndExplode ??= RiseAndExplode, m_riseStartLife);
         if (!bMuteSound)
         {
             GLO.fvSound?.PlayRocket(rocketSoundId);

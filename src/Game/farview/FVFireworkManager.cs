@@ -21,6 +21,8 @@ public class FVFireworkManager : Component
     private float m_spawnTime = FIRST_SPAWN_TIME;
     private int m_spawnCount = 1;
     private List<int>? m_nonEmptySlots;
+    private object? m_waitForWave;
+    private double m_waveDue;
 
     /// <summary>Seconds the automatic show waits before its next wave.</summary>
     public float SpawnTime => m_spawnTime;
@@ -205,21 +207,27 @@ public class FVFireworkManager : Component
         }
     }
 
+    // One wave after another: wait, launch, draw the next wait and size. The wait object is made once, so a
+    // running show allocates nothing.
     private IEnumerator SpawnFireworkCt()
     {
-        yield return Wait.Seconds(m_spawnTime);
-        var slots = m_nonEmptySlots;
-        if (slots is { Count: > 0 })
+        m_waitForWave ??= Wait.Until(() => World.Time.Time >= m_waveDue);
+        while (true)
         {
-            for (int i = 0; i < m_spawnCount; i++)
+            m_waveDue = World.Time.Time + m_spawnTime;
+            yield return m_waitForWave;
+            var slots = m_nonEmptySlots;
+            if (slots is { Count: > 0 })
             {
-                PlayFirework(slots[World.Random.Index(slots.Count)]);
+                for (int i = 0; i < m_spawnCount; i++)
+                {
+                    PlayFirework(slots[World.Random.Index(slots.Count)]);
+                }
             }
-        }
 
-        m_spawnTime = World.Random.Range(0f, 0.6f) + 0.6f;
-        m_spawnCount = World.Random.RangeInt(1, 2) + 1;
-        StartRoutine(SpawnFireworkCt());
+            m_spawnTime = World.Random.Range(0f, 0.6f) + 0.6f;
+            m_spawnCount = World.Random.RangeInt(1, 2) + 1;
+        }
     }
 
     private void BuildCustomFireworks()

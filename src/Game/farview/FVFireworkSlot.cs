@@ -1,3 +1,5 @@
+using Skyblossom.Game.Localization;
+using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
@@ -7,9 +9,6 @@ namespace Skyblossom.Game.FarView;
 /// <summary>A launcher-slot button: shows its slot's icon and launches the slot when tapped.</summary>
 public class FVFireworkSlot : Component, IPointerClickHandler
 {
-    public const string EMPTY_SLOT_TIP_EN = "Please go to store to pick some fireworks!";
-    public const string EMPTY_SLOT_TIP_CHN = "请前往商店选取烟花!";
-
     /// <summary>The far-slot index that this button shows.</summary>
     public int id;
 
@@ -23,6 +22,8 @@ public class FVFireworkSlot : Component, IPointerClickHandler
 
         if (slots[id].id < 0)
         {
+            var lang = GLO.gameConfig?.lang ?? NKLanguage.LANGUAGE_EN;
+            GLO.frameworkUi?.tips?.ShowBottomTips(GameTexts.EmptyFarSlot(lang));
             return;
         }
 

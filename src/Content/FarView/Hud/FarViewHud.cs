@@ -24,11 +24,15 @@ public static class FarViewHud
     public const float SLOTS_TOP = 150f;
     public const float SLOTS_VISIBLE_HEIGHT = 840f;
 
+    /// <summary>One button per far slot a player can ever have: the first ones and every one for sale.</summary>
+    public static int SlotButtons => GameConfig.MAX_FAR_SLOTS + GameConfig.unlockFarSlotPrice.Length;
+
     /// <summary>The 2D HUD; returns the scene UI with its boards set.</summary>
     public static FarViewLogicUi Build2D(Scene scene)
     {
         var canvas = Canvas(scene);
         var ui = canvas.AddComponent<FarViewLogicUi>();
+        ui.hudGr = canvas.GetComponent<Canvas>();
         var tools = ToolsBoard<FVToolsBd>(canvas);
         var column = tools.SceneObject;
         Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FVToolsBd.BackBtnClicked));
@@ -46,6 +50,7 @@ public static class FarViewHud
     {
         var canvas = Canvas(scene);
         var ui = canvas.AddComponent<FarView3DLogicUi>();
+        ui.hudGr = canvas.GetComponent<Canvas>();
         var tools = ToolsBoard<FV3DToolsBd>(canvas);
         var column = tools.SceneObject;
         Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FV3DToolsBd.BackBtnClicked));
@@ -119,11 +124,11 @@ public static class FarViewHud
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var content = UiObject.Create("Content", view.Transform);
-        content.Rect().Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, FVFireworkBd.ContentHeight(GameConfig.MAX_FAR_SLOTS + 6)));
+        content.Rect().Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, FVFireworkBd.ContentHeight(SlotButtons)));
         scroll.Content = content.Rect();
         board.scrollViewContent = content.Rect();
         var empty = FarViewIcons.EmptySlot();
-        for (int i = 0; i < GameConfig.MAX_FAR_SLOTS + 6; i++)
+        for (int i = 0; i < SlotButtons; i++)
         {
             var slot = UiObject.Create("Slot" + i, content.Transform);
             slot.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -(i * FVFireworkBd.ROW_HEIGHT) - (FVFireworkBd.ROW_HEIGHT / 2f)), new Vector2(SLOT_SIZE, SLOT_SIZE));

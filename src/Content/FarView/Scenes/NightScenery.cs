@@ -75,8 +75,8 @@ public static class NightScenery
             float width = 2.5f + (float)(random.NextDouble() * 4f);
             float height = 2f + (float)(random.NextDouble() * random.NextDouble() * 14f);
             float depth = 3f + (float)(random.NextDouble() * 3f);
-            var shade = 0.06f + (float)(random.NextDouble() * 0.05f);
-            var building = Mesh(scene, root, "Building" + n++, Engine.Rendering.Mesh.Box(new Vector3(width, height, depth)), new Color(shade, shade * 1.1f, shade * 1.5f), ShadingModel.Unlit, windows);
+            var shade = 0.75f + (float)(random.NextDouble() * 0.25f);
+            var building = Mesh(scene, root, "Building" + n++, Engine.Rendering.Mesh.Box(new Vector3(width, height, depth)), new Color(shade, shade, shade), ShadingModel.Unlit, windows);
             building.Transform.LocalPosition = new Vector3(x + (width / 2f), (height / 2f) - 0.2f, 42f + (float)(random.NextDouble() * 8f));
             x += width + (float)(random.NextDouble() * 1.5f);
         }
@@ -88,13 +88,13 @@ public static class NightScenery
         const int size = 128;
         var image = new CpuImage(size, size);
         var random = new Random(5);
-        image.Fill(new Color(0.55f, 0.55f, 0.6f));
+        image.Fill(new Color(0.035f, 0.04f, 0.065f));
         for (int row = 4; row < size - 4; row += 8)
         {
             for (int col = 4; col < size - 4; col += 6)
             {
                 double roll = random.NextDouble();
-                var light = roll < 0.18 ? new Color(4f, 3.2f, 1.6f) : roll < 0.24 ? new Color(2.4f, 3f, 4f) : new Color(0.3f, 0.3f, 0.35f);
+                var light = roll < 0.2 ? new Color(1f, 0.78f, 0.42f) : roll < 0.26 ? new Color(0.6f, 0.78f, 1f) : new Color(0.06f, 0.065f, 0.09f);
                 for (int y = row; y < row + 4; y++)
                 {
                     for (int c = col; c < col + 3; c++)

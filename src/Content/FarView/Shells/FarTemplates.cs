@@ -3,6 +3,7 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Physics;
+using Skyblossom.Engine.Rendering;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 using static Skyblossom.Content.FarView.FarPresetTable;
@@ -65,10 +66,28 @@ public static class FarTemplates
 
         pm.fvTextFigures.AddRange(FigureTemplates.TextFigures());
         pm.fvDrawingFigures.AddRange(FigureTemplates.DrawingFigures());
-        foreach (var design in All)
+        var world = pm.World;
+        for (int i = 0; i < All.Count; i++)
         {
+            var design = All[i];
             pm.fvPresetFireworks.Add(PresetRocket(design));
+            pm.farIconSprs.Add(IconCache.Get(world, "preset" + i, () => PresetIcons.Paint(design)));
         }
+
+        pm.customIconSpr = IconCache.Get(world, "custom", PresetIcons.PaintCustom);
+        pm.camBg = CameraBackground();
+    }
+
+    /// <summary>The quad that shows the device camera behind the fireworks, filling the 2D view.</summary>
+    public static SceneObject CameraBackground()
+    {
+        var obj = new SceneObject("CamBg");
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, 15f);
+        var quad = obj.AddComponent<MeshRenderer>();
+        quad.Mesh = Mesh.Quad(7.2f, 12.8f);
+        quad.Material = new Material { Name = "CamBg", Color = Color.White };
+        obj.AddComponent<CamBg>();
+        return obj;
     }
 
     /// <summary>A rocket without parts: a body that rises under a weak pull, its thrust and its far-view component.</summary>

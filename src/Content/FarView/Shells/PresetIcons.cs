@@ -61,11 +61,8 @@ public static class PresetIcons
         }
     }
 
-    public static Sprite Sprite(ShellDesign design) =>
-        new(new Texture(Paint(design), "icon_" + design.Name), name: "icon_" + design.Name);
-
-    /// <summary>The common icon of a custom firework: a mixed bouquet painted from three parts of the shelves.</summary>
-    public static Sprite CustomSprite()
+    /// <summary>The common icon of a custom firework: a bouquet of two parts of the shelves, and a plus.</summary>
+    public static CpuImage PaintCustom()
     {
         var bouquet = new ShellDesign(
             "Custom",
@@ -81,7 +78,7 @@ public static class PresetIcons
         canvas.Line(new Vector2(0.8f, 0.72f), new Vector2(0.8f, 0.88f), 0.035f, new Color(0.1f, 0.1f, 0.2f));
         canvas.Line(new Vector2(0.72f, 0.8f), new Vector2(0.88f, 0.8f), 0.035f, new Color(0.1f, 0.1f, 0.2f));
         Over(image, canvas.ToImage());
-        return new Sprite(new Texture(image, "icon_custom"), name: "icon_custom");
+        return image;
     }
 
     private static CpuImage NightTile(int size)

@@ -1,0 +1,189 @@
+using Norvik;
+using Skyblossom.Content.FarView;
+using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Storage;
+using Skyblossom.Engine.UI;
+using Skyblossom.Game.Data;
+using Skyblossom.Game.FarView;
+using Skyblossom.Game.Flow;
+using Skyblossom.Game.Tests.Support;
+
+namespace Skyblossom.Game.Tests.FarView;
+
+/// <summary>The real far-view screens, opened directly as the app's --scene does, headless.</summary>
+[Collection(RegistryCollection.Name)]
+public sealed class FarViewScreenTests
+{
+    private readonly MemoryPreferenceStore _store = new();
+    private HeadlessHost _host = null!;
+
+    [Theory]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    [InlineData(1, 1)]
+    public void The_stored_background_is_shown_clamped_to_the_pictures_and_stored_clamped(int stored, int shown)
+    {
+        _store.SetInt("farBgPicIndex", stored);
+        Open(SceneNames.FAR_VIEW);
+        var pics = GLO.farViewLogic!.backgroundManager!.bgPics!;
+        Assert.Equal(3, pics.Count);
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), pics.Select(p => p!.ActiveSelf));
+        Assert.Equal(shown, _store.GetInt("farBgPicIndex"));
+    }
+
+    [Fact]
+    public void The_slot_board_fits_the_slots_with_a_spare_row_and_hides_buttons_beyond_them()
+    {
+        Open(SceneNames.FAR_VIEW, data => data.farSlots.RemoveRange(5, data.farSlots.Count - 5));
+        var board = GLO.farViewLogicUi!.fireworkBd!;
+        Assert.Equal(540f, board.scrollViewContent!.SizeDelta.Y);
+        var slots = board.scrollViewContent.SceneObject.Transform.Children.Select(c => c.SceneObject).ToList();
+        Assert.All(slots.Take(5), s => Assert.True(s.ActiveSelf));
+        Assert.All(slots.Skip(5), s => Assert.False(s.ActiveSelf));
+    }
+
+    [Fact]
+    public void Preset_slots_show_their_icons_custom_slots_the_common_icon_and_empty_slots_their_own_look()
+    {
+        Open(SceneNames.FAR_VIEW, data =>
+        {
+            data.farSlots[2] = new FarViewSlot { type = 1, id = 0 };
+            data.farSlots[3] = new FarViewSlot { type = 0, id = -1 };
+        });
+        var images = GLO.farViewLogicUi!.fireworkBd!.scrollViewContent!.SceneObject.Transform.Children
+            .Select(c => c.SceneObject.GetComponent<Image>()!).ToList();
+        var pm = GLO.prefabManager!;
+        Assert.Same(pm.farIconSprs[GLO.gameData!.farSlots[0].id], images[0].OverrideSprite);
+        Assert.Same(pm.customIconSpr, images[2].OverrideSprite);
+        Assert.Null(images[3].OverrideSprite);
+    }
+
+    [Fact]
+    public void Stopping_the_show_restores_the_boards_and_the_framework_hud_and_launches_nothing_more()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var ui = GLO.farViewLogicUi!;
+        ui.toolsBd!.AutoShowBtnClicked();
+        Assert.Equal(FVPlayMode.PM_AUTO_SHOW, GLO.farViewLogic!.fvPlayMode);
+        Assert.Equal(NKHudBoard.STATUS_HIDE, ui.toolsBd.StatusId);
+        Assert.Equal(NKHudBoard.STATUS_HIDE, ui.fireworkBd!.StatusId);
+        Assert.Equal(NKHudBoard.STATUS_SHOW, ui.backEndBd!.StatusId);
+        _host.StepSeconds(3f);
+
+        ui.backEndBd.StopAutoShowBtnClicked();
+        Assert.Equal(FVPlayMode.PM_SINGLE, GLO.farViewLogic.fvPlayMode);
+        Assert.Equal(NKHudBoard.STATUS_SHOW, ui.toolsBd.StatusId);
+        Assert.Equal(NKHudBoard.STATUS_SHOW, ui.fireworkBd.StatusId);
+        Assert.Equal(NKHudBoard.STATUS_SHOW, GLO.frameworkUi!.diamondBd!.StatusId);
+        var rockets = Rockets();
+        var launchedBefore = rockets.Select(r => r.RiseStartLife).ToArray();
+        _host.StepSeconds(4f);
+        Assert.Equal(rockets.Count, Rockets().Count);
+        Assert.Equal(launchedBefore, rockets.Select(r => r.RiseStartLife));
+    }
+
+    [Theory]
+    [InlineData(NKDistributerPlatform.DP_GOOGLE, true)]
+    [InlineData(NKDistributerPlatform.DP_XIAOMI, false)]
+    [InlineData(NKDistributerPlatform.DP_NULL, false)]
+    public void The_camera_background_button_is_offered_only_on_google_builds(NKDistributerPlatform distributor, bool shown)
+    {
+        Open(SceneNames.FAR_VIEW, distributor: distributor);
+        var dialog = (FVBgPicSelectDlg)GLO.farViewLogicUi!.bgPicDlg!;
+        dialog.PopUp();
+        _host.Step(30);
+        Assert.Equal(NKDialog.STATUS_SHOW, dialog.StatusId);
+        Assert.Equal(shown, dialog.camBgBtn!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Choosing_the_camera_hides_the_pictures_without_storing_it_and_a_picture_button_brings_one_back()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var logic = GLO.farViewLogic!;
+        logic.ShowCamBg();
+        _host.Step();
+        Assert.All(logic.backgroundManager!.bgPics!, p => Assert.False(p!.ActiveSelf));
+        Assert.NotNull(logic.backgroundManager.CamBackground);
+        Assert.Equal(0, _store.GetInt("farBgPicIndex"));
+
+        ((FVBgPicSelectDlg)GLO.farViewLogicUi!.bgPicDlg!).Slot2BtnClicked();
+        Assert.True(logic.backgroundManager.bgPics![2]!.ActiveSelf);
+        Assert.Equal(2, _store.GetInt("farBgPicIndex"));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.FAR_VIEW)]
+    [InlineData(SceneNames.FAR_VIEW_3D)]
+    public void Rain_steps_light_medium_heavy_and_wraps_while_lightning_brings_heavy_cloud_until_it_is_switched_off(string screen)
+    {
+        Open(screen);
+        var weather = screen == SceneNames.FAR_VIEW ? GLO.farViewLogic!.fxManager!.weatherFx! : GLO.farView3DLogic!.fxManager!.weatherFx!;
+        weather.ToggleMuteRain();
+        Assert.Equal(new[] { "RainLight" }, Emitting(weather, "Rain"));
+        weather.PlayNextRain();
+        weather.PlayNextRain();
+        Assert.Equal(new[] { "RainHeavy" }, Emitting(weather, "Rain"));
+        weather.PlayNextRain();
+        Assert.Equal(new[] { "RainLight" }, Emitting(weather, "Rain"));
+        weather.PlayPrevRain();
+        Assert.Equal(2, weather.GetRainId());
+
+        weather.ToggleMuteSnow();
+        Assert.Equal(new[] { "SnowLight" }, Emitting(weather, "Snow"));
+        Assert.Equal(new[] { "RainHeavy" }, Emitting(weather, "Rain"));
+
+        weather.ToggleMuteLightning();
+        Assert.Equal(new[] { "HeavyCloud", "Lightning0Bolt", "Lightning0Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
+        weather.PlayNextLightning();
+        Assert.Equal(new[] { "HeavyCloud", "Lightning1Bolt", "Lightning1Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
+        weather.PlayNextLightning();
+        Assert.Equal(0, weather.GetLightningId());
+        weather.ToggleMuteLightning();
+        Assert.True(weather.IsLightningMuted());
+        Assert.Empty(Emitting(weather, "Lightning", "HeavyCloud"));
+        weather.ToggleMuteRain();
+        Assert.Empty(Emitting(weather, "Rain"));
+        Assert.False(weather.IsSnowMuted());
+    }
+
+    [Fact]
+    public void The_far_view_3d_records_its_phase_and_launches_from_its_slot_buttons()
+    {
+        Open(SceneNames.FAR_VIEW_3D);
+        Assert.Equal(GamePhase.GAME_PHASE_FARVIEW_3D, GLO.framework!.gamePhase);
+        Assert.Same(GLO.farView3DLogic!.cameraManager!.currentCam, GLO.framework.GetCurrentCamera());
+        var slot = GLO.farView3DLogicUi!.fireworkBd!.scrollViewContent!.GetChild(1).SceneObject.GetComponent<FV3DFireworkSlot>()!;
+        slot.OnPointerClick(null!);
+        _host.Step();
+        Assert.Single(Rockets(), r => !r.IsFree());
+    }
+
+    private static IEnumerable<string> Emitting(FVWeather weather, params string[] prefixes) =>
+        weather.GetComponent<ParticleEffect>()!.Emitters
+            .Where(e => prefixes.Any(p => e.Name.StartsWith(p, StringComparison.Ordinal)) && e.System!.IsEmitting)
+            .Select(e => e.Name)
+            .Order(StringComparer.Ordinal);
+
+    private List<FVFirework> Rockets()
+    {
+        var rockets = new List<FVFirework>();
+        var logic = (FVSceneLogic?)GLO.farViewLogic ?? GLO.farView3DLogic;
+        logic!.fireworkManager!.SceneObject.GetComponentsInChildren(rockets);
+        return rockets;
+    }
+
+    private void Open(string screen, Action<GameData>? changeSlots = null, NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE)
+    {
+        GLO.Clear();
+        NKAPI.Clear();
+        _host = new HeadlessHost(preferences: _store);
+        _host.Scenes.RegisterAll(typeof(FarTemplates).Assembly);
+        _host.World.Services.Register(new LaunchSettings { Scene = screen, Distributor = distributor.ToString() });
+        Skyblossom.Game.Flow.FrameworkBootstrap.EnsureLoaded(_host.World);
+        _host.Step();
+        changeSlots?.Invoke(GLO.gameData!);
+        _host.Step(3);
+    }
+}
