@@ -1,4 +1,6 @@
 using Norvik;
+using Skyblossom.Content.Framework;
+using Skyblossom.Content.Screens;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Game.Flow;
@@ -69,5 +71,25 @@ public sealed class StartUpTests
         game.Host.Step();
         Assert.Null(GLO.menuLogic);
         Assert.NotNull(GLO.stLogic);
+    }
+
+    [Fact]
+    public void A_screen_opened_directly_brings_the_framework_scene_and_is_adopted_not_loaded_again()
+    {
+        GLO.Clear();
+        NKAPI.Clear();
+        var host = new Engine.Hosting.HeadlessHost();
+        host.World.Services.Register(new Engine.Hosting.LaunchSettings { Scene = SceneNames.MAIN_MENU });
+        GeneratedAssets.Use(host.World, GameHarness.SharedAssets);
+        host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
+        host.RegisterScene(SceneNames.MAIN_MENU, MainMenuScene.Build);
+
+        host.LoadScene(SceneNames.MAIN_MENU);
+        host.Step(3);
+
+        Assert.Equal(new[] { SceneNames.FRAMEWORK, SceneNames.MAIN_MENU }, host.World.LoadedScenes.Select(s => s.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(SceneNames.MAIN_MENU, GLO.framework!.LastSceneName);
+        Assert.Equal(GamePhase.GAME_PHASE_MENU, GLO.framework.gamePhase);
+        Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
     }
 }

@@ -23,8 +23,10 @@ namespace Skyblossom.Game.Tests.Support;
 internal sealed class GameHarness
 {
     // Generated music takes a moment to make; every test of the run shares one set of banks.
-    private static readonly Lazy<GeneratedAssets> SharedAssets = new(() =>
+    private static readonly Lazy<GeneratedAssets> Assets = new(() =>
         new GeneratedAssets(Path.Combine(Path.GetTempPath(), "skyblossom-game-tests-assets"), null));
+
+    public static GeneratedAssets SharedAssets => Assets.Value;
 
     private GameHarness(HeadlessHost host, RecordingBridge bridge)
     {
@@ -77,7 +79,7 @@ internal sealed class GameHarness
         host.World.Services.Register<IPlatformBridge>(bridge);
         host.World.Services.Register(new LaunchSettings { Distributor = distributor.ToString(), AdPlatform = adPlatform.ToString() });
         host.World.Services.Register(new BuildCounter());
-        GeneratedAssets.Use(host.World, SharedAssets.Value);
+        GeneratedAssets.Use(host.World, SharedAssets);
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
         RegisterScreens(host, missingScreen);
         host.LoadScene(SceneNames.FRAMEWORK);
