@@ -150,6 +150,22 @@ public sealed class ParticleSplatterTests
     }
 
     [Fact]
+    public void A_horizontal_sprite_seen_from_the_side_is_a_thin_line()
+    {
+        var sky = new Sky();
+        var flat = sky.Sparks(Vector3.Zero, 1, Color.White, 0.4f);
+        flat.Renderer.Mode = ParticleRenderMode.HorizontalBillboard;
+        var splatter = new ParticleSplatter(null);
+        splatter.Render(sky.Systems, sky.View);
+
+        // 40 pixels across, lying flat and seen edge-on: a faint line 12 pixels to either side, dark 6 pixels above and below.
+        Assert.True(Channel(splatter.Light, 360 - 12, 640, 0) > 0.02f);
+        Assert.True(Channel(splatter.Light, 360 + 12, 640, 0) > 0.02f);
+        Assert.Equal(0f, Channel(splatter.Light, 360, 640 - 6, 0));
+        Assert.Equal(0f, Channel(splatter.Light, 360, 640 + 6, 0));
+    }
+
+    [Fact]
     public void Only_layers_of_the_culling_mask_are_drawn_and_matter_goes_to_its_own_picture()
     {
         var sky = new Sky();

@@ -228,6 +228,7 @@ public sealed class ParticleSplatter : IParallelWork
         float sharp = ParticleTextures.Sharpness(settings.Texture);
         bool alpha = settings.Blend == ParticleBlend.Alpha;
         bool streak = settings.Mode == ParticleRenderMode.StretchedBillboard;
+        bool flat = settings.Mode == ParticleRenderMode.HorizontalBillboard;
         float speedScale = settings.SpeedScale;
         float extraLength = MathF.Max(0f, settings.LengthScale - 1f);
         float intensity = settings.Intensity;
@@ -262,19 +263,20 @@ public sealed class ParticleSplatter : IParallelWork
             if (streak)
             {
                 var v = new Vector3(p.VelocityX[i], p.VelocityY[i], p.VelocityZ[i]) * speedScale;
-                var tail = Vector4.Transform(new Vector4(px[i] - v.X, py[i] - v.Y, pz[i] - v.Z, 1f), m);
-                if (tail.W > 1e-5f)
+                var tail = ScreenOffset(m, new Vector3(px[i], py[i], pz[i]) - v, x, y);
+                sx = tail.X;
+                sy = tail.Y;
+                float len = tail.Length();
+                if (len > 1e-3f && extraLength > 0f)
                 {
-                    sx = ((tail.X / tail.W + 1f) * 0.5f * w) - x;
-                    sy = ((1f - (tail.Y / tail.W)) * 0.5f * h) - y;
-                    float len = MathF.Sqrt((sx * sx) + (sy * sy));
-                    if (len > 1e-3f && extraLength > 0f)
-                    {
-                        float k = (len + (extraLength * 2f * radius)) / len;
-                        sx *= k;
-                        sy *= k;
-                    }
+                    float k = (len + (extraLength * 2f * radius)) / len;
+                    sx *= k;
+                    sy *= k;
                 }
+            }
+            else if (flat)
+            {
+                LayFlat(m, new Vector3(px[i], py[i], pz[i]), size[i] * 0.5f, ref x, ref y, ref radius, out sx, out sy);
             }
 
             float reach = Reach(radius);
@@ -311,6 +313,41 @@ public sealed class ParticleSplatter : IParallelWork
                 counts[layer + b]++;
             }
         }
+    }
+
+    /// <summary>
+    /// A sprite lying in the world's x-z plane seen through the camera: an ellipse, drawn as a streak along
+    /// its long axis as wide as its short one.
+    /// </summary>
+    private void LayFlat(Matrix4x4 m, Vector3 p, float half, ref float x, ref float y, ref float radius, out float sx, out float sy)
+    {
+        var ax = ScreenOffset(m, p + new Vector3(half, 0f, 0f), x, y);
+        var az = ScreenOffset(m, p + new Vector3(0f, 0f, half), x, y);
+        float lx = ax.Length();
+        float lz = az.Length();
+        var (major, length, minor) = lx >= lz ? (ax, lx, lz) : (az, lz, lx);
+        radius = MathF.Min(MathF.Max(minor, 0.5f), MaxRadius);
+        sx = 0f;
+        sy = 0f;
+        if (length > radius)
+        {
+            var d = major / length * (length - radius);
+            x -= d.X;
+            y -= d.Y;
+            sx = 2f * d.X;
+            sy = 2f * d.Y;
+        }
+    }
+
+    private Vector2 ScreenOffset(Matrix4x4 m, Vector3 world, float x, float y)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), m);
+        if (clip.W <= 1e-5f)
+        {
+            return Vector2.Zero;
+        }
+
+        return new Vector2(((clip.X / clip.W + 1f) * 0.5f * Width) - x, ((1f - (clip.Y / clip.W)) * 0.5f * Height) - y);
     }
 
     /// <summary>Offsets of every (bin, chunk) pair, bins outermost, so each bin lists its sprites in draw order.</summary>
