@@ -54,7 +54,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void Pictures_are_painted_once_kept_as_sprites_and_read_back_from_the_cache()
+    public async Task Pictures_are_painted_once_kept_as_sprites_and_read_back_from_the_cache()
     {
         int painted = 0;
         PictureRecipe[] recipes = [new("small", () =>
@@ -63,11 +63,15 @@ public class PictureTests
             var canvas = new Canvas(90, 160);
             canvas.FillRows(y => new System.Numerics.Vector3(y / 160f, 0.1f, 0.2f));
             return canvas.ToImage(1);
-        })];
+        }) { Width = 90, Height = 160 }];
         var folders = AppFolders.CreateTemporary();
         var bank = new PictureBank(folders.CachePath, recipes: recipes);
 
         var sprite = bank.GetSprite("small");
+        Assert.Equal((90, 160), (sprite.Texture.Width, sprite.Texture.Height));
+        await bank.WhenReady("small");
+        Assert.True(sprite.Texture.Version > 0, "the texture was not marked changed when its picture came");
+        Assert.Same(sprite.Texture.Image, bank.GetImage("small"));
         Assert.Same(sprite, bank.GetSprite("small"));
         Assert.Same(sprite.Texture, bank.GetTexture("small"));
         Assert.Equal(new System.Numerics.Vector2(0.9f, 1.6f), sprite.WorldSize);

@@ -9,16 +9,16 @@ namespace Skyblossom.Content.Procedural.Art;
 /// <summary>
 /// Hands out the painted pictures by name, as images, textures or sprites. A picture is painted the first
 /// time it is asked for (or by <see cref="WarmUpAsync"/> in the background) and kept in memory and as raw
-/// pixels in the cache folder, which load far faster than they paint. A cached file that cannot be read is
-/// logged and the picture painted again.
+/// pixels in the cache folder, which load far faster than they paint. A sprite or texture comes at once,
+/// clear, and shows its picture as soon as it is ready, so no screen waits for the painting. A cached file
+/// that cannot be read is logged and the picture painted again.
 /// </summary>
 public sealed class PictureBank
 {
     private static ReadOnlySpan<byte> Magic => "SKYP"u8;
 
     private readonly Dictionary<string, PictureRecipe> _recipes;
-    private readonly ConcurrentDictionary<string, Lazy<CpuImage>> _images = new();
-    private readonly ConcurrentDictionary<string, Lazy<Sprite>> _sprites = new();
+    private readonly ConcurrentDictionary<string, Lazy<Picture>> _pictures = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
@@ -35,26 +35,55 @@ public sealed class PictureBank
     /// <summary>How long each picture took to paint or load, in milliseconds, for the ones done so far.</summary>
     public IReadOnlyDictionary<string, double> Milliseconds => _milliseconds;
 
+    /// <summary>The picture's pixels, painted or loaded now if they are not ready.</summary>
     public CpuImage GetImage(string name)
+    {
+        var picture = PictureOf(name);
+        picture.Filled.GetAwaiter().GetResult();
+        return picture.Sprite.Texture.Image!;
+    }
+
+    public Texture GetTexture(string name) => GetSprite(name).Texture;
+
+    /// <summary>The picture as a sprite over its whole texture, pivot at the centre, 100 pixels a world unit.</summary>
+    public Sprite GetSprite(string name) => PictureOf(name).Sprite;
+
+    /// <summary>Completes when the picture's texture holds the painted picture.</summary>
+    public Task WhenReady(string name) => PictureOf(name).Filled;
+
+    /// <summary>Paints or loads every picture on background threads.</summary>
+    public Task WarmUpAsync(CancellationToken cancel = default) =>
+        Task.WhenAll(_recipes.Keys.Select(WhenReady)).WaitAsync(cancel);
+
+    /// <summary>
+    /// The picture's sprite over a clear image of its size, and the background task that paints (or loads)
+    /// the picture into that image and marks the texture changed so the platform uploads it again.
+    /// </summary>
+    private Picture PictureOf(string name)
     {
         if (!_recipes.TryGetValue(name, out var recipe))
         {
             throw new KeyNotFoundException($"There is no picture called '{name}'.");
         }
 
-        return _images.GetOrAdd(name, _ => new Lazy<CpuImage>(() => Produce(recipe))).Value;
+        return _pictures.GetOrAdd(name, _ => new Lazy<Picture>(() =>
+        {
+            var image = new CpuImage(recipe.Width, recipe.Height);
+            var texture = new Texture(image, name);
+            var filled = Task.Run(() =>
+            {
+                var painted = Produce(recipe);
+                if (painted.Width != image.Width || painted.Height != image.Height)
+                {
+                    throw new InvalidOperationException($"Picture '{name}' was painted {painted.Width} × {painted.Height}, not {image.Width} × {image.Height}.");
+                }
+
+                painted.Pixels.CopyTo(image.Pixels, 0);
+                texture.MarkChanged();
+            });
+            return new Picture(new Sprite(texture, name: name), filled);
+        })).Value;
     }
-
-    public Texture GetTexture(string name) => GetSprite(name).Texture;
-
-    /// <summary>The picture as a sprite over its whole texture, pivot at the centre, 100 pixels a world unit.</summary>
-    public Sprite GetSprite(string name) =>
-        _sprites.GetOrAdd(name, n => new Lazy<Sprite>(() => new Sprite(new Texture(GetImage(n), n), name: n))).Value;
-
-    /// <summary>Paints or loads every picture on background threads.</summary>
-    public Task WarmUpAsync(CancellationToken cancel = default) => Task.Run(
-        () => Parallel.ForEach(_recipes.Keys, new ParallelOptions { CancellationToken = cancel }, n => GetImage(n)),
-        cancel);
 
     private CpuImage Produce(PictureRecipe recipe)
     {
@@ -127,4 +156,6 @@ public sealed class PictureBank
     }
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".rgba");
+
+    private sealed record Picture(Sprite Sprite, Task Filled);
 }
