@@ -38,6 +38,11 @@ public sealed class MenuWindowTests
         Assert.True(IsGold(Pixels.Mean(menu, 130, 470, 340, 560)), "the menu did not open");
         Assert.True(Pixels.MeanDifference(menu, chinese, 120, 190, 600, 270) > 3, "the title did not change language");
         Assert.True(Pixels.CountBright(chinese, 120, 190, 600, 270, 200) > 2000, "the Chinese title has no glyphs");
+
+        // The accepted agreement is stored: the next start of the same data folder opens the menu at once.
+        var again = AppRun.Run(_folder, "--distributor", "xiaomi", "--data-dir", result.DataDir, "--frames", "90", "--screenshot", "again.png");
+        Assert.True(again.ExitCode == 0, again.All);
+        Assert.True(IsGold(Pixels.Mean(Pixels.Load(Path.Combine(_folder, "again.png")), 130, 470, 340, 560)), "the second start asked again");
     }
 
     [Fact]
