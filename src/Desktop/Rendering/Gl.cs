@@ -36,6 +36,30 @@ internal static partial class Gl
     /// <summary>Clears depth only, for a camera that draws over what the cameras before it left.</summary>
     public static void ClearDepth() => Clear(DepthBufferBit);
 
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+    private const int Nearest = 0x2600;
+
+    /// <summary>
+    /// Copies a framebuffer's colour into the window's back buffer at the same size, lower-left corner at
+    /// (<paramref name="x"/>, <paramref name="y"/>) counted from the window's bottom: a copy, not a draw,
+    /// which a software rasteriser does far faster than a textured quad.
+    /// </summary>
+    public static void CopyToWindow(uint framebuffer, int width, int height, int x, int y)
+    {
+        BindFramebuffer(ReadFramebuffer, framebuffer);
+        BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, x, y, x + width, y + height, ColorBufferBit, Nearest);
+        BindFramebuffer(ReadFramebuffer, 0);
+    }
+
+    [LibraryImport(Library, EntryPoint = "glBindFramebuffer")]
+    private static partial void BindFramebuffer(int target, uint framebuffer);
+
+    [LibraryImport(Library, EntryPoint = "glBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void Clear(int mask);
 

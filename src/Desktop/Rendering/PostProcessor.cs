@@ -8,7 +8,8 @@ namespace Skyblossom.Desktop.Rendering;
 /// <summary>
 /// A camera's post-processing: what the camera drew (a scratch target of the output's size) goes through
 /// bloom at a quarter and an eighth of the size, then one full-size composite pass that grades the colour,
-/// distorts and darkens the edges into the output target.
+/// distorts and darkens the edges into the output target. Every pass costs a software rasteriser a flush,
+/// so there are few: bright-pass, two blurs at a quarter, a copy and two blurs at an eighth, the composite.
 /// </summary>
 internal sealed class PostProcessor : IDisposable
 {
@@ -55,7 +56,6 @@ internal sealed class PostProcessor : IDisposable
             Raylib.EndShaderMode();
             BlurInPlace(chain.Near, chain.NearTemp);
             Copy(chain.Near, chain.Wide);
-            BlurInPlace(chain.Wide, chain.WideTemp);
             BlurInPlace(chain.Wide, chain.WideTemp);
         }
 

@@ -83,20 +83,37 @@ public sealed class DesktopWindow : IDisposable
         _log.Info($"Full screen at {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}, the screen letterboxed at {Letterbox.Scale:0.###}×.");
     }
 
-    /// <summary>Shows the logical screen, letterboxed, and swaps; also polls the system's input events.</summary>
+    /// <summary>
+    /// Shows the logical screen, letterboxed, and swaps; also polls the system's input events. At its own
+    /// size the screen is copied into the window; scaled, it is drawn with bilinear filtering.
+    /// </summary>
     public void Present()
     {
         var box = Letterbox;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.SetTextureFilter(Screen.Texture, TextureFilter.Bilinear);
-        Raylib.DrawTexturePro(
-            Screen.Texture,
-            new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
-            new Rectangle(box.X, box.Y, box.Width, box.Height),
-            Vector2.Zero,
-            0f,
-            Raylib_cs.Color.White);
+        if (windowWidth != LogicalWidth || windowHeight != LogicalHeight)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        if (box.Scale == 1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
+            Gl.CopyToWindow(Screen.Id, LogicalWidth, LogicalHeight, x, windowHeight - y - LogicalHeight);
+        }
+        else
+        {
+            Raylib.DrawTexturePro(
+                Screen.Texture,
+                new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
+                new Rectangle(box.X, box.Y, box.Width, box.Height),
+                Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+        }
+
         Raylib.EndDrawing();
     }
 
