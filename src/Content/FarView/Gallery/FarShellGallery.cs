@@ -7,8 +7,9 @@ using Skyblossom.Engine.Scenes;
 namespace Skyblossom.Content.FarView;
 
 /// <summary>
-/// Every far preset's burst side by side on one night sky, fired together and again every few seconds: a
-/// contact sheet for judging the shells against each other (a screenshot at about one second shows them full).
+/// Every far preset's burst side by side on one night sky, each fired so that all are at their fullest at the
+/// same moment, when the clock stops: a contact sheet for judging the shells against each other, whatever the
+/// frame rate (a screenshot after four seconds shows it).
 /// </summary>
 public static class FarShellGallery
 {
@@ -35,31 +36,49 @@ public static class FarShellGallery
             int row = i / COLUMNS;
             var cell = scene.CreateObject(designs[i].Name, player.Transform);
             cell.Transform.LocalPosition = new Vector3((col - ((COLUMNS - 1) / 2f)) * SPACING * 0.85f, (((rows - 1) / 2f) - row) * SPACING, 0f);
+            float fireAt = ShellGalleryPlayer.FREEZE_AT - PresetIcons.FullestAfter(designs[i]);
             foreach (var layer in designs[i].Layers)
             {
                 var part = ShellParts.StarBurst("Stars", layer);
                 part.Transform.SetParent(cell.Transform, false);
                 player.Bursts.Add(part.GetComponent<ParticleSystem>()!);
+                player.FireTimes.Add(fireAt);
             }
         }
     }
 }
 
-/// <summary>Fires the gallery's bursts together, again every few seconds.</summary>
+/// <summary>Fires each burst at its own time, then stops the clock.</summary>
 public sealed class ShellGalleryPlayer : Component
 {
-    public const float PERIOD = 4.5f;
+    public const float FREEZE_AT = 3f;
 
     public List<ParticleSystem> Bursts = new();
+    public List<float> FireTimes = new();
 
-    protected override void OnFirstFrame() => InvokeRepeating("Fire", Fire, 0.2f, PERIOD);
+    private double _start = -1;
+    private int _fired;
 
-    private void Fire()
+    protected override void OnUpdate()
     {
-        foreach (var ps in Bursts)
+        if (_start < 0)
         {
-            ps.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-            ps.Play(true);
+            _start = Time.Time;
+        }
+
+        double elapsed = Time.Time - _start;
+        for (int i = 0; i < Bursts.Count; i++)
+        {
+            if ((_fired & (1 << i)) == 0 && elapsed >= FireTimes[i])
+            {
+                _fired |= 1 << i;
+                Bursts[i].Play(true);
+            }
+        }
+
+        if (elapsed >= FREEZE_AT)
+        {
+            Time.TimeScale = 0f;
         }
     }
 }

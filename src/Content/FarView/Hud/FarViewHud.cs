@@ -89,6 +89,7 @@ public static class FarViewHud
         return canvas;
     }
 
+    // A board is placed by its corner (or edge) at the same corner of the screen.
     private static TBoard Board<TBoard>(SceneObject canvas, string name, Vector2 anchor, Vector2 position, Vector2 size)
         where TBoard : NKHudBoard, new()
     {
@@ -100,7 +101,7 @@ public static class FarViewHud
 
     private static TBoard ToolsBoard<TBoard>(SceneObject canvas)
         where TBoard : NKHudBoard, new() =>
-        Board<TBoard>(canvas, "ToolsBd", new Vector2(0f, 1f), new Vector2(MARGIN + (BUTTON / 2f), -TOOLS_TOP), new Vector2(BUTTON, BUTTON));
+        Board<TBoard>(canvas, "ToolsBd", new Vector2(0f, 1f), new Vector2(MARGIN, -TOOLS_TOP), new Vector2(BUTTON, BUTTON));
 
     private static SceneObject Tool(SceneObject column, int row, string name, Sprite icon, Component target, string method)
     {
@@ -113,7 +114,7 @@ public static class FarViewHud
         where TBoard : FVFireworkBd, new()
         where TSlot : FVFireworkSlot, new()
     {
-        var board = Board<TBoard>(canvas, "FireworkBd", new Vector2(1f, 1f), new Vector2(-MARGIN - 50f, -SLOTS_TOP - (SLOTS_VISIBLE_HEIGHT / 2f)), new Vector2(100f, SLOTS_VISIBLE_HEIGHT));
+        var board = Board<TBoard>(canvas, "FireworkBd", new Vector2(1f, 1f), new Vector2(-MARGIN, -SLOTS_TOP), new Vector2(100f, SLOTS_VISIBLE_HEIGHT));
         var view = board.SceneObject;
         var back = view.AddComponent<Image>();
         back.Sprite = FarViewArt.Panel();

@@ -27,7 +27,7 @@ public static class FarPresetTable
         // A ball of bright stars without tails; the commonest shell.
         new ShellDesign(
             "Peony",
-            new[] { new StarLayer(220, 4.2f, 4.8f, 0.95f, 1.25f, 0.09f, new[] { Red, Red }, 2.0f, 1.4f) },
+            new[] { new StarLayer(320, 4.2f, 4.8f, 1.0f, 1.3f, 0.115f, new[] { Red, Red }, 2.0f, 1.4f) },
             Red, ShellSize: 1f, RiseColour: Gold),
 
         // Like a peony, but every star draws a trail of sparks.
@@ -85,7 +85,7 @@ public static class FarPresetTable
         // Blinking white stars.
         new ShellDesign(
             "Strobe",
-            new[] { new StarLayer(140, 3.6f, 4.2f, 1.8f, 2.3f, 0.1f, new[] { White, Silver }, 2.0f, 1.0f, StarTrail.None, StarEnd.Fade, StrobePeriod: 0.05f) },
+            new[] { new StarLayer(200, 3.6f, 4.2f, 1.8f, 2.3f, 0.14f, new[] { White, Silver }, 2.0f, 1.0f, StarTrail.None, StarEnd.Fade, StrobePeriod: 0.05f) },
             White, ShellSize: 1f, RiseColour: Silver),
 
         // Small stars that each crack into a spray of tiny sparks after a slightly different delay.
@@ -105,7 +105,7 @@ public static class FarPresetTable
             "Pistil",
             new[]
             {
-                new StarLayer(170, 4.4f, 4.9f, 1.1f, 1.4f, 0.09f, new[] { Blue, Blue }, 2.0f, 1.4f),
+                new StarLayer(220, 4.4f, 4.9f, 1.1f, 1.4f, 0.11f, new[] { Blue, Blue }, 2.0f, 1.4f),
                 new StarLayer(70, 2.1f, 2.5f, 1.0f, 1.3f, 0.08f, new[] { Gold, Gold }, 2.0f, 1.4f, StarTrail.Sparks),
             },
             Blue, ShellSize: 1.1f, RiseColour: Gold),
@@ -113,7 +113,7 @@ public static class FarPresetTable
         // Stars that turn from red to green at about a third of their life.
         new ShellDesign(
             "Colour Change",
-            new[] { new StarLayer(200, 4.3f, 4.8f, 1.4f, 1.7f, 0.09f, new[] { Red, Green }, 2.0f, 1.3f) },
+            new[] { new StarLayer(260, 4.3f, 4.8f, 1.4f, 1.7f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
             Pink, ShellSize: 1.1f, RiseColour: Gold),
 
         // Three separate bursts one after another around the top of the climb.
@@ -121,9 +121,9 @@ public static class FarPresetTable
             "Multi-Break",
             new[]
             {
-                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Green, Green }, 2.0f, 1.4f),
-                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Red, Red }, 2.0f, 1.4f, Delay: 0.35f, Offset: new Vector3(-1.3f, 0.9f, 0f)),
-                new StarLayer(110, 2.9f, 3.3f, 1.0f, 1.2f, 0.08f, new[] { Yellow, Yellow }, 2.0f, 1.4f, Delay: 0.7f, Offset: new Vector3(1.2f, 0.5f, 0f)),
+                new StarLayer(130, 2.9f, 3.3f, 1.4f, 1.6f, 0.1f, new[] { Green, Green }, 2.0f, 1.4f),
+                new StarLayer(130, 2.9f, 3.3f, 1.2f, 1.4f, 0.1f, new[] { Red, Red }, 2.0f, 1.4f, Delay: 0.3f, Offset: new Vector3(-1.3f, 0.9f, 0f)),
+                new StarLayer(130, 2.9f, 3.3f, 1.0f, 1.2f, 0.1f, new[] { Yellow, Yellow }, 2.0f, 1.4f, Delay: 0.6f, Offset: new Vector3(1.2f, 0.5f, 0f)),
             },
             White, ShellSize: 0.8f, RiseColour: Silver, Whistle: true),
     };

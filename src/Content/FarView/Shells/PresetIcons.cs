@@ -44,8 +44,7 @@ public static class PresetIcons
                 }
             }
 
-            var first = design.Layers[0];
-            float until = design.Layers.Max(l => l.Delay) + (fullness * (first.MinLife + first.MaxLife) / 2f);
+            float until = FullestAfter(design, fullness);
             for (float t = 0f; t < until; t += FRAME)
             {
                 world.Step(FRAME);
@@ -59,6 +58,13 @@ public static class PresetIcons
         {
             ParticleWorld.For(world).Dispose();
         }
+    }
+
+    /// <summary>Seconds from the burst to when the shell looks fullest: its last break out, its first stars part way through their life.</summary>
+    public static float FullestAfter(ShellDesign design, float fullness = 0.55f)
+    {
+        var first = design.Layers[0];
+        return design.Layers.Max(l => l.Delay) + (fullness * (first.MinLife + first.MaxLife) / 2f);
     }
 
     /// <summary>The common icon of a custom firework: a bouquet of two parts of the shelves, and a plus.</summary>
