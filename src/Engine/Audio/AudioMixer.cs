@@ -4,7 +4,7 @@ namespace Skyblossom.Engine.Audio;
 /// Mixes every playing clip into stereo at the backend's rate, in managed code so it runs the same headless
 /// and on a device. A fixed number of voices plays at once; when all are busy the oldest one-shot makes room
 /// (a source's own clip, such as the music, is taken only when every voice holds one). A stopped clip fades out over
-/// a few milliseconds instead of ending with a click. The sum goes through a <see cref="SoftLimiter"/>. Runs on the
+/// a few milliseconds, and a change of volume or mute glides there, instead of clicking. The sum goes through a <see cref="SoftLimiter"/>. Runs on the
 /// main thread and allocates nothing while mixing.
 /// </summary>
 public sealed class AudioMixer
@@ -13,6 +13,7 @@ public sealed class AudioMixer
 
     private readonly Voice[] _voices;
     private readonly int _releaseFrames;
+    private readonly float _glidePerFrame;
     private float[] _gathered = new float[8192];
     private long _startCounter;
 
@@ -23,6 +24,7 @@ public sealed class AudioMixer
         SampleRate = sampleRate;
         _voices = new Voice[voiceCount];
         _releaseFrames = Math.Max(1, sampleRate / 100);
+        _glidePerFrame = 1f - MathF.Exp(-1f / (0.004f * sampleRate));
         Limiter = new SoftLimiter(sampleRate);
     }
 
@@ -199,6 +201,7 @@ public sealed class AudioMixer
             Loop = loop,
             IsMain = isMain,
             StartOrder = ++_startCounter,
+            HeardGain = source.EffectiveVolume * gain * Math.Clamp(MasterVolume, 0f, 1f),
         };
         VoiceStarted?.Invoke(new PlayedClip(source.Name, clip.Name, !isMain, Seconds));
         return index;
@@ -264,7 +267,8 @@ public sealed class AudioMixer
         var clip = v.Clip;
         int clipFrames = clip.FrameCount;
         int channels = clip.Channels;
-        float gain = v.Source.EffectiveVolume * v.Gain * Math.Clamp(MasterVolume, 0f, 1f);
+        float target = v.Source.EffectiveVolume * v.Gain * Math.Clamp(MasterVolume, 0f, 1f);
+        float gain = v.HeardGain;
         double step = clip.SampleRate / (double)SampleRate;
         int frames = stereo.Length / 2;
 
@@ -282,6 +286,12 @@ public sealed class AudioMixer
         float sampleGain = gain;
         for (int o = 0; o < stereo.Length; o += 2)
         {
+            if (gain != target)
+            {
+                gain = MathF.Abs(target - gain) < 1e-5f ? target : gain + ((target - gain) * _glidePerFrame);
+                sampleGain = gain;
+            }
+
             if (!v.Loop && first + local >= clipFrames)
             {
                 End(ref v, index);
@@ -316,6 +326,7 @@ public sealed class AudioMixer
             local += step;
         }
 
+        v.HeardGain = gain;
         double end = first + local;
         if (v.Loop && clipFrames > 0)
         {
@@ -393,6 +404,9 @@ public sealed class AudioMixer
         public AudioSource Source;
         public AudioClip Clip;
         public float Gain;
+
+        // The gain last heard, gliding toward the source's volume so changes do not click.
+        public float HeardGain;
         public double Position;
         public long StartOrder;
     }

@@ -67,7 +67,7 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
-    public void A_muted_source_is_silent_but_keeps_time()
+    public void A_muted_source_is_silent_but_keeps_time_and_mute_glides_without_a_click()
     {
         var scene = new AudioTestScene();
         scene.Source.Clip = AudioTestScene.Constant("tone", 0.5f, 1f);
@@ -76,8 +76,15 @@ public sealed class AudioMixerTests
         Assert.All(scene.Mix(4800), s => Assert.Equal(0f, s));
         Assert.Equal(0.1f, scene.Source.PlaybackSeconds, 0.001f);
 
+        // Unmuting and muting glide over a few milliseconds rather than jump, so neither clicks.
         scene.Source.Mute = false;
-        Assert.Equal(0.5f, scene.Mix(10)[0], 0.001f);
+        var rise = scene.Mix(1920);
+        Assert.InRange(rise[0], 0f, 0.01f);
+        Assert.Equal(0.5f, rise[^1], 0.001f);
+        scene.Source.Mute = true;
+        var fall = scene.Mix(1920);
+        Assert.InRange(fall[0], 0.49f, 0.5f);
+        Assert.InRange(fall[^1], 0f, 0.001f);
     }
 
     [Fact]
