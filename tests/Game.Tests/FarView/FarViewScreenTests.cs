@@ -1,6 +1,7 @@
 using Norvik;
 using Skyblossom.Content.FarView;
 using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.UI;
@@ -158,6 +159,53 @@ public sealed class FarViewScreenTests
         slot.OnPointerClick(null!);
         _host.Step();
         Assert.Single(Rockets(), r => !r.IsFree());
+    }
+
+    [Fact]
+    public void Camera_control_waits_for_its_animation_then_follows_the_touch()
+    {
+        Open(SceneNames.FAR_VIEW_3D);
+        var manager = GLO.farView3DLogic!.cameraManager!;
+        var camera = manager.currentCam!.Transform;
+        manager.ToggleMuteControl();
+        _host.Step();
+        Assert.True(manager.IsAnimating);
+        var during = camera.EulerAngles;
+        _host.Drag(new System.Numerics.Vector2(300f, 600f), new System.Numerics.Vector2(500f, 600f), steps: 3);
+        Assert.True(manager.IsAnimating);
+        _host.StepSeconds(1f);
+        Assert.False(manager.IsAnimating);
+
+        var rest = camera.EulerAngles;
+        _host.Drag(new System.Numerics.Vector2(300f, 600f), new System.Numerics.Vector2(500f, 600f), steps: 3);
+        Assert.Equal(MathUtil.Wrap360(rest.Y + 2f), camera.EulerAngles.Y, 2);
+        Assert.NotEqual(during, rest);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 0)]
+    public void A_rocket_sounds_at_launch_and_at_its_burst_unless_it_is_muted(bool muted, int sounds)
+    {
+        Open(SceneNames.FAR_VIEW);
+        var source = GLO.sound!.soundAS!;
+        var manager = GLO.farViewLogic!.fireworkManager!;
+        manager.PlayFirework(0);
+        var rocket = Rockets()[0];
+        _host.StepSeconds(9f);
+        rocket.bMuteSound = muted;
+        int started = 0;
+        int last = source.OneShotsPlaying;
+        manager.PlayFirework(0);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            int now = source.OneShotsPlaying;
+            started += Math.Max(0, now - last);
+            last = now;
+            _host.Step();
+        }
+
+        Assert.Equal(sounds, started + Math.Max(0, source.OneShotsPlaying - last));
     }
 
     private static IEnumerable<string> Emitting(FVWeather weather, params string[] prefixes) =>
