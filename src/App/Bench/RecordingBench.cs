@@ -9,7 +9,7 @@ namespace Skyblossom.App.Bench;
 /// A recording of the sample scene in the real window: frame times while recording, the frames the video got
 /// and dropped, and how long finishing the file took after the last frame.
 /// </summary>
-[BenchCase("recording", "3 s of the sample scene recorded at 720 × 1280, 30 fps: frame times, dropped frames, finish time")]
+[BenchCase("recording", "180 frames of the sample scene recorded at 720 × 1280, 30 fps: frame times, dropped frames, finish time")]
 public sealed class RecordingBench : IBenchCase
 {
     public void Run(BenchContext context)
@@ -25,7 +25,7 @@ public sealed class RecordingBench : IBenchCase
         }
 
         var input = new CameraVideoInput(context.World, camera, encoder, context.World.Services.Get<IFrameGrabber>());
-        var stats = context.Measure(180, warmUp: 0);
+        var stats = context.Measure(180, warmUp: 15);
         input.Dispose();
 
         VideoResult? result = null;
