@@ -28,7 +28,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly WorkerPool? _pool;
     private readonly ParticleSplatter _splatter;
-    private readonly Dictionary<EngineTexture, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private InstancedSpriteBatch? _batch;
     private Texture2D _light;
     private Texture2D _matter;
@@ -79,9 +79,9 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public void Dispose()
     {
         ReleaseTargets();
-        foreach (var t in _textures.Values)
+        foreach (var (gpu, _) in _textures.Values)
         {
-            Raylib.UnloadTexture(t);
+            Raylib.UnloadTexture(gpu);
         }
 
         _textures.Clear();
@@ -199,24 +199,30 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
+    /// <summary>The GPU copy of a particle picture, uploaded again when its pixels have changed.</summary>
     private Texture2D TextureFor(EngineTexture texture)
     {
-        if (_textures.TryGetValue(texture, out var loaded))
+        if (_textures.TryGetValue(texture, out var loaded) && loaded.Version == texture.Version)
         {
-            return loaded;
+            return loaded.Gpu;
         }
 
-        var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
-        var result = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var gpu = loaded.Gpu;
+        if (gpu.Id == 0)
+        {
+            var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+
         if (texture.Image is { } pixels)
         {
-            Raylib.UpdateTexture(result, pixels.Pixels);
+            Raylib.UpdateTexture(gpu, pixels.Pixels);
         }
 
-        Raylib.SetTextureFilter(result, TextureFilter.Bilinear);
-        _textures[texture] = result;
-        return result;
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
     }
 
     private void EnsureTargets(int width, int height)
