@@ -32,14 +32,10 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Drawn over the cameras in screen pixels, in list order (the UI canvases, then host cards).</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
 
-    /// <summary>Cameras drawn in the last frame.</summary>
-    public int CamerasDrawn { get; private set; }
-
     public void DrawFrame(World world)
     {
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
-        CamerasDrawn = 0;
 
         Raylib.BeginTextureMode(_screen);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -134,7 +130,5 @@ public sealed class DesktopRenderer : IDisposable
         {
             _post.Apply(profile, output, w, h);
         }
-
-        CamerasDrawn++;
     }
 }

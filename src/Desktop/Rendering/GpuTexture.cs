@@ -53,7 +53,7 @@ internal sealed class GpuTexture : IDisposable
         {
             if (gpu.Target is null && gpu.Version != texture.Version && texture.Image is { } changed)
             {
-                gpu.Refresh(changed, texture.Version);
+                gpu.Refresh(changed, texture.Version, texture.Filter);
             }
 
             return gpu;
@@ -73,8 +73,7 @@ internal sealed class GpuTexture : IDisposable
             return null;
         }
 
-        Raylib.SetTextureFilter(gpu.Texture, texture.Filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
+        gpu.SetSampling(texture.Filter);
         texture.PlatformHandle = gpu;
         return gpu;
     }
@@ -102,7 +101,13 @@ internal sealed class GpuTexture : IDisposable
         }
     }
 
-    private void Refresh(CpuImage image, int version)
+    private void SetSampling(Engine.Rendering.TextureFilter filter)
+    {
+        Raylib.SetTextureFilter(Texture, filter == Engine.Rendering.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+    }
+
+    private void Refresh(CpuImage image, int version, Engine.Rendering.TextureFilter filter)
     {
         Version = version;
         if (image.Width == Texture.Width && image.Height == Texture.Height)
@@ -113,6 +118,6 @@ internal sealed class GpuTexture : IDisposable
 
         Raylib.UnloadTexture(Texture);
         Texture = Upload(image);
-        Raylib.SetTextureFilter(Texture, Raylib_cs.TextureFilter.Bilinear);
+        SetSampling(filter);
     }
 }

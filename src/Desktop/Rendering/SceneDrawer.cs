@@ -31,9 +31,6 @@ internal sealed class SceneDrawer : IDisposable
         _pointColorLoc = Raylib.GetShaderLocation(_shader, "pointColor");
     }
 
-    /// <summary>Items drawn by the last camera; for the benchmarks.</summary>
-    public int DrawnItems { get; private set; }
-
     public void Draw(RenderRegistry registry, Camera camera)
     {
         var view = camera.ViewMatrix;
@@ -42,7 +39,6 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.BeginShaderMode(_shader);
         SetLights(registry, camera.CullingMask);
 
-        DrawnItems = 0;
         _blended.Clear();
         int mask = camera.CullingMask;
         SetLit(false);
@@ -205,7 +201,6 @@ internal sealed class SceneDrawer : IDisposable
         Corner(m, right, top, u1, v0);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        DrawnItems++;
     }
 
     private static void Corner(Matrix4x4 m, float x, float y, float u, float v)
@@ -251,7 +246,6 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         Rlgl.SetTexture(0);
-        DrawnItems++;
     }
 
     private readonly record struct Item(int Order, float Depth, SpriteRenderer? Sprite, MeshRenderer? Mesh);

@@ -40,8 +40,7 @@ public sealed class DesktopWindow : IDisposable
             (int)monitorPos.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - _windowedSize.Width) / 2),
             (int)monitorPos.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - _windowedSize.Height) / 2));
         Screen = LoadTarget(options.LogicalWidth, options.LogicalHeight);
-        Renderer = Rlgl.GetVersion().ToString();
-        _log.Info($"Window {_windowedSize.Width} × {_windowedSize.Height} for a {options.LogicalWidth} × {options.LogicalHeight} screen; OpenGL {Renderer}, renderer '{Gl.RendererName()}'.");
+        _log.Info($"Window {_windowedSize.Width} × {_windowedSize.Height} for a {options.LogicalWidth} × {options.LogicalHeight} screen; {Rlgl.GetVersion()}, renderer '{Gl.RendererName()}'.");
         if (options.Fullscreen)
         {
             ToggleFullscreen();
@@ -54,8 +53,6 @@ public sealed class DesktopWindow : IDisposable
 
     /// <summary>The logical screen every frame is drawn into.</summary>
     public RenderTexture2D Screen { get; }
-
-    public string Renderer { get; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
