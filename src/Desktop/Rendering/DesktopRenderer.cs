@@ -99,6 +99,11 @@ public sealed class DesktopRenderer : IDisposable
         }
 
         var profile = camera.PostProcessing ? PostProcessVolume.For(camera)?.SharedProfile : null;
+        if (profile is { IsNeutral: true })
+        {
+            // Nothing would change: spare the full-size pass.
+            profile = null;
+        }
         var drawInto = profile is null ? output : _post.SceneTarget(w, h);
         Raylib.BeginTextureMode(drawInto);
         if (camera.ClearBackground)

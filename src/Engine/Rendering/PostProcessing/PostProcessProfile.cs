@@ -44,6 +44,32 @@ public sealed class PostProcessProfile
         return effect;
     }
 
+    /// <summary>True when no active effect changes the picture (all at their neutral values), so the pass can be skipped.</summary>
+    public bool IsNeutral
+    {
+        get
+        {
+            foreach (var e in _effects)
+            {
+                bool changes = e switch
+                {
+                    { Active: false } => false,
+                    Bloom b => b.Intensity > 0f,
+                    ColorAdjustments c => c.PostExposure != 0f || c.Contrast != 0f || c.HueShift != 0f || c.Saturation != 0f,
+                    LensDistortion l => l.Intensity != 0f || l.Scale != 1f,
+                    Vignette v => v.Intensity > 0f,
+                    _ => true,
+                };
+                if (changes)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
     public bool Remove<T>()
         where T : PostProcessEffect => _effects.RemoveAll(static e => e is T) > 0;
 }
