@@ -13,9 +13,9 @@ public static class LightAnimatorTemplate
 {
     public const string SKY_GLOW = "SkyGlow";
 
-    private const float FLASH_SECONDS = 0.9f;
+    private const float FLASH_SECONDS = 0.6f;
 
-    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 256, 8f));
+    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 128, 5.5f));
 
     public static SceneObject Build(string name, Color colour)
     {

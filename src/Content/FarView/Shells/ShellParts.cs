@@ -153,14 +153,14 @@ public static class ShellParts
         var ps = ParticleSetup.Create(obj, false, 0.3f, 64);
         var main = ps.Main;
         main.StartDelay = 0.05f;
-        main.StartLifetime.Set(3.5f, 5.5f);
+        main.StartLifetime.Set(3f, 4.5f);
         main.StartSpeed.Set(0.15f, 0.6f);
-        main.StartSize.Set(0.9f, 1.6f);
+        main.StartSize.Set(0.7f, 1.1f);
         main.StartRotation.Set(0f, 360f);
         main.StartColor = new StartColor(tint);
         main.GravityModifier = -0.04f / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 0.8f;
-        ParticleSetup.BurstOnly(ps, MathF.Round(16f * density));
+        ParticleSetup.BurstOnly(ps, MathF.Round(9f * density));
         ps.Shape.Shape = EmitterShape.Sphere;
         ps.Shape.Radius = 0.8f;
         ps.ColorOverLifetime.Enabled = true;
@@ -168,7 +168,7 @@ public static class ShellParts
             new[] { new ColorKey(0f, new Color(1f, 0.95f, 0.85f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
             new[] { new AlphaKey(0f, 0f), new AlphaKey(0.08f, 0.2f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
         ps.SizeOverLifetime.Enabled = true;
-        ps.SizeOverLifetime.Size = Curve.Linear(1f, 2.6f);
+        ps.SizeOverLifetime.Size = Curve.Linear(1f, 2f);
         ps.Renderer.Blend = ParticleBlend.Alpha;
         ps.Renderer.Texture = ParticleTextures.Smoke;
         ps.Renderer.SortOrder = -10;
@@ -181,9 +181,9 @@ public static class ShellParts
         var obj = new SceneObject(name);
         var ps = ParticleSetup.Create(obj, false, 0.1f, 2);
         var main = ps.Main;
-        main.StartLifetime.Set(0.45f);
+        main.StartLifetime.Set(0.4f);
         main.StartSpeed.Set(0f);
-        main.StartSize.Set(9f);
+        main.StartSize.Set(3.6f);
         main.StartColor = new StartColor(colour);
         ParticleSetup.BurstOnly(ps, 1f);
         ps.Shape.Shape = EmitterShape.Point;
