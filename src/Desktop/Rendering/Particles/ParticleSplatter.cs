@@ -567,33 +567,69 @@ public sealed class ParticleSplatter : IParallelWork
         }
     }
 
-    private void ToneMapLight(int from, int n)
+    /// <summary>
+    /// Light to bytes. The brightest channel rolls off towards 1 and the others scale with it, so crowds of
+    /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real
+    /// crowds of sparks do. Eight pixels at a time.
+    /// </summary>
+    private unsafe void ToneMapLight(int from, int n)
     {
-        var light = Light;
-        for (int i = from; i < from + n; i++)
+        int end = from + n;
+        int i = from;
+        fixed (float* pr = _lightR, pg = _lightG, pb = _lightB)
+        fixed (byte* bytes = Light)
         {
-            float r = _lightR[i];
-            float g = _lightG[i];
-            float b = _lightB[i];
-            float top = MathF.Max(r, MathF.Max(g, b));
-            if (top > Knee)
+            uint* light = (uint*)bytes;
+            if (Vector256.IsHardwareAccelerated)
             {
-                // Roll the brightest channel off towards 1 and scale the others with it, so crowds of
-                // red sparks glow deep red instead of burning to white.
-                float x = (top - Knee) / (1f - Knee);
-                float scale = (Knee + ((1f - Knee) * x / (1f + x))) / top;
-                // The densest cores still pale a little, as real crowds of sparks do.
-                float pale = 0.35f * x / (1f + x);
-                r = (r * scale) + ((1f - (r * scale)) * pale);
-                g = (g * scale) + ((1f - (g * scale)) * pale);
-                b = (b * scale) + ((1f - (b * scale)) * pale);
+                var knee = Vector256.Create(Knee);
+                var one = Vector256.Create(1f);
+                var overKnee = Vector256.Create(1f / (1f - Knee));
+                var span = Vector256.Create(1f - Knee);
+                var paleMax = Vector256.Create(0.35f);
+                var full = Vector256.Create(255f);
+                var half = Vector256.Create(0.5f);
+                for (; i + 8 <= end; i += 8)
+                {
+                    var r = Vector256.Load(pr + i);
+                    var g = Vector256.Load(pg + i);
+                    var b = Vector256.Load(pb + i);
+                    var top = Vector256.Max(r, Vector256.Max(g, b));
+                    var x = Vector256.Max(top - knee, Vector256<float>.Zero) * overKnee;
+                    var soft = x / (one + x);
+                    var scale = Vector256.ConditionalSelect(Vector256.GreaterThan(top, knee), (knee + (span * soft)) / top, one);
+                    var pale = paleMax * soft;
+                    r *= scale;
+                    g *= scale;
+                    b *= scale;
+                    r += (one - r) * pale;
+                    g += (one - g) * pale;
+                    b += (one - b) * pale;
+                    var ri = Vector256.ConvertToInt32((r * full) + half).AsUInt32();
+                    var gi = Vector256.ConvertToInt32((g * full) + half).AsUInt32();
+                    var bi = Vector256.ConvertToInt32((b * full) + half).AsUInt32();
+                    Vector256.Store(ri | Vector256.ShiftLeft(gi, 8) | Vector256.ShiftLeft(bi, 16), light + i);
+                }
             }
 
-            int j = i * 4;
-            light[j] = (byte)((r * 255f) + 0.5f);
-            light[j + 1] = (byte)((g * 255f) + 0.5f);
-            light[j + 2] = (byte)((b * 255f) + 0.5f);
-            light[j + 3] = 0;
+            for (; i < end; i++)
+            {
+                float r = pr[i];
+                float g = pg[i];
+                float b = pb[i];
+                float top = MathF.Max(r, MathF.Max(g, b));
+                if (top > Knee)
+                {
+                    float x = (top - Knee) / (1f - Knee);
+                    float scale = (Knee + ((1f - Knee) * x / (1f + x))) / top;
+                    float pale = 0.35f * x / (1f + x);
+                    r = (r * scale) + ((1f - (r * scale)) * pale);
+                    g = (g * scale) + ((1f - (g * scale)) * pale);
+                    b = (b * scale) + ((1f - (b * scale)) * pale);
+                }
+
+                light[i] = (uint)((r * 255f) + 0.5f) | ((uint)((g * 255f) + 0.5f) << 8) | ((uint)((b * 255f) + 0.5f) << 16);
+            }
         }
     }
 
