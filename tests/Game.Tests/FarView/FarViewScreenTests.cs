@@ -99,6 +99,23 @@ public sealed class FarViewScreenTests
     }
 
     [Fact]
+    public void Touching_the_veil_outside_the_background_dialog_closes_it_like_its_close_button()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var dialog = GLO.farViewLogicUi!.bgPicDlg!;
+        dialog.PopUp();
+        _host.Step(30);
+        Assert.Equal(NKDialog.STATUS_SHOW, dialog.StatusId);
+        Assert.True(dialog.dlgBgMask!.ActiveSelf);
+
+        _host.Tap(360f, 1200f);
+        _host.Step(30);
+        Assert.Equal(NKDialog.STATUS_HIDE, dialog.StatusId);
+        Assert.False(dialog.SceneObject.ActiveSelf);
+        Assert.False(dialog.dlgBgMask.ActiveSelf);
+    }
+
+    [Fact]
     public void Choosing_the_camera_hides_the_pictures_without_storing_it_and_a_picture_button_brings_one_back()
     {
         Open(SceneNames.FAR_VIEW);

@@ -2,7 +2,12 @@ using System.Numerics;
 using Norvik;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Physics;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.UI;
+using Skyblossom.Game.Flow;
 using Skyblossom.Game.FarView;
 
 namespace Skyblossom.Content.FarView;
@@ -15,6 +20,7 @@ public static class BgPicDialog
 
     public static FVBgPicSelectDlg Build(SceneObject canvas)
     {
+        var mask = DimmingMask(canvas.Scene!);
         var obj = UiObject.Create("BgPicSelectDlg", canvas.Transform);
         obj.Rect().Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(660f, 560f));
         var panel = obj.AddComponent<Image>();
@@ -42,8 +48,33 @@ public static class BgPicDialog
         dialog.camBgBtn = camera;
         var close = FarViewHud.IconButton(obj, "CloseBtn", FarViewIcons.Close(), dialog, nameof(BgPicSelectDlg.CloseBtnClicked));
         close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
+        dialog.dlgBgMask = mask;
+        mask.GetComponent<BgPicSelectDlgCloseTouch>()!.dlg = dialog;
         obj.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>A dark veil over the scene behind the dialog; pressing it closes the dialog.</summary>
+    private static SceneObject DimmingMask(Scene scene)
+    {
+        var mask = scene.CreateObject("BgPicDlgMask");
+        mask.Transform.LocalPosition = new Vector3(0f, 0f, -5f);
+        var veil = mask.AddComponent<SpriteRenderer>();
+        veil.Sprite = FarViewArt.White();
+        veil.Tint = new Color(0f, 0f, 0.02f, 0f);
+        veil.SortingOrder = 200;
+        mask.Transform.LocalScale = new Vector3(180f, 320f, 1f);
+        mask.AddComponent<BoxCollider>().Size = new Vector3(0.04f, 0.04f, 0.01f);
+        mask.AddComponent<BgPicSelectDlgCloseTouch>();
+        mask.AddComponent<Animator>().Controller = new AnimatorController()
+            .State("Hidden", null)
+            .State("FadeIn", new AnimationClip("MaskFadeIn").Alpha(t => t.Key(0f, 0f).Key(0.2f, 0.45f)).Event(0.2f, nameof(NKDialogBgMask.ToReadyStatus)))
+            .State("FadeOut", new AnimationClip("MaskFadeOut").Alpha(t => t.Key(0f, 0.45f).Key(0.18f, 0f)).Event(0.18f, nameof(NKDialogBgMask.ToHideStatus)))
+            .AnyTransition("FadeIn", "fadein")
+            .AnyTransition("FadeOut", "fadeout");
+        mask.AddComponent<DialogBgMask>();
+        mask.SetActive(false);
+        return mask;
     }
 
     private static AnimatorController Controller() => new AnimatorController()

@@ -22,6 +22,16 @@ public static class FarViewArt
         return new Sprite(new Texture(canvas.ToImage(), "hud_frame"), name: "hud_frame");
     });
 
+    private static readonly Lazy<Sprite> WhiteSprite = new(() =>
+    {
+        var image = new CpuImage(4, 4);
+        image.Fill(Color.White);
+        return new Sprite(new Texture(image, "white"), name: "white");
+    });
+
+    /// <summary>A plain white square of 0.04 world units, scaled and tinted to cover an area.</summary>
+    public static Sprite White() => WhiteSprite.Value;
+
     /// <summary>A white rounded panel, tinted by the image that shows it.</summary>
     public static Sprite Panel() => PanelSprite.Value;
 
