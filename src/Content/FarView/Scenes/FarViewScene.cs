@@ -30,6 +30,9 @@ public static class FarViewScene
             var sprite = pic.AddComponent<SpriteRenderer>();
             sprite.Sprite = FarBackgrounds.Get(scene.World, i);
             sprite.SortingOrder = -100;
+
+            // The painted night covers the whole view: drawn without blending, it costs the least.
+            sprite.Blend = BlendMode.Opaque;
             pic.SetActive(false);
             bgManager.bgPics!.Add(pic);
         }
