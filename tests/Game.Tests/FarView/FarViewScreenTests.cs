@@ -179,6 +179,19 @@ public sealed class FarViewScreenTests
     }
 
     [Fact]
+    public void Every_preset_plays_clips_the_far_view_has_and_the_presets_do_not_all_sound_alike()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var sounds = GLO.fvSound!;
+        var rockets = GLO.prefabManager!.fvPresetFireworks.Select(t => t.GetComponent<FVFirework>()!).ToList();
+        Assert.True(rockets.Count >= 12);
+        Assert.All(rockets, r => Assert.InRange(r.rocketSoundId, 0, sounds.rockets.Count - 1));
+        Assert.All(rockets, r => Assert.InRange(r.explodeSoundId, 0, sounds.explodes.Count - 1));
+        Assert.True(rockets.Select(r => r.explodeSoundId).Distinct().Count() >= 5);
+        Assert.True(rockets.Select(r => r.rocketSoundId).Distinct().Count() >= 4);
+    }
+
+    [Fact]
     public void Camera_control_waits_for_its_animation_then_follows_the_touch()
     {
         Open(SceneNames.FAR_VIEW_3D);

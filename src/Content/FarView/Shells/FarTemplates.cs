@@ -70,7 +70,7 @@ public static class FarTemplates
         for (int i = 0; i < All.Count; i++)
         {
             var design = All[i];
-            pm.fvPresetFireworks.Add(PresetRocket(design));
+            pm.fvPresetFireworks.Add(PresetRocket(design, i));
             pm.farIconSprs.Add(IconCache.Get(world, "preset" + i, () => PresetIcons.Paint(design)));
         }
 
@@ -104,7 +104,7 @@ public static class FarTemplates
         return obj;
     }
 
-    public static SceneObject PresetRocket(ShellDesign design)
+    public static SceneObject PresetRocket(ShellDesign design, int index)
     {
         var obj = BareRocket("Preset" + design.Name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal));
         var fw = obj.GetComponent<FVFirework>()!;
@@ -121,8 +121,8 @@ public static class FarTemplates
         int light = Array.IndexOf(LightColours, design.Flash);
         fw.explode_light_id = Math.Max(light, 0);
         fw.light_animator_id = Math.Max(light, 0);
-        fw.rocketSoundId = design.Whistle ? FarSounds.WHISTLE_ROCKET : design.RisingTrunk ? FarSounds.BRIGHT_ROCKET : FarSounds.ROCKET;
-        fw.explodeSoundId = FarSounds.ExplodeFor(design);
+        fw.rocketSoundId = FarSounds.RocketFor(design, index);
+        fw.explodeSoundId = FarSounds.ExplodeFor(design, index);
         return obj;
     }
 
