@@ -33,7 +33,10 @@ public static class AppRun
         }
     }
 
-    public static AppResult Run(string workingDir, params string[] args)
+    public static AppResult Run(string workingDir, params string[] args) => RunOn(VirtualDisplay.Name, workingDir, args);
+
+    /// <summary>Runs on the given X display (which may be one that does not exist).</summary>
+    public static AppResult RunOn(string? display, string workingDir, params string[] args)
     {
         var dataDir = Path.Combine(workingDir, "data-" + Guid.NewGuid().ToString("N")[..8]);
         var start = new ProcessStartInfo(Executable)
@@ -50,7 +53,7 @@ public static class AppRun
             start.ArgumentList.Add(a);
         }
 
-        if (VirtualDisplay.Name is { } display)
+        if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
         }

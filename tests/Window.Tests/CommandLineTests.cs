@@ -55,4 +55,13 @@ public sealed class CommandLineTests
         var shot = Pixels.Load(Path.Combine(_folder, "full.png"));
         Assert.Equal((720, 1280), (shot.Width, shot.Height));
     }
+
+    [Fact]
+    public void Without_a_display_the_app_says_so_and_ends()
+    {
+        var result = AppRun.RunOn(":9876", _folder, "--scene", "SampleRender", "--frames", "5", "--no-host");
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains("The window could not be opened", result.Errors, StringComparison.Ordinal);
+    }
 }

@@ -20,6 +20,11 @@ public sealed class DesktopWindow : IDisposable
     {
         _options = options;
         _log = log;
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            throw new InvalidOperationException($"The window could not be opened: {problem}.");
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.LogicalWidth, options.LogicalHeight, options.Title);
