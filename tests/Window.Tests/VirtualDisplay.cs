@@ -4,7 +4,8 @@ namespace Skyblossom.Window.Tests;
 
 /// <summary>
 /// The X displays the window tests draw on: the one of the environment (./test starts Xvfb), or a private
-/// Xvfb started on first use; tests that send real input start a display of their own, so no other
+/// Xvfb started on first use, with -noreset (without it an X server resets when its last client leaves and refuses
+/// the next program for a moment); tests that send real input start a display of their own, so no other
 /// program's window can be under the pointer.
 /// </summary>
 public sealed class VirtualDisplay : IDisposable
@@ -38,7 +39,7 @@ public sealed class VirtualDisplay : IDisposable
             }
 
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1080x1920x24", "-nolisten", "tcp", "-noreset" })
             {
                 start.ArgumentList.Add(a);
             }

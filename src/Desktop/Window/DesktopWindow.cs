@@ -20,14 +20,13 @@ public sealed class DesktopWindow : IDisposable
     {
         _options = options;
         _log = log;
-        if (DisplayProbe.Problem() is { } problem)
+        using (var probe = DisplayProbe.Open(out var problem) ?? throw new InvalidOperationException($"The window could not be opened: {problem}."))
         {
-            throw new InvalidOperationException($"The window could not be opened: {problem}.");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.LogicalWidth, options.LogicalHeight, options.Title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.LogicalWidth, options.LogicalHeight, options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened: is there a display (DISPLAY) and OpenGL 3.3?");

@@ -4,24 +4,34 @@ namespace Skyblossom.Desktop.Window;
 
 /// <summary>
 /// Checks that the X display can be opened before the window library tries: when it cannot, the library
-/// goes on with no window and crashes the process instead of reporting it.
+/// goes on with no window and crashes the process instead of reporting it. The probe's connection is held
+/// until the window is open, because an X server with no client left resets itself and refuses the next
+/// connection for a moment.
 /// </summary>
-internal static partial class DisplayProbe
+internal sealed partial class DisplayProbe : IDisposable
 {
     private const string Library = "libX11.so.6";
+    private nint _display;
 
-    /// <summary>Null when a window can be opened, else the reason.</summary>
-    public static string? Problem()
+    private DisplayProbe(nint display)
     {
+        _display = display;
+    }
+
+    /// <summary>A probe holding its connection, or null with the reason when no window can be opened.</summary>
+    public static DisplayProbe? Open(out string problem)
+    {
+        problem = string.Empty;
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("WAYLAND_DISPLAY") is { Length: > 0 })
         {
-            return null;
+            return new DisplayProbe(0);
         }
 
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
-            return "no display is set (DISPLAY is empty)";
+            problem = "no display is set (DISPLAY is empty)";
+            return null;
         }
 
         try
@@ -29,16 +39,25 @@ internal static partial class DisplayProbe
             nint display = OpenDisplay(0);
             if (display == 0)
             {
-                return $"the display {name} cannot be opened";
+                problem = $"the display {name} cannot be opened";
+                return null;
             }
 
-            _ = CloseDisplay(display);
-            return null;
+            return new DisplayProbe(display);
         }
         catch (DllNotFoundException)
         {
             // No X library to ask: let the window library find out.
-            return null;
+            return new DisplayProbe(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_display != 0)
+        {
+            _ = CloseDisplay(_display);
+            _display = 0;
         }
     }
 
