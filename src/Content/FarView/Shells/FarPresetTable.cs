@@ -51,7 +51,7 @@ public static class FarPresetTable
         // A dense cluster of silver glitter that lingers.
         new ShellDesign(
             "Kamuro",
-            new[] { new StarLayer(240, 3.8f, 4.4f, 2.6f, 3.1f, 0.05f, new[] { Silver, Gold }, 1.9f, 0.9f, StarTrail.Glitter, StarEnd.Fade, StrobePeriod: 0.11f) },
+            new[] { new StarLayer(200, 3.8f, 4.4f, 2.6f, 3.1f, 0.055f, new[] { Silver, Gold }, 1.9f, 0.9f, StarTrail.Glitter, StarEnd.Fade, StrobePeriod: 0.11f) },
             Silver, ShellSize: 1.3f, RiseColour: Silver),
 
         // A large gold chrysanthemum with bright drooping streamers whose stars flash before they die.

@@ -69,10 +69,10 @@ public static class ShellParts
                 main.Duration = 3.5f;
                 main.StartLifetime.Set(0.8f, 1.5f);
                 main.StartSpeed.Set(0.02f, 0.15f);
-                main.StartSize.Set(0.03f, 0.05f);
+                main.StartSize.Set(0.035f, 0.055f);
                 main.GravityModifier = 0.7f / ParticleSetup.WORLD_GRAVITY;
                 main.Drag = 2.5f;
-                ps.Emission.RateOverTime = 34f;
+                ps.Emission.RateOverTime = 22f;
                 ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.35f);
                 ps.Flicker.Enabled = true;
                 ps.Flicker.Period = 0.13f;
@@ -87,7 +87,7 @@ public static class ShellParts
                 main.GravityModifier = 0.3f / ParticleSetup.WORLD_GRAVITY;
                 main.Drag = 1.5f;
                 main.MaxParticles = 4000;
-                ps.Emission.RateOverTime = 110f;
+                ps.Emission.RateOverTime = 80f;
                 ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.4f), Darker(colour), 0.1f);
                 ps.SizeOverLifetime.Enabled = true;
                 ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.2f);
@@ -96,10 +96,10 @@ public static class ShellParts
             default:
                 main.StartLifetime.Set(0.3f, 0.6f);
                 main.StartSpeed.Set(0.05f, 0.35f);
-                main.StartSize.Set(0.025f, 0.04f);
+                main.StartSize.Set(0.028f, 0.045f);
                 main.GravityModifier = 0.4f / ParticleSetup.WORLD_GRAVITY;
                 main.Drag = 2f;
-                ps.Emission.RateOverTime = 42f;
+                ps.Emission.RateOverTime = 30f;
                 ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.2f);
                 ps.Renderer.Intensity = 1.2f;
                 break;
