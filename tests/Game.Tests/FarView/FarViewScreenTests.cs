@@ -167,6 +167,33 @@ public sealed class FarViewScreenTests
     }
 
     [Fact]
+    public void A_loop_click_manager_wraps_back_from_the_first_variant_and_makes_each_effect_once()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var rain = GLO.farViewLogic!.rainManager!;
+        Assert.True(rain.GetMuted());
+        rain.PlayPrevFx();
+        Assert.Equal(2, rain.GetFxId());
+        var made = rain.Transform.ChildCount;
+        Assert.Equal(2, made);
+        var playing = rain.Transform.Children.Select(c => c.SceneObject.GetComponent<ParticleSystem>()!).Single(p => p.IsEmitting);
+        Assert.Equal("RainTemplate2", playing.Name);
+
+        rain.ToggleMuteFx();
+        Assert.False(rain.GetMuted());
+        Assert.True(playing.IsEmitting);
+        rain.ToggleMuteFx();
+        Assert.True(rain.GetMuted());
+        Assert.False(playing.IsEmitting);
+        rain.ToggleMuteFx();
+        Assert.True(playing.IsEmitting);
+        Assert.Equal(2, rain.GetFxId());
+        rain.PlayNextFx();
+        Assert.Equal(0, rain.GetFxId());
+        Assert.Equal(made, rain.Transform.ChildCount);
+    }
+
+    [Fact]
     public void The_far_view_3d_records_its_phase_and_launches_from_its_slot_buttons()
     {
         Open(SceneNames.FAR_VIEW_3D);
