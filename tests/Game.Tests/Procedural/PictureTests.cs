@@ -90,6 +90,24 @@ public class PictureTests
     }
 
     [Fact]
+    public async Task A_picture_painted_at_another_size_than_declared_is_logged_and_left_clear()
+    {
+        var log = new EngineLog();
+        var bank = new PictureBank(log: log, recipes: [new("odd", () => new CpuImage(4, 4)) { Width = 8, Height = 8 }]);
+
+        var sprite = bank.GetSprite("odd");
+        await Assert.ThrowsAsync<InvalidOperationException>(() => bank.WhenReady("odd"));
+
+        Assert.All(sprite.Texture.Image!.Pixels, b => Assert.Equal(0, b));
+        for (int i = 0; i < 400 && !log.Contains("'odd' could not be painted"); i++)
+        {
+            await Task.Delay(25);
+        }
+
+        Assert.True(log.Contains("'odd' could not be painted"));
+    }
+
+    [Fact]
     public void The_background_choices_are_three_pictures_in_the_catalogue()
     {
         Assert.Equal(3, PictureCatalog.Backgrounds.Count);

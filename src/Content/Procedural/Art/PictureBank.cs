@@ -81,6 +81,11 @@ public sealed class PictureBank
                 painted.Pixels.CopyTo(image.Pixels, 0);
                 texture.MarkChanged();
             });
+            filled.ContinueWith(
+                t => _log?.Error($"Picture '{name}' could not be painted; it stays clear: {t.Exception?.GetBaseException().Message}"),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted,
+                TaskScheduler.Default);
             return new Picture(new Sprite(texture, name: name), filled);
         })).Value;
     }

@@ -155,6 +155,11 @@ public sealed class SoundBank
                 var sound = Produce(recipe);
                 Array.Copy(sound.Samples, clip.Samples, Math.Min(sound.Samples.Length, clip.Samples.Length));
             });
+            filled.ContinueWith(
+                t => _log?.Error($"Sound '{recipe.Name}' could not be made; its clip stays silent: {t.Exception?.GetBaseException().Message}"),
+                CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted,
+                TaskScheduler.Default);
             _pending[recipe.Name] = new PendingEntry(new WeakReference<AudioClip>(clip), recipe.IsMusic ? null : clip, filled);
             return clip;
         }
