@@ -19,7 +19,7 @@ public static class MenuSkyPainter
             1.2f, 0.55f, 560f, Palette.Hex(0x4A2E66), 0.4f);
         NightSky.Paint(canvas, look, seed);
         canvas.AddGlow(canvas.Width * 0.7f, HillRow, 360f, Palette.Hex(0x5A2A50) * 0.08f);
-        var far = Ridge.Profile(canvas.Width, HillRow + 10, 70f, 220f, 0.2f, seed + 1);
+        var far = Ridge.Profile(canvas.Width, HillRow + 10, 60f, 120f, 0f, seed + 1, 0.35f);
         canvas.FillBelow(far, canvas.Height, (_, _) => Palette.Hex(0x0E0B1C));
         var near = Ridge.Profile(canvas.Width, canvas.Height - 20, 90f, 300f, 0f, seed + 2);
         canvas.FillBelow(near, canvas.Height, (_, _) => Palette.Hex(0x040309));
