@@ -40,7 +40,7 @@ public sealed class SoundBank
 
     /// <summary>
     /// The engine clip of a sound, the same clip while it is held. A sound whose length is known before it
-    /// is made (music, interface sounds) comes at once and plays silence until <see cref="WhenReady"/>
+    /// is made (every sound of the catalogue) comes at once and plays silence until <see cref="WhenReady"/>
     /// completes; any other is made or loaded now.
     /// </summary>
     public AudioClip GetClip(string name)
