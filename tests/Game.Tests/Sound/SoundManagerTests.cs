@@ -101,6 +101,9 @@ public sealed class SoundManagerTests
 
         sound.ToggleMuteSound();
         sound.PlayBtnsPopDrop();
+
+        // Muting glides down over a few milliseconds rather than clicking; after it the mix is silent.
+        mixer.Mix(new float[mixer.SampleRate / 5]);
         mixer.Mix(block);
         Assert.Equal(0f, Rms(block));
         Assert.True(sound.musicAS!.IsPlaying);
