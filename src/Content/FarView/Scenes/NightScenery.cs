@@ -30,7 +30,7 @@ public static class NightScenery
         light.Kind = LightKind.Directional;
         light.Tint = new Color(0.35f, 0.42f, 0.65f);
         light.Intensity = 0.5f;
-        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(400f, 400f), new Color(0.05f, 0.08f, 0.16f), ShadingModel.Lit);
+        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(400f, 400f), new Color(0.2f, 0.26f, 0.45f), ShadingModel.Lit);
         water.Transform.LocalPosition = new Vector3(0f, -0.2f, 60f);
         Hills(scene, root);
         Skyline(scene, root);

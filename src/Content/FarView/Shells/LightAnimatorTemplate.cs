@@ -20,13 +20,16 @@ public static class LightAnimatorTemplate
     public static SceneObject Build(string name, Color colour)
     {
         var obj = new SceneObject(name);
-        var light = obj.AddComponent<Light>();
+        var glow = new SceneObject(SKY_GLOW);
+        glow.Transform.SetParent(obj.Transform, false);
+
+        // The renderer lights lit scenery with the first few point lights it finds, so a light exists only
+        // while its flash shows: it rides the glow, which is switched off in between.
+        var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
         light.Intensity = 3f;
         light.Range = 30f;
         light.Tint = Color.Black;
-        var glow = new SceneObject(SKY_GLOW);
-        glow.Transform.SetParent(obj.Transform, false);
         var sprite = glow.AddComponent<SpriteRenderer>();
         sprite.Sprite = GlowSprite.Value;
         sprite.Blend = BlendMode.Additive;
@@ -56,7 +59,6 @@ public static class LightAnimatorTemplate
     private static AnimationClip Tinted(string name, params (float Time, Color Colour)[] keys)
     {
         var clip = new AnimationClip(name);
-        clip.Tint(t => AddKeys(t, keys));
         clip.Track(SKY_GLOW, AnimatedProperty.Color, t => AddKeys(t, keys));
         float end = keys[^1].Time;
         clip.Track(SKY_GLOW, AnimatedProperty.Active, t => t.Key(0f, end > 0f).Key(end, false));
