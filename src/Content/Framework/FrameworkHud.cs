@@ -88,7 +88,10 @@ public static class FrameworkHud
         UiKit.Animate(mask, UiAnimations.Flip);
         var rim = UiObject.Create("Edge", mask.Transform);
         rim.Rect().Place(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(90f, 0f));
-        UiKit.Image(rim, UiArt.Glow, edge with { A = 0.55f });
+        UiKit.Image(rim, UiArt.Glow, edge with { A = 0.9f });
+        var emblem = UiKit.Rect("Emblem", mask.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f));
+        UiKit.Image(emblem, UiArt.Glow, edge with { A = 0.25f });
+        UiKit.Text("Title", emblem.Transform, MenuTexts.Title.En, 64, edge with { A = 0.8f }, bold: true);
         var flip = mask.AddComponent<FlipPageMask>();
         mask.SetActive(false);
         return flip;

@@ -8,6 +8,4 @@ public class NKLocalizeComponent : Component
     public virtual void Refresh()
     {
     }
-
-    protected override void OnFirstFrame() => Refresh();
 }

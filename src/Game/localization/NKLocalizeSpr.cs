@@ -29,4 +29,6 @@ public class NKLocalizeSpr : NKLocalizeComponent
 
         image.SetNativeSize();
     }
+
+    protected override void OnFirstFrame() => Refresh();
 }

@@ -26,4 +26,6 @@ public class NKLocalizeText : NKLocalizeComponent
                 break;
         }
     }
+
+    protected override void OnFirstFrame() => Refresh();
 }
