@@ -27,7 +27,7 @@ public enum ShadingModel
     Lit,
 }
 
-/// <summary>What a mesh, a sprite or a quad drawn into a render target looks like: texture, tint, shading and blend.</summary>
+/// <summary>What a mesh or a quad drawn into a render target looks like: texture, tint, shading and blend. Both faces of a mesh are drawn.</summary>
 public sealed class Material
 {
     public string Name = "material";
@@ -38,9 +38,6 @@ public sealed class Material
     public Texture? MainTexture;
 
     public BlendMode Blend = BlendMode.Opaque;
-
-    /// <summary>Both faces are drawn (planes and quads seen from behind).</summary>
-    public bool DoubleSided = true;
 
     public Material Copy() => (Material)MemberwiseClone();
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
-/// Triangles with normals and texture coordinates (UV (0, 0) is the top-left of the texture). A change of
-/// the arrays is announced with <see cref="MarkChanged"/> so the platform uploads them again.
+/// Triangles with normals and texture coordinates (UV (0, 0) is the top-left of the texture), wound
+/// clockwise seen from the side their normals point to. A change of the arrays is announced with
+/// <see cref="MarkChanged"/> so the platform uploads them again.
 /// </summary>
 public sealed class Mesh
 {
@@ -60,7 +61,7 @@ public sealed class Mesh
             [new(-hw, 0, hd), new(hw, 0, hd), new(hw, 0, -hd), new(-hw, 0, -hd)],
             [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
             [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            [0, 1, 2, 0, 2, 3],
+            [0, 2, 1, 0, 3, 2],
             "plane");
     }
 
@@ -73,7 +74,7 @@ public sealed class Mesh
             [new(-hw, hh, 0), new(hw, hh, 0), new(hw, -hh, 0), new(-hw, -hh, 0)],
             [n, n, n, n],
             [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
-            [0, 1, 2, 0, 2, 3],
+            [0, 2, 1, 0, 3, 2],
             "quad");
     }
 
