@@ -53,11 +53,14 @@ public static class BurstSynth
     {
         int length = rate / 50;
         var edge = Biquad.HighPass(900f, 0.7f, rate);
+
+        // Heard from the far view, the air has already taken the hardest highs off the crack.
+        var air = Biquad.LowPass(9000f, 0.7f, rate);
         for (int i = 0; i < length; i++)
         {
             float t = i / (float)rate;
             float rise = Math.Min(1f, t / 0.0003f);
-            mono[i] += 1.4f * rise * MathF.Exp(-t / 0.004f) * edge.Process(random.Bipolar());
+            mono[i] += 1.5f * rise * MathF.Exp(-t / 0.004f) * air.Process(edge.Process(random.Bipolar()));
         }
     }
 

@@ -44,6 +44,7 @@ public static class LaunchSynth
         var wide = default(Biquad);
         var narrow = default(Biquad);
         var lowCut = Biquad.HighPass(500f, 0.7f, rate);
+        var highCut = Biquad.LowPass(11000f, 0.7f, rate);
         float top = 4200f * brightness * random.Range(0.92f, 1.08f);
         float bottom = 1300f * random.Range(0.9f, 1.1f);
         float nextSpark = random.Exponential(14f);
@@ -61,7 +62,7 @@ public static class LaunchSynth
             float away = 1f / (1f + MathF.Pow(t / 0.9f, 1.6f));
             float fadeOut = Math.Clamp((seconds - t) / 0.35f, 0f, 1f);
             float level = rise * away * fadeOut * (0.75f + (0.5f * flutter.At(t)));
-            float noise = lowCut.Process(random.Bipolar());
+            float noise = highCut.Process(lowCut.Process(random.Bipolar()));
             mono[i] += level * ((0.55f * wide.Process(noise)) + (0.5f * narrow.Process(noise)));
         }
 
