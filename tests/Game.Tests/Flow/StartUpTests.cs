@@ -92,4 +92,29 @@ public sealed class StartUpTests
         Assert.Equal(GamePhase.GAME_PHASE_MENU, GLO.framework.gamePhase);
         Assert.Equal(0, host.Log.WarningCount + host.Log.ErrorCount);
     }
+
+    [Fact]
+    public void The_shared_template_manager_keeps_fresh_containers_and_the_framework_pauses_the_game_clock()
+    {
+        var game = GameHarness.Start();
+        var prefabs = GLO.prefabManager!;
+        var fx = prefabs.fxNode!;
+        Assert.Same(prefabs.Transform, fx.Transform.Parent);
+        Assert.Same(prefabs.Transform, prefabs.levelNode!.Transform.Parent);
+
+        prefabs.ResetFxNode();
+        game.Host.Step();
+        Assert.True(fx.IsDestroyed);
+        Assert.NotSame(fx, prefabs.fxNode);
+        Assert.Same(prefabs.Transform, prefabs.fxNode!.Transform.Parent);
+
+        game.Framework.PauseGame();
+        double before = game.World.Time.Time;
+        game.Host.Step(10);
+        Assert.Equal(before, game.World.Time.Time);
+        game.Framework.ResumeGame();
+        game.Host.Step();
+        Assert.True(game.World.Time.Time > before);
+        Assert.Equal((3.6f, 6.4f), (game.Framework.halfScreenWorldWidth, game.Framework.halfScreenWorldHeight));
+    }
 }
