@@ -6,11 +6,15 @@ using Skyblossom.Engine.Diagnostics;
 namespace Skyblossom.Content.Framework;
 
 /// <summary>
-/// The generated sounds and pictures of a run, one bank of each per world, cached in the world's cache folder.
-/// The framework scene makes them first and starts making the rest of the sounds in the background.
+/// The generated sounds and pictures of a run: one bank of each for the whole process, cached in the cache folder
+/// of the first world that asks (the application has one world; a test run of many worlds keeps one cache, not one
+/// for each world).
 /// </summary>
 public sealed class GeneratedAssets
 {
+    private static readonly object SharedLock = new();
+    private static GeneratedAssets? _shared;
+
     /// <summary>Banks caching in <paramref name="cacheFolder"/>; a run shares one set between its worlds with <see cref="Use"/>.</summary>
     public GeneratedAssets(string cacheFolder, EngineLog? log)
     {
@@ -26,7 +30,11 @@ public sealed class GeneratedAssets
     {
         if (!world.Services.TryGet<GeneratedAssets>(out var assets))
         {
-            assets = new GeneratedAssets(world.Folders.CachePath, world.Log);
+            lock (SharedLock)
+            {
+                assets = _shared ??= new GeneratedAssets(world.Folders.CachePath, world.Log);
+            }
+
             world.Services.Register(assets);
         }
 
