@@ -1,5 +1,6 @@
 using System.Numerics;
 using Norvik;
+using Skyblossom.Content.Hud;
 using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
@@ -14,8 +15,8 @@ using Skyblossom.Game.Store;
 namespace Skyblossom.Content.Framework;
 
 /// <summary>
-/// The framework's user interface: the HUD canvas with the diamond board and the tips, the dialog canvas with the
-/// agreement and privacy dialogs, and the topmost canvas of the two page-flip masks.
+/// The framework's user interface: the HUD canvas with the diamond board, the tools board, the second list, the
+/// recording board and the tips, the dialog canvas with the agreement, privacy and tools dialogs, and the topmost canvas of the two page-flip masks.
 /// </summary>
 public static class FrameworkHud
 {
@@ -32,6 +33,9 @@ public static class FrameworkHud
         var hud = UiKit.Canvas(scene, "FrameworkHud", HUD_SORT_ORDER, root.Transform);
         ui.hudGr = hud;
         ui.diamondBd = BuildDiamondBoard(hud.Transform);
+        ui.toolsBd = HudToolsLayout.BuildToolsBoard(hud.Transform);
+        ui.toolsBd.secondListBtns = HudToolsLayout.BuildSecondList(hud.Transform);
+        ui.recordingBd = HudToolsLayout.BuildRecordingBoard(hud.Transform);
         ui.tips = BuildTips(hud.Transform);
 
         var texts = new FrameworkTexts();
@@ -39,6 +43,9 @@ public static class FrameworkHud
         var dialogs = UiKit.Canvas(scene, "FrameworkDialogs", DIALOG_SORT_ORDER, root.Transform);
         ui.protocolDlg = DialogLayout.Build<ProtocolDlg>(dialogs.Transform, "ProtocolDlg", MenuTexts.AgreementTitle, MenuTexts.AgreementBody, texts.Components);
         ui.privacyDlg = DialogLayout.Build<PrivacyDlg>(dialogs.Transform, "PrivacyDlg", MenuTexts.PrivacyTitle, MenuTexts.PrivacyBody, texts.Components);
+        ui.screenCaptureDlg = HudDialogs.BuildScreenCapture(dialogs.Transform, texts.Components);
+        ui.recordVideoDlg = HudDialogs.BuildRecordVideo(dialogs.Transform, texts.Components);
+        ui.screenFilterDlg = HudDialogs.BuildScreenFilter(dialogs.Transform, texts.Components);
 
         var flips = UiKit.Canvas(scene, "FlipPage", FLIP_SORT_ORDER, root.Transform);
         var full = flips.SceneObject.AddComponent<NKFullScreenFx>();

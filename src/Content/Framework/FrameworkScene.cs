@@ -39,7 +39,7 @@ public static class FrameworkScene
         scene.CreateObject("CacheManager", root.Transform).AddComponent<CacheManager>();
         scene.CreateObject("InputManager", root.Transform).AddComponent<InputManager>();
         BuildAdverts(scene, root);
-        scene.CreateObject("Utils", root.Transform).AddComponent<Utils>();
+        BuildUtils(scene, root);
         BuildPlatform(scene, root);
         var ui = scene.CreateObject("FrameworkUi", root.Transform).AddComponent<FrameworkUi>();
         FrameworkHud.Build(scene, ui.SceneObject, ui, fx);
@@ -91,6 +91,15 @@ public static class FrameworkScene
         var obj = scene.CreateObject("AdManager", root.Transform);
         obj.AddComponent<AdManager>();
         scene.CreateObject(AdManager.ANDROID_AD_CHILD, obj.Transform).AddComponent<AndroidAd>();
+    }
+
+    private static void BuildUtils(Scene scene, SceneObject root)
+    {
+        var obj = scene.CreateObject("Utils", root.Transform);
+        var utils = obj.AddComponent<Utils>();
+        var recorder = scene.CreateObject("VideoRecorder", obj.Transform).AddComponent<VideoRecorder>();
+        recorder.microphoneSource = recorder.SceneObject.AddComponent<AudioSource>();
+        utils.vr = recorder;
     }
 
     private static void BuildPlatform(Scene scene, SceneObject root)

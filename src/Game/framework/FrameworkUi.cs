@@ -2,6 +2,7 @@ using System.Numerics;
 using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.UI;
+using Skyblossom.Game.Hud;
 using Skyblossom.Game.Localization;
 using Skyblossom.Game.Store;
 
@@ -11,6 +12,11 @@ namespace Skyblossom.Game.Flow;
 public sealed class FrameworkUi : NKFrameworkUi
 {
     public HudDiamondBd? diamondBd;
+    public HudToolsBd? toolsBd;
+    public RecordingBd? recordingBd;
+    public ScreenFilterDlg? screenFilterDlg;
+    public ScreenCaptureDlg? screenCaptureDlg;
+    public RecordVideoDlg? recordVideoDlg;
     public ProtocolDlg? protocolDlg;
     public PrivacyDlg? privacyDlg;
 
@@ -23,9 +29,17 @@ public sealed class FrameworkUi : NKFrameworkUi
     public EventSystem? es;
 
     /// <summary>A firework screen is on: the HUD boards show.</summary>
-    public void EnterPlayScene() => diamondBd?.Show();
+    public void EnterPlayScene()
+    {
+        diamondBd?.Show();
+        toolsBd?.Show();
+    }
 
-    public void OutPlayScene() => diamondBd?.Hide();
+    public void OutPlayScene()
+    {
+        diamondBd?.Hide();
+        toolsBd?.Hide();
+    }
 
     /// <summary>Whether the current pointer position hits any element of the canvas; false without one.</summary>
     public bool CheckRaycastGui(Canvas? gr)

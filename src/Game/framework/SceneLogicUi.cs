@@ -10,11 +10,22 @@ public class SceneLogicUi : Component
     /// <summary>The screen's own HUD canvas.</summary>
     public Canvas? hudGr;
 
-    /// <summary>True when the press of this frame went to the framework HUD or to this screen's HUD.</summary>
+    /// <summary>True when the press of this frame went to the framework HUD or to this screen's HUD; a press elsewhere closes the open second list.</summary>
     public bool CheckHudGuiClicked()
     {
         var frameworkUi = GLO.frameworkUi;
-        return frameworkUi is not null && (frameworkUi.CheckRaycastGui(frameworkUi.hudGr) || frameworkUi.CheckRaycastGui(hudGr));
+        if (frameworkUi is null)
+        {
+            return false;
+        }
+
+        if (frameworkUi.CheckRaycastGui(frameworkUi.hudGr) || frameworkUi.CheckRaycastGui(hudGr))
+        {
+            return true;
+        }
+
+        frameworkUi.toolsBd?.secondListBtns?.CloseList();
+        return false;
     }
 
     protected override void OnFirstFrame() => GLO.frameworkUi?.EnterPlayScene();

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skyblossom.Content.Hud;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.FarView;
+using Skyblossom.Game.Hud;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Content.FarView;
@@ -39,6 +41,7 @@ public static class FarView3DScene
         });
         var shared = FarViewParts.Shared<FV3DWeather, FV3DFxManager>(scene, new Vector3(0f, 4f, -3f), 1.4f);
         shared.FxManager.weatherFx = shared.Weather;
+        shared.FxManager.postProcessFx = ScreenFilterProfiles.AddTo<FV3DPostProcessFx>(scene);
         var logic = scene.CreateObject("FarView3DLogic").AddComponent<FarView3DLogic>();
         logic.cameraManager = cameraManager;
         logic.fxManager = shared.FxManager;

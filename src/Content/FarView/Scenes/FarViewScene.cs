@@ -1,7 +1,9 @@
 using System.Numerics;
+using Skyblossom.Content.Hud;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.FarView;
+using Skyblossom.Game.Hud;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Content.FarView;
@@ -39,6 +41,7 @@ public static class FarViewScene
 
         var shared = FarViewParts.Shared<FVWeather, FVFxManager>(scene, new Vector3(0f, 0f, 0f), 1f);
         shared.FxManager.weatherFx = shared.Weather;
+        shared.FxManager.postProcessFx = ScreenFilterProfiles.AddTo<FVPostProcessFx>(scene);
         var logic = scene.CreateObject("FarViewLogic").AddComponent<FarViewLogic>();
         logic.cameraManager = cameraManager;
         logic.fxManager = shared.FxManager;
