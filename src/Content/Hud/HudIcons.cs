@@ -128,12 +128,5 @@ public static class HudIcons
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    private static Sprite Make(string name, Action<IconCanvas> glyph)
-    {
-        var canvas = new IconCanvas(SIZE);
-        canvas.ShadedDisc(P(0.5f, 0.5f), 0.47f, new Color(0.16f, 0.2f, 0.36f, 0.82f), new Color(0.06f, 0.08f, 0.18f, 0.78f));
-        canvas.Ring(P(0.5f, 0.5f), 0.455f, 0.025f, new Color(1f, 0.78f, 0.38f, 0.85f));
-        glyph(canvas);
-        return new Sprite(new Texture(canvas.ToImage(), name), name: name);
-    }
+    private static Sprite Make(string name, Action<IconCanvas> glyph) => FarViewIcons.Make(name, glyph);
 }

@@ -2,6 +2,8 @@ using Norvik;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.PostProcessing;
+using Skyblossom.Engine.Storage;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.Hud;
@@ -30,9 +32,10 @@ internal sealed class HudPlay
     public static HudPlay Enter(
         GamePhase phase = GamePhase.GAME_PHASE_FARVIEW,
         NKDistributerPlatform distributor = NKDistributerPlatform.DP_GOOGLE,
-        RuntimePlatform platform = RuntimePlatform.Android)
+        RuntimePlatform platform = RuntimePlatform.Android,
+        IAppFolders? folders = null)
     {
-        var game = GameHarness.Start(platform, distributor);
+        var game = GameHarness.Start(platform, distributor, folders: folders);
         var f = game.Framework;
         switch (phase)
         {
@@ -75,21 +78,26 @@ internal sealed class HudPlay
         cameras.currentCam = camera;
         cameras.ctAnimPAs = new List<AnimationClip?> { new("Look"), new("Orbit") };
         logic.cameraManager = cameras;
+        obj.AddComponent<PostProcessVolume>();
         switch (logic)
         {
             case FarViewLogic far:
                 far.fxManager = obj.AddComponent<FVFxManager>();
                 far.fxManager.weatherFx = obj.AddComponent<FVWeather>();
+                far.fxManager.postProcessFx = obj.AddComponent<FVPostProcessFx>();
                 break;
             case FarView3DLogic far3D:
                 far3D.fxManager = obj.AddComponent<FV3DFxManager>();
                 far3D.fxManager.weatherFx = obj.AddComponent<FVWeather>();
+                far3D.fxManager.postProcessFx = obj.AddComponent<FV3DPostProcessFx>();
                 break;
             case NearViewLogic near:
                 near.leafFxMananger = obj.AddComponent<ThreeLeaves>();
+                obj.AddComponent<NVPostProcessFx>();
                 break;
             case NearView3DLogic near3D:
                 near3D.leafFxMananger = obj.AddComponent<ThreeLeaves>();
+                obj.AddComponent<NV3DPostProcessFx>();
                 break;
         }
     }

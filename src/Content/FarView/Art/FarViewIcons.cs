@@ -99,7 +99,8 @@ public static class FarViewIcons
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    private static Sprite Make(string name, Action<IconCanvas> glyph)
+    /// <summary>A button face of this look with <paramref name="glyph"/> painted over the disc.</summary>
+    public static Sprite Make(string name, Action<IconCanvas> glyph)
     {
         var canvas = new IconCanvas(SIZE);
         canvas.ShadedDisc(P(0.5f, 0.5f), 0.47f, new Color(0.16f, 0.2f, 0.36f, 0.82f), new Color(0.06f, 0.08f, 0.18f, 0.78f));

@@ -1,0 +1,56 @@
+using Skyblossom.Engine.Platform;
+using Skyblossom.Engine.Rendering;
+
+namespace Skyblossom.Game.Tests.Hud;
+
+/// <summary>An encoder platform that keeps its recordings; a test decides when a file has been written.</summary>
+internal sealed class FakeVideo : IVideoEncoders, IFrameGrabber
+{
+    public List<Recording> Started { get; } = new();
+
+    public bool IsAvailable => true;
+
+    public IVideoEncoder? Start(VideoSettings settings)
+    {
+        var r = new Recording(settings, "/videos/clip" + Started.Count + ".mp4");
+        Started.Add(r);
+        return r;
+    }
+
+    public void Request(Camera camera)
+    {
+    }
+
+    public bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra) => true;
+
+    internal sealed class Recording(VideoSettings settings, string path) : IVideoEncoder
+    {
+        private Action<VideoResult>? _completed;
+
+        public VideoSettings Settings { get; } = settings;
+
+        public string Path { get; } = path;
+
+        public int FramesQueued { get; private set; }
+
+        public int FramesDropped => 0;
+
+        public bool Finishing => _completed is not null;
+
+        public bool TryPushFrame(ReadOnlySpan<byte> bgra)
+        {
+            FramesQueued++;
+            return true;
+        }
+
+        public void Finish(Action<VideoResult> completed) => _completed ??= completed;
+
+        /// <summary>The file is written (or failed), as the encoder's thread would report on the main thread.</summary>
+        public void Complete(bool succeeded = true) =>
+            _completed?.Invoke(new VideoResult(succeeded, Path, FramesQueued, succeeded ? null : "disk full"));
+
+        public void Dispose()
+        {
+        }
+    }
+}
