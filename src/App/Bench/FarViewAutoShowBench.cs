@@ -24,6 +24,9 @@ public abstract class FarViewAutoShowBench : IBenchCase
 
     protected abstract string SceneName { get; }
 
+    /// <summary>Whether the measured show is recorded by the game's video recorder, as the tools board does.</summary>
+    protected virtual bool Records => false;
+
     public void Run(BenchContext context)
     {
         var world = context.World;
@@ -44,6 +47,11 @@ public abstract class FarViewAutoShowBench : IBenchCase
         int particleMax = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int done = 0;
+        if (Records)
+        {
+            GLO.utils?.vr?.StartRecording();
+        }
+
         for (; done < frames; done++)
         {
             long start = Stopwatch.GetTimestamp();
@@ -59,6 +67,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
         }
 
         var stats = FrameStats.From(times.AsSpan(0, done), GC.GetAllocatedBytesForCurrentThread() - before);
+        var recording = Records ? FinishRecording(context) : [];
         context.Report([
             ("fps_mean", Math.Round(stats.FpsMean, 1)),
             ("p99_ms", Math.Round(stats.P99Ms, 2)),
@@ -68,7 +77,26 @@ public abstract class FarViewAutoShowBench : IBenchCase
             ("frames", stats.Frames),
             ("p50_ms", Math.Round(stats.P50Ms, 2)),
             ("max_ms", Math.Round(stats.MaxMs, 2)),
+            .. recording,
         ]);
+    }
+
+    /// <summary>Stops the recording and runs frames until its file is written: how long that took and whether it did.</summary>
+    private static (string, object)[] FinishRecording(BenchContext context)
+    {
+        var vr = GLO.utils?.vr;
+        if (vr is null || !vr.IsRecording())
+        {
+            return [("recording", "unavailable")];
+        }
+
+        long finishing = Stopwatch.GetTimestamp();
+        vr.StopRecording();
+        while (vr.IsRecording() && context.RunFrames(1))
+        {
+        }
+
+        return [("recording", vr.IsRecording() ? "unfinished" : "written"), ("finish_ms", Math.Round(Stopwatch.GetElapsedTime(finishing).TotalMilliseconds, 1))];
     }
 
     /// <summary>Ten slots: presets of every kind, and three custom fireworks built from the shelves.</summary>

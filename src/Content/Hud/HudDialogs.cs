@@ -18,10 +18,10 @@ public static class HudDialogs
     public const float SLIDER_ROW = 92f;
 
     public static ScreenCaptureDlg BuildScreenCapture(Transform parent, List<NKLocalizeComponent> localized) =>
-        ActionDialog<ScreenCaptureDlg>(parent, "ScreenCaptureDlg", HudTexts.ScreenshotTitle, HudTexts.ScreenshotBody, HudTexts.Capture, nameof(ScreenCaptureDlg.OnCaptureBtnClicked), localized);
+        ActionDialog<ScreenCaptureDlg>(parent, "ScreenCaptureDlg", HudTexts.ScreenshotTitle, HudTexts.ScreenshotBody, ("CaptureBtn", HudTexts.Capture), nameof(ScreenCaptureDlg.OnCaptureBtnClicked), localized);
 
     public static RecordVideoDlg BuildRecordVideo(Transform parent, List<NKLocalizeComponent> localized) =>
-        ActionDialog<RecordVideoDlg>(parent, "RecordVideoDlg", HudTexts.RecordTitle, HudTexts.RecordBody, HudTexts.Record, nameof(RecordVideoDlg.OnRecordBtnClicked), localized);
+        ActionDialog<RecordVideoDlg>(parent, "RecordVideoDlg", HudTexts.RecordTitle, HudTexts.RecordBody, ("RecordStartBtn", HudTexts.Record), nameof(RecordVideoDlg.OnRecordBtnClicked), localized);
 
     public static ScreenFilterDlg BuildScreenFilter(Transform parent, List<NKLocalizeComponent> localized)
     {
@@ -57,14 +57,14 @@ public static class HudDialogs
         return dlg;
     }
 
-    private static T ActionDialog<T>(Transform parent, string name, (string En, string Chn) title, (string En, string Chn) body, (string En, string Chn) action, string actionMethod, List<NKLocalizeComponent> localized)
+    private static T ActionDialog<T>(Transform parent, string name, (string En, string Chn) title, (string En, string Chn) body, (string Name, (string En, string Chn) Caption) action, string actionMethod, List<NKLocalizeComponent> localized)
         where T : NKDialog, new()
     {
         var (dlg, panel) = DialogLayout.Shell<T>(parent, name, ActionPanelSize);
         Title(panel, title, localized);
         var bodyObj = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(500f, 150f));
         localized.Add(DialogLayout.Localized(UiKit.Label(bodyObj, body.En, 28, UiPalette.Text), body));
-        BottomButton(panel, "ActionBtn", action, UiPalette.Gold, dlg, actionMethod, -130f, localized);
+        BottomButton(panel, action.Name, action.Caption, UiPalette.Gold, dlg, actionMethod, -130f, localized);
         BottomButton(panel, "CloseBtn", MenuTexts.Close, UiPalette.Cyan, dlg, "CloseBtnClicked", 130f, localized);
         dlg.SceneObject.SetActive(false);
         return dlg;
