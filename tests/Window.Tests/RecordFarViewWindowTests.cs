@@ -9,9 +9,12 @@ namespace Skyblossom.Window.Tests;
 
 /// <summary>The tools board in the real window: a video of the automatic show, a screenshot and the screen filter.</summary>
 [Collection(WindowCollection.Name)]
-public sealed partial class RecordFarViewWindowTests
+public sealed partial class RecordFarViewWindowTests : IDisposable
 {
     private readonly string _folder = AppRun.TempFolder();
+
+    // A run leaves a video, pictures and the generated assets behind; they are not kept.
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
     public async Task The_tools_board_records_five_seconds_saves_a_screenshot_and_filters_the_far_view()
