@@ -1,7 +1,6 @@
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Game.Tests.Procedural;
 
@@ -64,7 +63,7 @@ public class PictureTests
             canvas.FillRows(y => new System.Numerics.Vector3(y / 160f, 0.1f, 0.2f));
             return canvas.ToImage(1);
         }) { Width = 90, Height = 160 }];
-        var folders = AppFolders.CreateTemporary();
+        using var folders = new ScratchFolders();
         var bank = new PictureBank(folders.CachePath, recipes: recipes);
 
         var sprite = bank.GetSprite("small");

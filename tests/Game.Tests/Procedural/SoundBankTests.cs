@@ -1,6 +1,5 @@
 using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Diagnostics;
-using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Game.Tests.Procedural;
 
@@ -30,7 +29,7 @@ public class SoundBankTests
     [Fact]
     public void A_sound_is_made_once_then_kept_and_a_second_run_reads_it_from_the_cache()
     {
-        var folders = AppFolders.CreateTemporary();
+        using var folders = new ScratchFolders();
         var bank = new SoundBank(folders.CachePath, recipes: Recipes());
         var pop = bank.Get("pop");
         var tune = bank.Get("tune");
@@ -69,7 +68,7 @@ public class SoundBankTests
     [Fact]
     public async Task Warming_up_fills_the_cache_in_the_background()
     {
-        var folders = AppFolders.CreateTemporary();
+        using var folders = new ScratchFolders();
         var bank = new SoundBank(folders.CachePath, recipes: Recipes());
 
         await bank.WarmUpAsync();
@@ -86,7 +85,7 @@ public class SoundBankTests
     [InlineData(new byte[] { 82, 73, 70, 70, 1, 2, 3 })]
     public void A_damaged_cache_file_is_logged_and_the_sound_made_again(byte[] damage)
     {
-        var folders = AppFolders.CreateTemporary();
+        using var folders = new ScratchFolders();
         new SoundBank(folders.CachePath, recipes: Recipes()).Get("pop");
         string file = Directory.GetFiles(folders.CachePath, "pop.wav", SearchOption.AllDirectories).Single();
         File.WriteAllBytes(file, damage);
@@ -131,7 +130,8 @@ public class SoundBankTests
         var sound = LaunchSynth.Generate("launch", 1);
         using var stream = new MemoryStream();
         WavFile.Write(stream, sound, floatSamples: true);
-        string path = Path.Combine(AppFolders.CreateTemporary().CachePath, "launch.wav");
+        using var folders = new ScratchFolders();
+        string path = Path.Combine(folders.CachePath, "launch.wav");
         File.WriteAllBytes(path, stream.ToArray());
 
         var read = WavFile.Read(path, "launch", false);
