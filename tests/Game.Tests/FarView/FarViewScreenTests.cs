@@ -14,10 +14,24 @@ namespace Skyblossom.Game.Tests.FarView;
 
 /// <summary>The real far-view screens, opened directly as the app's --scene does, headless.</summary>
 [Collection(RegistryCollection.Name)]
-public sealed class FarViewScreenTests
+public sealed class FarViewScreenTests : IDisposable
 {
     private readonly MemoryPreferenceStore _store = new();
+    private readonly AppFolders _folders = AppFolders.CreateTemporary();
     private HeadlessHost _host = null!;
+
+    // Music and pictures are cached in the folders: a test leaves nothing behind, unless a cache is still
+    // being written in the background as it ends.
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path.GetDirectoryName(_folders.CachePath)!, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     [Theory]
     [InlineData(7, 2)]
@@ -283,7 +297,7 @@ public sealed class FarViewScreenTests
     {
         GLO.Clear();
         NKAPI.Clear();
-        _host = new HeadlessHost(preferences: _store);
+        _host = new HeadlessHost(preferences: _store, folders: _folders);
         _host.Scenes.RegisterAll(typeof(FarTemplates).Assembly);
         _host.World.Services.Register(new LaunchSettings { Scene = screen, Distributor = distributor.ToString() });
         Skyblossom.Game.Flow.FrameworkBootstrap.EnsureLoaded(_host.World);

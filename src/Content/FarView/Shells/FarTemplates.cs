@@ -71,10 +71,10 @@ public static class FarTemplates
         {
             var design = All[i];
             pm.fvPresetFireworks.Add(PresetRocket(design, i));
-            pm.farIconSprs.Add(IconCache.Get(world, "preset" + i, () => PresetIcons.Paint(design)));
+            pm.farIconSprs.Add(IconCache.Get(world, "preset" + i, () => PresetIcons.Paint(design, world.Folders)));
         }
 
-        pm.customIconSpr = IconCache.Get(world, "custom", PresetIcons.PaintCustom);
+        pm.customIconSpr = IconCache.Get(world, "custom", () => PresetIcons.PaintCustom(world.Folders));
         pm.camBg = CameraBackground();
     }
 

@@ -4,6 +4,7 @@ using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Content.FarView;
 
@@ -18,7 +19,7 @@ public static class PresetIcons
     private const float FRAME = 1f / 30f;
 
     /// <summary>Paints <paramref name="design"/> as it looks <paramref name="fullness"/> of the way through its first stars' life.</summary>
-    public static CpuImage Paint(ShellDesign design, int size = SIZE, float span = 5.6f, float fullness = 0.55f, int seed = 5)
+    public static CpuImage Paint(ShellDesign design, IAppFolders folders, int size = SIZE, float span = 5.6f, float fullness = 0.55f, int seed = 5)
     {
         var registry = new SceneRegistry();
         SceneObject? root = null;
@@ -30,7 +31,7 @@ public static class PresetIcons
                 ShellParts.StarBurst("Stars", layer).Transform.SetParent(root.Transform, false);
             }
         });
-        var world = new World(new WorldOptions { Scenes = registry, Seed = seed });
+        var world = new World(new WorldOptions { Scenes = registry, Seed = seed, Folders = folders });
         try
         {
             world.LoadSceneNow("Icon");
@@ -68,7 +69,7 @@ public static class PresetIcons
     }
 
     /// <summary>The common icon of a custom firework: a bouquet of two parts of the shelves, and a plus.</summary>
-    public static CpuImage PaintCustom()
+    public static CpuImage PaintCustom(IAppFolders folders)
     {
         var bouquet = new ShellDesign(
             "Custom",
@@ -78,7 +79,7 @@ public static class PresetIcons
                 new StarLayer(60, 2.0f, 2.4f, 1.0f, 1.3f, 0.08f, new[] { FarPresetTable.Gold, FarPresetTable.Gold }, 2.0f, 1.4f, StarTrail.Sparks),
             },
             FarPresetTable.Purple, 1f, FarPresetTable.Gold);
-        var image = Paint(bouquet);
+        var image = Paint(bouquet, folders);
         var canvas = new IconCanvas(SIZE);
         canvas.Disc(new Vector2(0.8f, 0.8f), 0.15f, new Color(1f, 0.78f, 0.38f, 0.95f));
         canvas.Line(new Vector2(0.8f, 0.72f), new Vector2(0.8f, 0.88f), 0.035f, new Color(0.1f, 0.1f, 0.2f));
