@@ -72,7 +72,8 @@ public static class AppRun
 
     public static string TempFolder()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "skyblossom-window-" + Guid.NewGuid().ToString("N")[..10]);
+        // Under one root for the test process, removed when it exits: each run's data holds its generated caches.
+        var dir = Engine.Storage.ProcessTemporaryFolders.NewFolderPath("skyblossom-window-");
         Directory.CreateDirectory(dir);
         return dir;
     }
