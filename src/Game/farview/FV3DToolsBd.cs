@@ -1,6 +1,7 @@
 using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Game.Flow;
+using Skyblossom.Game.Hud;
 
 namespace Skyblossom.Game.FarView;
 
@@ -18,9 +19,18 @@ public class FV3DToolsBd : NKHudBoard
         FVAutoShowHud.Enter(this, ui?.fireworkBd, ui?.backEndBd, GLO.farView3DLogic);
     }
 
+    public void ShowSnowBtnClicked() => FVSecondList.Open(SecondListType.SL_SNOW_3D, snowBtn);
+
+    public void ShowRainBtnClicked() => FVSecondList.Open(SecondListType.SL_RAIN_3D, rainBtn);
+
+    public void LightningBtnClicked() => FVSecondList.Open(SecondListType.SL_LIGHTNING_3D, lightningBtn);
+
+    public void CameraBtnClicked() => FVSecondList.Open(SecondListType.SL_CAMERA_3D_FAR, cameraBtn);
+
     public void BackBtnClicked()
     {
         GLO.fx?.PlayFlipPageFx(FlipPageMoveType.FP_MOVE_WHITE, FlipPageEventType.FP_EVENT_CUSTOM_1);
+        GLO.frameworkUi?.toolsBd?.secondListBtns?.HideList();
     }
 
     public void FreeTouchBtnClicked()

@@ -1,6 +1,7 @@
 using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Game.Flow;
+using Skyblossom.Game.Hud;
 
 namespace Skyblossom.Game.FarView;
 
@@ -16,6 +17,12 @@ public class FVToolsBd : NKHudBoard
         var ui = GLO.farViewLogicUi;
         FVAutoShowHud.Enter(this, ui?.fireworkBd, ui?.backEndBd, GLO.farViewLogic);
     }
+
+    public void ShowSnowBtnClicked() => FVSecondList.Open(SecondListType.SL_SNOW_2D, snowBtn);
+
+    public void ShowRainBtnClicked() => FVSecondList.Open(SecondListType.SL_RAIN_2D, rainBtn);
+
+    public void ShowLightningBtnClicked() => FVSecondList.Open(SecondListType.SL_LIGHTNING_2D, lightningBtn);
 
     public void ChangeBgPicBtnClicked() => GLO.farViewLogicUi?.bgPicDlg?.PopUp();
 

@@ -8,6 +8,7 @@ using Skyblossom.Engine.UI;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
+using Skyblossom.Game.Hud;
 using Skyblossom.Game.Tests.Support;
 
 namespace Skyblossom.Game.Tests.FarView;
@@ -178,6 +179,44 @@ public sealed class FarViewScreenTests : IDisposable
         weather.ToggleMuteRain();
         Assert.Empty(Emitting(weather, "Rain"));
         Assert.False(weather.IsSnowMuted());
+    }
+
+    [Theory]
+    [InlineData(SceneNames.FAR_VIEW, SecondListType.SL_SNOW_2D)]
+    [InlineData(SceneNames.FAR_VIEW_3D, SecondListType.SL_SNOW_3D)]
+    public void The_snow_button_opens_the_second_list_whose_mute_button_lets_it_snow(string screen, SecondListType type)
+    {
+        Open(screen);
+        var weather = screen == SceneNames.FAR_VIEW ? GLO.farViewLogic!.fxManager!.weatherFx! : GLO.farView3DLogic!.fxManager!.weatherFx!;
+        if (GLO.farViewLogicUi?.toolsBd is { } tools2D)
+        {
+            tools2D.ShowSnowBtnClicked();
+        }
+        else
+        {
+            GLO.farView3DLogicUi!.toolsBd!.ShowSnowBtnClicked();
+        }
+
+        _host.StepSeconds(0.5f);
+        var list = GLO.frameworkUi!.toolsBd!.secondListBtns!;
+        Assert.Equal(type, list.SlType);
+        Assert.True(list.IsPoped);
+        list.OnMuteBtnClicked();
+        Assert.False(weather.IsSnowMuted());
+        list.OnNextBtnClicked();
+        Assert.Equal(1, weather.GetSnowId());
+    }
+
+    [Fact]
+    public void The_camera_button_of_the_3d_view_opens_the_camera_list_whose_mute_button_switches_touch_control_on()
+    {
+        Open(SceneNames.FAR_VIEW_3D);
+        GLO.farView3DLogicUi!.toolsBd!.CameraBtnClicked();
+        _host.StepSeconds(0.5f);
+        var list = GLO.frameworkUi!.toolsBd!.secondListBtns!;
+        Assert.Equal(SecondListType.SL_CAMERA_3D_FAR, list.SlType);
+        list.OnMuteBtnClicked();
+        Assert.False(GLO.farView3DLogic!.cameraManager!.GetMuted());
     }
 
     [Fact]

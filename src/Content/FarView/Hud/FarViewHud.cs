@@ -37,7 +37,10 @@ public static class FarViewHud
         var column = tools.SceneObject;
         Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FVToolsBd.BackBtnClicked));
         Tool(column, 1, "AutoShowBtn", FarViewIcons.AutoShow(), tools, nameof(FVToolsBd.AutoShowBtnClicked));
-        Tool(column, 2, "ChangeBgPicBtn", FarViewIcons.Picture(), tools, nameof(FVToolsBd.ChangeBgPicBtnClicked));
+        tools.snowBtn = Tool(column, 2, "SnowBtn", FarViewIcons.Snow(), tools, nameof(FVToolsBd.ShowSnowBtnClicked));
+        tools.rainBtn = Tool(column, 3, "RainBtn", FarViewIcons.Rain(), tools, nameof(FVToolsBd.ShowRainBtnClicked));
+        tools.lightningBtn = Tool(column, 4, "LightningBtn", FarViewIcons.Lightning(), tools, nameof(FVToolsBd.ShowLightningBtnClicked));
+        Tool(column, 5, "ChangeBgPicBtn", FarViewIcons.Picture(), tools, nameof(FVToolsBd.ChangeBgPicBtnClicked));
         ui.toolsBd = tools;
         ui.fireworkBd = FireworkBoard<FVFireworkBd, FVFireworkSlot>(canvas);
         ui.backEndBd = BackEndBoard<FVBackEndBd>(canvas);
@@ -55,6 +58,10 @@ public static class FarViewHud
         var column = tools.SceneObject;
         Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FV3DToolsBd.BackBtnClicked));
         Tool(column, 1, "AutoShowBtn", FarViewIcons.AutoShow(), tools, nameof(FV3DToolsBd.AutoShowBtnClicked));
+        tools.snowBtn = Tool(column, 2, "SnowBtn", FarViewIcons.Snow(), tools, nameof(FV3DToolsBd.ShowSnowBtnClicked));
+        tools.rainBtn = Tool(column, 3, "RainBtn", FarViewIcons.Rain(), tools, nameof(FV3DToolsBd.ShowRainBtnClicked));
+        tools.lightningBtn = Tool(column, 4, "LightningBtn", FarViewIcons.Lightning(), tools, nameof(FV3DToolsBd.LightningBtnClicked));
+        tools.cameraBtn = Tool(column, 5, "CameraBtn", FarViewIcons.CameraControl(), tools, nameof(FV3DToolsBd.CameraBtnClicked));
         ui.toolsBd = tools;
         ui.fireworkBd = FireworkBoard<FV3DFireworkBd, FV3DFireworkSlot>(canvas);
         ui.backEndBd = BackEndBoard<FV3DBackEndBd>(canvas);
