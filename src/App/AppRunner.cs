@@ -151,6 +151,7 @@ public sealed class AppRunner
             else
             {
                 _world.LoadSceneNow(startScene!);
+                Content.Framework.GeneratedAssets.For(_world).WarmUpInBackground(_log);
                 for (int frame = 0; _options.Frames is null || frame < _options.Frames; frame++)
                 {
                     if (!RunFrame())

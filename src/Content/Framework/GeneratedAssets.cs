@@ -41,6 +41,16 @@ public sealed class GeneratedAssets
         return assets;
     }
 
+    /// <summary>
+    /// Makes every sound and picture not cached yet on background threads, so the screens opened later find
+    /// them ready; the application calls it once its first scene is up. A failure is logged, never thrown.
+    /// </summary>
+    public void WarmUpInBackground(EngineLog log)
+    {
+        Sounds.WarmUpAsync().ContinueWith(t => log.Warning($"Making the generated sounds failed: {t.Exception?.GetBaseException().Message}"), TaskContinuationOptions.OnlyOnFaulted);
+        Pictures.WarmUpAsync().ContinueWith(t => log.Warning($"Painting the generated pictures failed: {t.Exception?.GetBaseException().Message}"), TaskContinuationOptions.OnlyOnFaulted);
+    }
+
     /// <summary>Makes <paramref name="assets"/> the world's banks (before the framework scene loads).</summary>
     public static void Use(World world, GeneratedAssets assets) => world.Services.Register(assets);
 }
