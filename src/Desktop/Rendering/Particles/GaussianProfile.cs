@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Skyblossom.Desktop.Rendering.Particles;
 
@@ -17,12 +19,32 @@ internal static class GaussianProfile
     /// Fills <paramref name="weights"/> with the integrated profile for pixels first..first+count−1 of a
     /// glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
     /// </summary>
-    public static void Fill(Span<float> weights, int first, float centre, float sigma)
+    public static unsafe void Fill(Span<float> weights, int first, float centre, float sigma)
     {
         float scale = sigma * 2.5066283f;
         float inv = 1f / sigma;
-        float previous = Phi((first - centre) * inv);
-        for (int i = 0; i < weights.Length; i++)
+        int i = 0;
+        if (Avx2.IsSupported)
+        {
+            // Eight pixels at a time with the same arithmetic as the loop below, so both give the same bits.
+            var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+            var vCentre = Vector256.Create(centre);
+            var vInv = Vector256.Create(inv);
+            var vScale = Vector256.Create(scale);
+            fixed (float* cdf = Cdf, w = weights)
+            {
+                for (; i + 8 <= weights.Length; i += 8)
+                {
+                    var left = Vector256.Create((float)(first + i)) + lanes;
+                    var below = Phi8(cdf, (left - vCentre) * vInv);
+                    var above = Phi8(cdf, (left + Vector256<float>.One - vCentre) * vInv);
+                    Vector256.Store((above - below) * vScale, w + i);
+                }
+            }
+        }
+
+        float previous = Phi((first + i - centre) * inv);
+        for (; i < weights.Length; i++)
         {
             float next = Phi((first + i + 1 - centre) * inv);
             weights[i] = (next - previous) * scale;
@@ -50,6 +72,20 @@ internal static class GaussianProfile
         int i = (int)p;
         float f = p - i;
         return Cdf[i] + ((Cdf[i + 1] - Cdf[i]) * f);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector256<float> Phi8(float* cdf, Vector256<float> z)
+    {
+        var p = (z + Vector256.Create(Range)) * Vector256.Create(Steps / (2f * Range));
+        var clamped = Vector256.Min(Vector256.Max(p, Vector256<float>.Zero), Vector256.Create(Steps - 1f));
+        var index = Vector256.ConvertToInt32(clamped);
+        var f = p - Vector256.ConvertToSingle(index);
+        var a = Avx2.GatherVector256(cdf, index, 4);
+        var b = Avx2.GatherVector256(cdf + 1, index, 4);
+        var value = a + ((b - a) * f);
+        value = Vector256.ConditionalSelect(Vector256.LessThanOrEqual(p, Vector256<float>.Zero), Vector256<float>.Zero, value);
+        return Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(p, Vector256.Create((float)Steps)), Vector256<float>.One, value);
     }
 
     private static float[] BuildCdf()

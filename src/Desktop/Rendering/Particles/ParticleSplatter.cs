@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Threading;
@@ -12,9 +14,9 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// <see cref="Light"/> to be added to the frame and <see cref="Matter"/> (premultiplied) to be laid over
 /// it. The result does not depend on the number of threads.
 /// </summary>
-public sealed class ParticleSplatter : IParallelWork
+public sealed unsafe class ParticleSplatter : IParallelWork
 {
-    private const int BandHeight = 16;
+    private const int BandHeight = 32;
     private const int ChunkSize = 8 * 1024;
     private const int MaxStreakStamps = 24;
     private const float MaxRadius = 96f;
@@ -35,6 +37,9 @@ public sealed class ParticleSplatter : IParallelWork
     private float[] _lightG = Array.Empty<float>();
     private float[] _lightB = Array.Empty<float>();
     private float[] _matter = Array.Empty<float>();
+    private float* _lightRow0R;
+    private float* _lightRow0G;
+    private float* _lightRow0B;
     private bool[] _lightBandDirty = Array.Empty<bool>();
     private bool[] _matterBandDirty = Array.Empty<bool>();
     private int _bands;
@@ -166,9 +171,13 @@ public sealed class ParticleSplatter : IParallelWork
         _binStart = new int[(_bands * 2) + 1];
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
-        _lightR = new float[pixels];
-        _lightG = new float[pixels];
-        _lightB = new float[pixels];
+        // Pinned for good, so stamping works on raw rows without pinning them again for every row.
+        _lightR = GC.AllocateArray<float>(pixels, pinned: true);
+        _lightG = GC.AllocateArray<float>(pixels, pinned: true);
+        _lightB = GC.AllocateArray<float>(pixels, pinned: true);
+        _lightRow0R = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightR));
+        _lightRow0G = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightG));
+        _lightRow0B = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightB));
         _matter = new float[pixels * 4];
         Light = new byte[pixels * 4];
         Matter = new byte[pixels * 4];
@@ -463,7 +472,20 @@ public sealed class ParticleSplatter : IParallelWork
             weight *= MathF.Min(1f, step / (sigma * 2.5066283f));
         }
 
-        for (int k = 0; k < stamps; k++)
+        int firstStamp = 0;
+        int lastStamp = stamps - 1;
+        if (stamps > 1 && MathF.Abs(s.StreakY) > 1e-3f)
+        {
+            // Only the stamps whose centres lie near these rows can touch them; the rest are not visited.
+            float reach = StampReach(s.Radius, sigma) + 1f;
+            float perStamp = s.StreakY / (stamps - 1);
+            float ka = (y0 - reach - s.Y) / perStamp;
+            float kb = (y1 + reach - s.Y) / perStamp;
+            firstStamp = Math.Max(0, (int)MathF.Floor(MathF.Min(ka, kb)) - 1);
+            lastStamp = Math.Min(stamps - 1, (int)MathF.Ceiling(MathF.Max(ka, kb)) + 1);
+        }
+
+        for (int k = firstStamp; k <= lastStamp; k++)
         {
             float t = stamps == 1 ? 0f : k / (float)(stamps - 1);
             float cx = s.X + (s.StreakX * t);
@@ -474,8 +496,7 @@ public sealed class ParticleSplatter : IParallelWork
 
     private void StampOne(in SplatSprite s, float cx, float cy, float sigma, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
-        // The weight buffers hold a stamp of at most the largest radius; wider blurs are cut there.
-        float reach = MathF.Min(MathF.Max(s.Radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
+        float reach = StampReach(s.Radius, sigma);
         int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
         int xb = Math.Min(Width, (int)MathF.Ceiling(cx + reach));
         int ya = Math.Max(y0, (int)MathF.Floor(cy - reach));
@@ -518,15 +539,21 @@ public sealed class ParticleSplatter : IParallelWork
         }
     }
 
+    /// <summary>
+    /// How far from its centre one stamp is drawn. The weight buffers hold a stamp of at most the largest
+    /// radius; wider blurs are cut there.
+    /// </summary>
+    private static float StampReach(float radius, float sigma) => MathF.Min(MathF.Max(radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
+
     /// <summary>Adds a row of weights times a colour to the three light planes in one pass.</summary>
-    private unsafe void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
+    private void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
     {
         int n = weights.Length;
-        fixed (float* pr0 = _lightR, pg0 = _lightG, pb0 = _lightB, w = weights)
+        float* pr = _lightRow0R + row;
+        float* pg = _lightRow0G + row;
+        float* pb = _lightRow0B + row;
+        fixed (float* w = weights)
         {
-            float* pr = pr0 + row;
-            float* pg = pg0 + row;
-            float* pb = pb0 + row;
             int i = 0;
             if (Vector256.IsHardwareAccelerated)
             {
@@ -572,7 +599,7 @@ public sealed class ParticleSplatter : IParallelWork
     /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real
     /// crowds of sparks do. Eight pixels at a time.
     /// </summary>
-    private unsafe void ToneMapLight(int from, int n)
+    private void ToneMapLight(int from, int n)
     {
         int end = from + n;
         int i = from;
