@@ -33,6 +33,7 @@ public sealed class FrameworkUi : NKFrameworkUi
     {
         diamondBd?.Show();
         toolsBd?.Show();
+        screenFilterDlg?.ApplyStoredState();
     }
 
     public void OutPlayScene()

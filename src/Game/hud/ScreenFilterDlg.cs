@@ -94,6 +94,18 @@ public class ScreenFilterDlg : NKDialog
 
     public void CloseBtnClicked() => DropDown();
 
+    /// <summary>
+    /// Puts the stored on/off state of the current screen kind on its camera, so a screen starts as the player
+    /// left its filter (off on a first run) and the toggle always tells the truth.
+    /// </summary>
+    public void ApplyStoredState()
+    {
+        if (IsPlayPhase() && GLO.framework?.GetCurrentCamera() is { } camera)
+        {
+            camera.PostProcessing = StoredEnabled() > 0;
+        }
+    }
+
     private PostProcessFx? CurrentPostProcessFx() => GLO.framework?.gamePhase switch
     {
         GamePhase.GAME_PHASE_FARVIEW => GLO.farViewLogic?.fxManager?.postProcessFx,
@@ -111,6 +123,9 @@ public class ScreenFilterDlg : NKDialog
             slider.Value = ToSlider(value, min, max);
         }
     }
+
+    private static bool IsPlayPhase() => GLO.framework?.gamePhase is GamePhase.GAME_PHASE_FARVIEW or GamePhase.GAME_PHASE_FARVIEW_3D
+        or GamePhase.GAME_PHASE_NEARVIEW or GamePhase.GAME_PHASE_NEARVIEW_3D;
 
     private static int StoredEnabled() => GLO.framework?.gamePhase switch
     {

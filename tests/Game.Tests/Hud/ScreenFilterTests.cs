@@ -92,6 +92,21 @@ public sealed class ScreenFilterTests
         Assert.True(GLO.framework.GetCurrentCamera()!.PostProcessing);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    public void A_play_screen_starts_with_its_stored_filter_state_on_the_camera(int stored, bool on)
+    {
+        var play = HudPlay.Enter(GamePhase.GAME_PHASE_FARVIEW_3D);
+        var camera = GLO.framework!.GetCurrentCamera()!;
+        camera.PostProcessing = !on;
+        play.Game.World.Preferences.SetInt("fv3DPPEnabled", stored);
+        play.Ui.EnterPlayScene();
+        Assert.Equal(on, camera.PostProcessing);
+        Assert.Equal(0, play.Game.World.Preferences.GetInt("fvPPEnabled"));
+    }
+
     [Fact]
     public void Outside_the_play_screens_the_dialog_has_no_filter_shows_off_and_stores_nothing()
     {
