@@ -16,10 +16,11 @@ internal static class GaussianProfile
     private static readonly float[] Cdf = BuildCdf();
 
     /// <summary>
-    /// Fills <paramref name="weights"/> with the integrated profile for pixels first..first+count−1 of a
-    /// glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
+    /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
+    /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
+    /// Where <paramref name="weights"/> has room it is written on to the next multiple of eight.
     /// </summary>
-    public static unsafe void Fill(Span<float> weights, int first, float centre, float sigma)
+    public static unsafe void Fill(Span<float> weights, int count, int first, float centre, float sigma)
     {
         float scale = sigma * 2.5066283f;
         float inv = 1f / sigma;
@@ -33,7 +34,7 @@ internal static class GaussianProfile
             var vScale = Vector256.Create(scale);
             fixed (float* cdf = Cdf, w = weights)
             {
-                for (; i + 8 <= weights.Length; i += 8)
+                for (; i < count && i + 8 <= weights.Length; i += 8)
                 {
                     var left = Vector256.Create((float)(first + i)) + lanes;
                     var below = Phi8(cdf, (left - vCentre) * vInv);
@@ -44,7 +45,7 @@ internal static class GaussianProfile
         }
 
         float previous = Phi((first + i - centre) * inv);
-        for (; i < weights.Length; i++)
+        for (; i < count; i++)
         {
             float next = Phi((first + i + 1 - centre) * inv);
             weights[i] = (next - previous) * scale;

@@ -33,13 +33,11 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     private int[] _counts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
-    private float[] _lightR = Array.Empty<float>();
-    private float[] _lightG = Array.Empty<float>();
-    private float[] _lightB = Array.Empty<float>();
+
+    /// <summary>Light as rows of red, green and blue, one after another for each pixel row.</summary>
+    private float[] _light = Array.Empty<float>();
     private float[] _matter = Array.Empty<float>();
-    private float* _lightRow0R;
-    private float* _lightRow0G;
-    private float* _lightRow0B;
+    private float* _lightRows;
     private bool[] _lightBandDirty = Array.Empty<bool>();
     private bool[] _matterBandDirty = Array.Empty<bool>();
     private int _bands;
@@ -171,13 +169,11 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         _binStart = new int[(_bands * 2) + 1];
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
-        // Pinned for good, so stamping works on raw rows without pinning them again for every row.
-        _lightR = GC.AllocateArray<float>(pixels, pinned: true);
-        _lightG = GC.AllocateArray<float>(pixels, pinned: true);
-        _lightB = GC.AllocateArray<float>(pixels, pinned: true);
-        _lightRow0R = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightR));
-        _lightRow0G = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightG));
-        _lightRow0B = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_lightB));
+        // Pinned for good, so stamping works on raw rows without pinning them again for every row. The three
+        // colours of a row lie side by side: separate planes a multiple of 4 KiB apart made every store to one
+        // stall the loads from the next.
+        _light = GC.AllocateArray<float>(pixels * 3, pinned: true);
+        _lightRows = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_light));
         _matter = new float[pixels * 4];
         Light = new byte[pixels * 4];
         Matter = new byte[pixels * 4];
@@ -415,20 +411,22 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         int from = y0 * Width;
         int n = (y1 - y0) * Width;
         Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
-        Span<float> wy = stackalloc float[BandHeight];
+        Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
         bool anyLight = _binStart[band + 1] > _binStart[band];
         if (anyLight || _lightBandDirty[band])
         {
             // A band that was dark last frame and has nothing now is already all zero.
-            _lightR.AsSpan(from, n).Clear();
-            _lightG.AsSpan(from, n).Clear();
-            _lightB.AsSpan(from, n).Clear();
+            _light.AsSpan(from * 3, n * 3).Clear();
             for (int r = _binStart[band]; r < _binStart[band + 1]; r++)
             {
                 Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
-            ToneMapLight(from, n);
+            for (int y = y0; y < y1; y++)
+            {
+                ToneMapLight(y);
+            }
+
             _lightBandDirty[band] = anyLight;
         }
 
@@ -516,9 +514,9 @@ public sealed unsafe class ParticleSplatter : IParallelWork
 
         var rowWeights = wx[..padded];
         var colWeights = wy[..(yb - ya)];
-        GaussianProfile.Fill(rowWeights[..span], xa, cx, sigma);
+        GaussianProfile.Fill(wx, span, xa, cx, sigma);
         rowWeights[span..].Clear();
-        GaussianProfile.Fill(colWeights, ya, cy, sigma);
+        GaussianProfile.Fill(wy, yb - ya, ya, cy, sigma);
         for (int y = ya; y < yb; y++)
         {
             float k = colWeights[y - ya] * weight;
@@ -527,14 +525,13 @@ public sealed unsafe class ParticleSplatter : IParallelWork
                 continue;
             }
 
-            int row = (y * Width) + xa;
             if (matter)
             {
-                Over(row, rowWeights, s, k);
+                Over((y * Width) + xa, rowWeights, s, k);
             }
             else
             {
-                AddLight(row, rowWeights, s.R * k, s.G * k, s.B * k);
+                AddLight(y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
             }
         }
     }
@@ -545,13 +542,13 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     /// </summary>
     private static float StampReach(float radius, float sigma) => MathF.Min(MathF.Max(radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
 
-    /// <summary>Adds a row of weights times a colour to the three light planes in one pass.</summary>
-    private void AddLight(int row, ReadOnlySpan<float> weights, float r, float g, float b)
+    /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
+    private void AddLight(int y, int x, ReadOnlySpan<float> weights, float r, float g, float b)
     {
         int n = weights.Length;
-        float* pr = _lightRow0R + row;
-        float* pg = _lightRow0G + row;
-        float* pb = _lightRow0B + row;
+        float* pr = _lightRows + (y * 3 * Width) + x;
+        float* pg = pr + Width;
+        float* pb = pg + Width;
         fixed (float* w = weights)
         {
             int i = 0;
@@ -597,16 +594,18 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     /// <summary>
     /// Light to bytes. The brightest channel rolls off towards 1 and the others scale with it, so crowds of
     /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real
-    /// crowds of sparks do. Eight pixels at a time.
+    /// crowds of sparks do. One pixel row, eight pixels at a time.
     /// </summary>
-    private void ToneMapLight(int from, int n)
+    private void ToneMapLight(int y)
     {
-        int end = from + n;
-        int i = from;
-        fixed (float* pr = _lightR, pg = _lightG, pb = _lightB)
+        int end = Width;
+        int i = 0;
+        float* pr = _lightRows + (y * 3 * Width);
+        float* pg = pr + Width;
+        float* pb = pg + Width;
         fixed (byte* bytes = Light)
         {
-            uint* light = (uint*)bytes;
+            uint* light = (uint*)bytes + (y * Width);
             if (Vector256.IsHardwareAccelerated)
             {
                 var knee = Vector256.Create(Knee);
