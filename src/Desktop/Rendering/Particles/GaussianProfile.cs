@@ -32,14 +32,18 @@ internal static class GaussianProfile
             var vCentre = Vector256.Create(centre);
             var vInv = Vector256.Create(inv);
             var vScale = Vector256.Create(scale);
+            // Each pixel's right edge is the next one's left edge: one look-up per edge, the right edges
+            // shifted in from the left edges of this block and the next.
+            var toLeft = Vector256.Create(1, 2, 3, 4, 5, 6, 7, 0);
             fixed (float* cdf = Cdf, w = weights)
             {
+                var below = Phi8(cdf, ((Vector256.Create((float)first) + lanes) - vCentre) * vInv);
                 for (; i < count && i + 8 <= weights.Length; i += 8)
                 {
-                    var left = Vector256.Create((float)(first + i)) + lanes;
-                    var below = Phi8(cdf, (left - vCentre) * vInv);
-                    var above = Phi8(cdf, (left + Vector256<float>.One - vCentre) * vInv);
+                    var next = Phi8(cdf, ((Vector256.Create((float)(first + i + 8)) + lanes) - vCentre) * vInv);
+                    var above = Avx.Blend(Avx2.PermuteVar8x32(below, toLeft), Avx2.PermuteVar8x32(next, toLeft), 0x80);
                     Vector256.Store((above - below) * vScale, w + i);
+                    below = next;
                 }
             }
         }
