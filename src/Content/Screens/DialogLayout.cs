@@ -27,6 +27,7 @@ public static class DialogLayout
         localized.Add(Localized(UiKit.Label(bodyObj, body.En, 24, UiPalette.Text, TextAlignment.UpperLeft), body));
         var close = UiKit.Rect("CloseBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 84f));
         UiKit.Button(close, MenuTexts.Close.En, UiPalette.Gold, dialog, "CloseBtnClicked");
+        close.AddComponent<KeyShortcut>();
         localized.Add(Localized(close.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Close));
 
         root.SetActive(false);

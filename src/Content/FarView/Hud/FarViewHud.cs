@@ -35,7 +35,7 @@ public static class FarViewHud
         ui.hudGr = canvas.GetComponent<Canvas>();
         var tools = ToolsBoard<FVToolsBd>(canvas);
         var column = tools.SceneObject;
-        Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FVToolsBd.BackBtnClicked));
+        Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FVToolsBd.BackBtnClicked)).AddComponent<KeyShortcut>();
         Tool(column, 1, "AutoShowBtn", FarViewIcons.AutoShow(), tools, nameof(FVToolsBd.AutoShowBtnClicked));
         tools.snowBtn = Tool(column, 2, "SnowBtn", FarViewIcons.Snow(), tools, nameof(FVToolsBd.ShowSnowBtnClicked));
         tools.rainBtn = Tool(column, 3, "RainBtn", FarViewIcons.Rain(), tools, nameof(FVToolsBd.ShowRainBtnClicked));
@@ -56,7 +56,7 @@ public static class FarViewHud
         ui.hudGr = canvas.GetComponent<Canvas>();
         var tools = ToolsBoard<FV3DToolsBd>(canvas);
         var column = tools.SceneObject;
-        Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FV3DToolsBd.BackBtnClicked));
+        Tool(column, 0, "BackBtn", FarViewIcons.Back(), tools, nameof(FV3DToolsBd.BackBtnClicked)).AddComponent<KeyShortcut>();
         Tool(column, 1, "AutoShowBtn", FarViewIcons.AutoShow(), tools, nameof(FV3DToolsBd.AutoShowBtnClicked));
         tools.snowBtn = Tool(column, 2, "SnowBtn", FarViewIcons.Snow(), tools, nameof(FV3DToolsBd.ShowSnowBtnClicked));
         tools.rainBtn = Tool(column, 3, "RainBtn", FarViewIcons.Rain(), tools, nameof(FV3DToolsBd.ShowRainBtnClicked));
