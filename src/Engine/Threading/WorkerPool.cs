@@ -15,13 +15,15 @@ public interface IParallelWork
 public sealed class WorkerPool : IDisposable
 {
     private readonly Thread[] _threads;
-    private readonly ManualResetEventSlim _start = new(false, 200);
+
+    // One permit per worker and run. A worker that comes back before the others have woken may take a second
+    // permit of the same run; it then finds no items left and counts as done for the one that slept on.
+    private readonly SemaphoreSlim _start = new(0);
     private readonly ManualResetEventSlim _done = new(false, 200);
     private IParallelWork? _work;
     private int _itemCount;
     private int _next;
     private int _remaining;
-    private int _generation;
     private volatile bool _disposed;
     private Exception? _failure;
 
@@ -64,11 +66,9 @@ public sealed class WorkerPool : IDisposable
         _failure = null;
         _remaining = _threads.Length;
         _done.Reset();
-        Interlocked.Increment(ref _generation);
-        _start.Set();
+        _start.Release(_threads.Length);
         Drain();
         _done.Wait();
-        _start.Reset();
         _work = null;
         if (_failure is { } failure)
         {
@@ -84,8 +84,7 @@ public sealed class WorkerPool : IDisposable
         }
 
         _disposed = true;
-        Interlocked.Increment(ref _generation);
-        _start.Set();
+        _start.Release(_threads.Length);
         foreach (var t in _threads)
         {
             t.Join();
@@ -97,24 +96,14 @@ public sealed class WorkerPool : IDisposable
 
     private void WorkerLoop()
     {
-        int seen = 0;
         while (true)
         {
             _start.Wait();
-            int generation = Volatile.Read(ref _generation);
             if (_disposed)
             {
                 return;
             }
 
-            if (generation == seen)
-            {
-                // The caller has not reset the start signal of the run we finished yet.
-                Thread.Yield();
-                continue;
-            }
-
-            seen = generation;
             Drain();
             if (Interlocked.Decrement(ref _remaining) == 0)
             {
