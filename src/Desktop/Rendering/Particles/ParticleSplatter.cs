@@ -33,6 +33,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     private int[] _counts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
+    private int[] _bandOrder = Array.Empty<int>();
 
     /// <summary>Light as rows of red, green and blue, one after another for each pixel row.</summary>
     private float[] _light = Array.Empty<float>();
@@ -88,6 +89,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         }
 
         Run(Phase.Bin, _chunkCount);
+        OrderBandsByWork();
         Run(Phase.Draw, _bands);
         for (int c = 0; c < _chunkCount; c++)
         {
@@ -134,7 +136,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
                 Bin(item);
                 break;
             default:
-                DrawBand(item);
+                DrawBand(_bandOrder[item]);
                 break;
         }
     }
@@ -167,6 +169,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         int pixels = Width * Height;
         _bands = (Height + BandHeight - 1) / BandHeight;
         _binStart = new int[(_bands * 2) + 1];
+        _bandOrder = new int[_bands];
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
         // Pinned for good, so stamping works on raw rows without pinning them again for every row. The three
@@ -374,6 +377,29 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         _binStart[bins] = running;
         return running;
     }
+
+    /// <summary>
+    /// Busiest bands first, so the workers do not end waiting on one crowded band claimed last. The order
+    /// decides only who draws a band, never what it holds.
+    /// </summary>
+    private void OrderBandsByWork()
+    {
+        for (int band = 0; band < _bands; band++)
+        {
+            int work = BandWork(band);
+            int at = band;
+            while (at > 0 && BandWork(_bandOrder[at - 1]) < work)
+            {
+                _bandOrder[at] = _bandOrder[at - 1];
+                at--;
+            }
+
+            _bandOrder[at] = band;
+        }
+    }
+
+    private int BandWork(int band) =>
+        _binStart[band + 1] - _binStart[band] + _binStart[_bands + band + 1] - _binStart[_bands + band];
 
     private void Bin(int item)
     {
