@@ -11,6 +11,7 @@ public sealed class DelayedCalls
 {
     private readonly GameTime _time;
     private readonly List<Entry> _entries = new();
+    private readonly Stack<Entry> _spare = new();
     private long _sequence;
 
     internal DelayedCalls(GameTime time)
@@ -22,7 +23,10 @@ public sealed class DelayedCalls
 
     internal void Schedule(Component owner, string name, Action action, float delay, float period)
     {
-        _entries.Add(new Entry(owner, name, action, _time.Time + Math.Max(0f, delay), period, _sequence++));
+        // Entries are reused, so a steady stream of calls (a rocket's burst each launch) allocates nothing.
+        var entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
+        entry.Set(owner, name, action, _time.Time + Math.Max(0f, delay), period, _sequence++);
+        _entries.Add(entry);
     }
 
     internal void Cancel(Component owner, string name)
@@ -95,12 +99,41 @@ public sealed class DelayedCalls
             next.Action();
         }
 
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled)
+            {
+                e.Release();
+                _spare.Push(e);
+            }
+            else
+            {
+                _entries[kept++] = e;
+            }
+        }
+
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     private sealed class Entry
     {
-        public Entry(Component owner, string name, Action action, double due, float period, long sequence)
+        public Component Owner { get; private set; } = null!;
+
+        public string Name { get; private set; } = "";
+
+        public Action Action { get; private set; } = null!;
+
+        public double Due { get; set; }
+
+        public float Period { get; private set; }
+
+        public long Sequence { get; set; }
+
+        public bool Cancelled { get; set; }
+
+        public void Set(Component owner, string name, Action action, double due, float period, long sequence)
         {
             Owner = owner;
             Name = name;
@@ -108,20 +141,15 @@ public sealed class DelayedCalls
             Due = due;
             Period = period;
             Sequence = sequence;
+            Cancelled = false;
         }
 
-        public Component Owner { get; }
-
-        public string Name { get; }
-
-        public Action Action { get; }
-
-        public double Due { get; set; }
-
-        public float Period { get; }
-
-        public long Sequence { get; set; }
-
-        public bool Cancelled { get; set; }
+        /// <summary>Drops the references so a spare entry keeps nothing alive.</summary>
+        public void Release()
+        {
+            Owner = null!;
+            Action = null!;
+            Name = "";
+        }
     }
 }

@@ -151,4 +151,22 @@ public sealed class TimingTests
             }
         }
     }
+
+    [Fact]
+    public void A_call_scheduled_again_each_time_it_runs_allocates_nothing_once_warm()
+    {
+        var (host, p) = NewHost();
+        int runs = 0;
+        Action again = null!;
+        again = () =>
+        {
+            runs++;
+            p.Invoke("burst", again, 0.2f);
+        };
+        p.Invoke("burst", again, 0.2f);
+        host.Step(10);
+
+        Assert.Equal(0, AllocationMeter.Least(() => host.Step(20)));
+        Assert.True(runs >= 15, $"the call ran {runs} times in 3 s or more of frames");
+    }
 }
