@@ -24,10 +24,11 @@ public sealed class ParticleBench : IBenchCase
             context.LoadScene("ParticleBench", scene => Build(scene, count));
             context.RunFrames((int)(Life * 60f * 1.25f));
             var stats = context.Measure(300);
+            var phases = context.Phases.Pairs().ToArray();
             var world = ParticleWorld.For(context.World);
             int live = world.TotalParticleCount;
             var (simulate, draw) = Parts(context, world);
-            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("draw_ms", draw)]);
+            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("particles_draw_ms", draw), .. phases]);
             context.UnloadAll();
         }
     }

@@ -19,6 +19,9 @@ public sealed class DesktopRenderer : IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly HashSet<Texture> _warnedTargets = new();
 
+    // Whether this frame has written every pixel of the screen yet; until then it still holds the last frame.
+    private bool _screenCovered;
+
     internal DesktopRenderer(RenderTexture2D screen, int width, int height)
     {
         _screen = screen;
@@ -37,9 +40,9 @@ public sealed class DesktopRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
 
-        Raylib.BeginTextureMode(_screen);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Raylib.EndTextureMode();
+        // The screen is cleared only if a camera needs what lies under it or none covers it: a clear costs a
+        // software rasteriser a full pass.
+        _screenCovered = false;
 
         // Cameras that feed textures draw first, so the screen's cameras can show what they drew.
         foreach (var camera in _cameras)
@@ -59,6 +62,11 @@ public sealed class DesktopRenderer : IDisposable
         }
 
         Raylib.BeginTextureMode(_screen);
+        if (!_screenCovered)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
         foreach (var overlay in Overlays)
         {
             overlay.Draw(world, _width, _height);
@@ -104,6 +112,12 @@ public sealed class DesktopRenderer : IDisposable
             // Nothing would change: spare the full-size pass.
             profile = null;
         }
+        bool onScreen = camera.TargetTexture is null;
+        if (onScreen && !_screenCovered && !camera.ClearBackground)
+        {
+            ClearScreen();
+        }
+
         var drawInto = profile is null ? output : _post.SceneTarget(w, h);
         Raylib.BeginTextureMode(drawInto);
         if (camera.ClearBackground)
@@ -124,16 +138,29 @@ public sealed class DesktopRenderer : IDisposable
         }
 
         _drawer.Draw(registry, camera);
+        Raylib_cs.Texture2D? light = null;
         foreach (var layer in CameraLayers)
         {
-            layer.Draw(world, camera, w, h);
+            var handed = layer.Draw(world, camera, w, h, mayHandOverLight: profile is not null && light is null);
+            light ??= handed;
         }
 
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
         if (profile is not null)
         {
-            _post.Apply(profile, output, w, h);
+            _post.Apply(profile, output, w, h, light);
         }
+
+        // A clearing camera and the post-processing's composite both write every pixel.
+        _screenCovered |= onScreen;
+    }
+
+    private void ClearScreen()
+    {
+        Raylib.BeginTextureMode(_screen);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndTextureMode();
+        _screenCovered = true;
     }
 }

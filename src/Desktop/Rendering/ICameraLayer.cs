@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
 
@@ -9,7 +10,12 @@ namespace Skyblossom.Desktop.Rendering;
 /// </summary>
 public interface ICameraLayer
 {
-    void Draw(World world, Camera camera, int targetWidth, int targetHeight);
+    /// <summary>
+    /// Draws into the bound target. When <paramref name="mayHandOverLight"/> (the camera is post-processed),
+    /// the layer may instead return a picture of the light it would add, of the target's size, top row first:
+    /// the post-processing sums it in its own passes, which spares a full-size blend.
+    /// </summary>
+    Texture2D? Draw(World world, Camera camera, int targetWidth, int targetHeight, bool mayHandOverLight);
 }
 
 /// <summary>Something drawn over every camera in logical screen pixels, top-left origin (the user interface, host cards).</summary>

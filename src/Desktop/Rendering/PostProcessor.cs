@@ -6,65 +6,89 @@ using Skyblossom.Engine.Rendering.PostProcessing;
 namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
-/// A camera's post-processing: what the camera drew (a scratch target of the output's size) goes through
-/// bloom at a quarter and an eighth of the size, then one full-size composite pass that grades the colour,
-/// distorts and darkens the edges into the output target. Every pass costs a software rasteriser a flush,
-/// so there are few: bright-pass, two blurs at a quarter, a copy and two blurs at an eighth, the composite.
+/// A camera's post-processing: what the camera drew (a scratch target of the output's size), plus the light
+/// its layers handed over instead of blending it in, goes through bloom at a quarter and an eighth of the
+/// size, then one full-size composite pass that grades the colour, distorts and darkens the edges into the
+/// output target. On a software rasteriser every filtered texture read counts, the full-size ones most:
+/// the blurs are separable and run small, the wide glow is blurred down to an eighth and added into the
+/// near one at a quarter, and the composite reads its own pixel unfiltered and one glow picture.
 /// </summary>
 internal sealed class PostProcessor : IDisposable
 {
-    private readonly Shader _bright, _blur, _composite;
-    private readonly int _brightTexel, _brightThreshold, _blurDirection;
-    private readonly Dictionary<string, int> _loc = new();
+    private static readonly string[] CompositeUniforms =
+    [
+        "glow", "addedLight", "bloomIntensity", "exposure", "contrast", "hueShift", "saturation",
+        "lensIntensity", "lensScale", "vignetteIntensity", "vignetteSmoothness", "vignetteColor", "aspect",
+    ];
+
+    private readonly Pass[] _bright, _composite;
+    private readonly Pass _blur, _blurAddingWide;
     private readonly Dictionary<(int, int), Chain> _chains = new();
 
     public PostProcessor()
     {
-        _bright = Raylib.LoadShaderFromMemory(PostShaders.Vertex, PostShaders.BrightPass);
-        _blur = Raylib.LoadShaderFromMemory(PostShaders.Vertex, PostShaders.Blur);
-        _composite = Raylib.LoadShaderFromMemory(PostShaders.Vertex, PostShaders.Composite);
-        _brightTexel = Raylib.GetShaderLocation(_bright, "texel");
-        _brightThreshold = Raylib.GetShaderLocation(_bright, "threshold");
-        _blurDirection = Raylib.GetShaderLocation(_blur, "direction");
-        foreach (var name in new[]
-        {
-            "bloomNear", "bloomWide", "bloomIntensity", "bloomScatter", "exposure", "contrast", "hueShift", "saturation",
-            "lensIntensity", "lensScale", "vignetteIntensity", "vignetteSmoothness", "vignetteColor", "aspect",
-        })
-        {
-            _loc[name] = Raylib.GetShaderLocation(_composite, name);
-        }
+        string[] brightUniforms = ["texel", "threshold", "addedLight"];
+        _bright = [new Pass(PostShaders.BrightPass, brightUniforms), new Pass(PostShaders.WithDefine(PostShaders.BrightPass, PostShaders.AddedLight), brightUniforms)];
+        _composite = [new Pass(PostShaders.Composite, CompositeUniforms), new Pass(PostShaders.WithDefine(PostShaders.Composite, PostShaders.AddedLight), CompositeUniforms)];
+        _blur = new Pass(PostShaders.Blur, ["direction"]);
+        _blurAddingWide = new Pass(PostShaders.WithDefine(PostShaders.Blur, PostShaders.AddWide), ["direction", "wide", "wideWeight"]);
     }
 
     /// <summary>The scratch target a post-processed camera of that output size draws into.</summary>
     public RenderTexture2D SceneTarget(int width, int height) => ChainFor(width, height).Scene;
 
-    /// <summary>Runs the profile's effects from the scene target into <paramref name="output"/>, replacing what it held.</summary>
-    public void Apply(PostProcessProfile profile, RenderTexture2D output, int width, int height)
+    /// <summary>
+    /// Runs the profile's effects from the scene target into <paramref name="output"/>, replacing what it held.
+    /// <paramref name="addedLight"/>, when given, is a picture of the target's size, top row first, added to
+    /// the scene (clamped, as an additive blend into the target would be) before the effects see it.
+    /// </summary>
+    public void Apply(PostProcessProfile profile, RenderTexture2D output, int width, int height, Texture2D? addedLight = null)
     {
         var chain = ChainFor(width, height);
         var bloom = profile.GetActive<Bloom>();
         float bloomIntensity = bloom?.Intensity ?? 0f;
+        int variant = addedLight is null ? 0 : 1;
         Rlgl.DisableDepthTest();
-        Blending.Apply(Engine.Rendering.BlendMode.Opaque);
+        Rlgl.DrawRenderBatchActive();
+
+        // Every pass overwrites its whole target: no blending, so the rasteriser need not read it back.
+        Rlgl.DisableColorBlend();
         if (bloomIntensity > 0f)
         {
-            Raylib.BeginShaderMode(_bright);
-            Raylib.SetShaderValue(_bright, _brightTexel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(_bright, _brightThreshold, Math.Clamp(bloom!.Threshold, 0f, 1f), ShaderUniformDataType.Float);
+            var bright = _bright[variant];
+            Raylib.BeginShaderMode(bright.Shader);
+            bright.Set("texel", new Vector2(1f / width, 1f / height));
+            bright.Set("threshold", Math.Clamp(bloom!.Threshold, 0f, 1f));
+            if (addedLight is { } light)
+            {
+                bright.SetTexture("addedLight", light);
+            }
+
             Copy(chain.Scene, chain.Near);
             Raylib.EndShaderMode();
-            BlurInPlace(chain.Near, chain.NearTemp);
-            Copy(chain.Near, chain.Wide);
-            BlurInPlace(chain.Wide, chain.WideTemp);
+
+            // Wide: the near picture blurred across on the way down to an eighth, then up and down there.
+            var eighth = new Vector2(1f / chain.Wide.Texture.Width, 1f / chain.Wide.Texture.Height);
+            var quarter = new Vector2(1f / chain.Near.Texture.Width, 1f / chain.Near.Texture.Height);
+            Blur(_blur, chain.Near, chain.WideTemp, new Vector2(eighth.X, 0f));
+            Blur(_blur, chain.WideTemp, chain.Wide, new Vector2(0f, eighth.Y));
+
+            // Near: blurred across, then up and down with the wide glow added, into the one glow picture.
+            Blur(_blur, chain.Near, chain.NearTemp, new Vector2(quarter.X, 0f));
+            Raylib.BeginShaderMode(_blurAddingWide.Shader);
+            _blurAddingWide.SetTexture("wide", chain.Wide.Texture);
+            _blurAddingWide.Set("wideWeight", 0.5f + Math.Clamp(bloom.Scatter, 0f, 1f));
+            Raylib.EndShaderMode();
+            Blur(_blurAddingWide, chain.NearTemp, chain.Glow, new Vector2(0f, quarter.Y));
         }
 
         var grading = profile.GetActive<ColorAdjustments>();
         var lens = profile.GetActive<LensDistortion>();
         var vignette = profile.GetActive<Vignette>();
-        Raylib.BeginShaderMode(_composite);
+        var composite = _composite[variant];
+        Raylib.BeginShaderMode(composite.Shader);
+        void Set(string name, float value) => composite.Set(name, value);
         Set("bloomIntensity", bloomIntensity);
-        Set("bloomScatter", Math.Clamp(bloom?.Scatter ?? 0f, 0f, 1f));
         Set("exposure", MathF.Pow(2f, grading?.PostExposure ?? 0f));
         Set("contrast", 1f + (Math.Clamp(grading?.Contrast ?? 0f, -100f, 100f) / 100f));
         Set("hueShift", (grading?.HueShift ?? 0f) * MathF.PI / 180f);
@@ -74,12 +98,17 @@ internal sealed class PostProcessor : IDisposable
         Set("vignetteIntensity", Math.Clamp(vignette?.Intensity ?? 0f, 0f, 1f));
         Set("vignetteSmoothness", Math.Clamp(vignette?.Smoothness ?? 0f, 0f, 1f));
         var tint = vignette?.Tint ?? Engine.Mathematics.Color.Black;
-        Raylib.SetShaderValue(_composite, _loc["vignetteColor"], new Vector3(tint.R, tint.G, tint.B), ShaderUniformDataType.Vec3);
+        composite.Set("vignetteColor", new Vector3(tint.R, tint.G, tint.B));
         Set("aspect", width / (float)height);
-        Raylib.SetShaderValueTexture(_composite, _loc["bloomNear"], chain.Near.Texture);
-        Raylib.SetShaderValueTexture(_composite, _loc["bloomWide"], chain.Wide.Texture);
+        composite.SetTexture("glow", chain.Glow.Texture);
+        if (addedLight is { } added)
+        {
+            composite.SetTexture("addedLight", added);
+        }
+
         Copy(chain.Scene, output);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Blending.Reset();
     }
 
@@ -90,9 +119,10 @@ internal sealed class PostProcessor : IDisposable
             chain.Dispose();
         }
 
-        Raylib.UnloadShader(_bright);
-        Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_composite);
+        foreach (var pass in (Pass[])[.. _bright, .. _composite, _blur, _blurAddingWide])
+        {
+            Raylib.UnloadShader(pass.Shader);
+        }
     }
 
     /// <summary>Draws a whole target over another, keeping it upright (render targets are stored bottom-up).</summary>
@@ -117,17 +147,14 @@ internal sealed class PostProcessor : IDisposable
         return t;
     }
 
-    private void BlurInPlace(RenderTexture2D target, RenderTexture2D temp)
+    /// <summary>Blurs <paramref name="from"/> into <paramref name="to"/> along <paramref name="step"/> (one kernel step, in texture coordinates).</summary>
+    private static void Blur(Pass pass, RenderTexture2D from, RenderTexture2D to, Vector2 step)
     {
-        Raylib.BeginShaderMode(_blur);
-        Raylib.SetShaderValue(_blur, _blurDirection, new Vector2(1f / target.Texture.Width, 0f), ShaderUniformDataType.Vec2);
-        Copy(target, temp);
-        Raylib.SetShaderValue(_blur, _blurDirection, new Vector2(0f, 1f / target.Texture.Height), ShaderUniformDataType.Vec2);
-        Copy(temp, target);
+        Raylib.BeginShaderMode(pass.Shader);
+        pass.Set("direction", step);
+        Copy(from, to);
         Raylib.EndShaderMode();
     }
-
-    private void Set(string name, float value) => Raylib.SetShaderValue(_composite, _loc[name], value, ShaderUniformDataType.Float);
 
     private Chain ChainFor(int width, int height)
     {
@@ -135,6 +162,7 @@ internal sealed class PostProcessor : IDisposable
         {
             chain = new Chain(
                 Target(width, height),
+                Target(width / 4, height / 4),
                 Target(width / 4, height / 4),
                 Target(width / 4, height / 4),
                 Target(width / 8, height / 8),
@@ -145,15 +173,45 @@ internal sealed class PostProcessor : IDisposable
         return chain;
     }
 
-    private sealed record Chain(RenderTexture2D Scene, RenderTexture2D Near, RenderTexture2D NearTemp, RenderTexture2D Wide, RenderTexture2D WideTemp) : IDisposable
+    private sealed record Chain(
+        RenderTexture2D Scene,
+        RenderTexture2D Near,
+        RenderTexture2D NearTemp,
+        RenderTexture2D Glow,
+        RenderTexture2D WideTemp,
+        RenderTexture2D Wide) : IDisposable
     {
         public void Dispose()
         {
-            Raylib.UnloadRenderTexture(Scene);
-            Raylib.UnloadRenderTexture(Near);
-            Raylib.UnloadRenderTexture(NearTemp);
-            Raylib.UnloadRenderTexture(Wide);
-            Raylib.UnloadRenderTexture(WideTemp);
+            foreach (var target in (RenderTexture2D[])[Scene, Near, NearTemp, Glow, WideTemp, Wide])
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
         }
+    }
+
+    /// <summary>A compiled pass and the places of its uniforms by name.</summary>
+    private sealed class Pass
+    {
+        private readonly Dictionary<string, int> _locations = new();
+
+        public Pass(string fragment, IEnumerable<string> uniforms)
+        {
+            Shader = Raylib.LoadShaderFromMemory(PostShaders.Vertex, fragment);
+            foreach (var name in uniforms)
+            {
+                _locations[name] = Raylib.GetShaderLocation(Shader, name);
+            }
+        }
+
+        public Shader Shader { get; }
+
+        public void Set(string name, float value) => Raylib.SetShaderValue(Shader, _locations[name], value, ShaderUniformDataType.Float);
+
+        public void Set(string name, Vector2 value) => Raylib.SetShaderValue(Shader, _locations[name], value, ShaderUniformDataType.Vec2);
+
+        public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, _locations[name], value, ShaderUniformDataType.Vec3);
+
+        public void SetTexture(string name, Texture2D texture) => Raylib.SetShaderValueTexture(Shader, _locations[name], texture);
     }
 }

@@ -138,8 +138,14 @@ public sealed class ParticleSplatterTests
         var sky = new Sky();
         sky.Sparks(new Vector3(0f, 2f, 0f), 1, Color.White, 0.06f, speed: 5f);
         sky.Sparks(new Vector3(0f, -2f, 0f), 1, Color.White, 0.06f);
+        sky.Sparks(new Vector3(0f, 0f, 0f), 1, new Color(0.3f, 0.3f, 0.3f), 0.06f, speed: 5f);
         var splatter = new ParticleSplatter(null);
         splatter.Render(sky.Systems, sky.View);
+
+        // A dim streak is an even line: its stamps run together without beads.
+        var along = Enumerable.Range(360 - 40, 30).Select(x => Channel(splatter.Light, x, 640, 0)).ToArray();
+        Assert.True(along.Min() > 0.05f);
+        Assert.True(along.Max() / along.Min() < 1.04f, $"ripple {along.Max() / along.Min():0.000}");
 
         // Moving right at 5 units a second with 0.1 s of streak: lit back to 50 pixels left of the head.
         Assert.True(Channel(splatter.Light, 360 - 25, 440, 0) > 0.5f);

@@ -51,21 +51,22 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     /// <summary>Particles drawn by the last call.</summary>
     public int LastSpriteCount { get; private set; }
 
-    public void Draw(World world, EngineCamera camera, int targetWidth, int targetHeight)
+    public Texture2D? Draw(World world, EngineCamera camera, int targetWidth, int targetHeight, bool mayHandOverLight)
     {
         var particles = world.GetSystem<ParticleWorld>();
         if (particles is null || particles.Systems.Count == 0 || targetWidth <= 0 || targetHeight <= 0)
         {
             LastSpriteCount = 0;
-            return;
+            return null;
         }
 
         var view = new SplatView(camera.ViewProjection, targetWidth, targetHeight, camera.CullingMask);
         long started = Stopwatch.GetTimestamp();
+        Texture2D? light = null;
         BeginPixelSpace(targetWidth, targetHeight);
         if (Path == ParticleRenderPath.Software)
         {
-            DrawSplatted(particles, view);
+            light = DrawSplatted(particles, view, mayHandOverLight);
         }
         else
         {
@@ -74,6 +75,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
         EndPixelSpace();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        return light;
     }
 
     public void Dispose()
@@ -89,30 +91,51 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         _pool?.Dispose();
     }
 
-    private void DrawSplatted(ParticleWorld particles, SplatView view)
+    /// <summary>Splats, uploads the rows that changed and draws; returns the light instead of adding it when allowed.</summary>
+    private Texture2D? DrawSplatted(ParticleWorld particles, SplatView view, bool mayHandOverLight)
     {
         _splatter.Render(particles.Systems, view);
         LastSpriteCount = _splatter.SpriteCount;
         if (LastSpriteCount == 0)
         {
-            return;
+            return null;
         }
 
         EnsureTargets(view.Width, view.Height);
         var dest = new Rectangle(0, 0, view.Width, view.Height);
         var source = new Rectangle(0, 0, view.Width, view.Height);
+        // Matter cleared away this frame is uploaded too, or the texture would keep it for the next smoke.
+        Upload(_matter, _splatter.Matter, _splatter.MatterRowsWritten, view.Width);
         if (_splatter.HasMatter)
         {
-            Raylib.UpdateTexture(_matter, _splatter.Matter);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTexturePro(_matter, source, dest, Vector2.Zero, 0f, Color.White);
             Raylib.EndBlendMode();
         }
 
-        Raylib.UpdateTexture(_light, _splatter.Light);
+        Upload(_light, _splatter.Light, _splatter.LightRowsWritten, view.Width);
+        if (mayHandOverLight)
+        {
+            return _light;
+        }
+
         Raylib.BeginBlendMode(BlendMode.AddColors);
         Raylib.DrawTexturePro(_light, source, dest, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
+        return null;
+    }
+
+    /// <summary>
+    /// Copies rows of a splatted picture to its texture. Rows the splatter left alone are the same on both
+    /// sides already: the texture is blank when made and gets every row the splatter writes.
+    /// </summary>
+    private static void Upload(Texture2D texture, byte[] pixels, (int First, int Count) rows, int width)
+    {
+        if (rows.Count > 0)
+        {
+            var span = pixels.AsSpan(rows.First * width * 4, rows.Count * width * 4);
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, rows.First, width, rows.Count), span);
+        }
     }
 
     private void DrawQuads(ParticleWorld particles, SplatView view)

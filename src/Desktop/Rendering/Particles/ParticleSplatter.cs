@@ -41,6 +41,8 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     private float* _lightRows;
     private bool[] _lightBandDirty = Array.Empty<bool>();
     private bool[] _matterBandDirty = Array.Empty<bool>();
+    private bool[] _lightBandWritten = Array.Empty<bool>();
+    private bool[] _matterBandWritten = Array.Empty<bool>();
     private int _bands;
     private Phase _phase;
     private SplatView _view;
@@ -72,11 +74,19 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     /// <summary>Sprites drawn in the last frame.</summary>
     public int SpriteCount { get; private set; }
 
+    /// <summary>Rows of <see cref="Light"/> the last frame wrote, first and count; the rest are as they were.</summary>
+    public (int First, int Count) LightRowsWritten => RowsWritten(_lightBandWritten);
+
+    /// <summary>Rows of <see cref="Matter"/> the last frame wrote, first and count; the rest are as they were.</summary>
+    public (int First, int Count) MatterRowsWritten => RowsWritten(_matterBandWritten);
+
     /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         int total = ProjectAll(systems, view);
         SpriteCount = total;
+        _lightBandWritten.AsSpan().Clear();
+        _matterBandWritten.AsSpan().Clear();
         if (total == 0)
         {
             return;
@@ -172,6 +182,8 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         _bandOrder = new int[_bands];
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
+        _lightBandWritten = new bool[_bands];
+        _matterBandWritten = new bool[_bands];
         // Pinned for good, so stamping works on raw rows without pinning them again for every row. The three
         // colours of a row lie side by side: separate planes a multiple of 4 KiB apart made every store to one
         // stall the loads from the next.
@@ -180,6 +192,19 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         _matter = new float[pixels * 4];
         Light = new byte[pixels * 4];
         Matter = new byte[pixels * 4];
+    }
+
+    private (int First, int Count) RowsWritten(bool[] written)
+    {
+        int first = Array.IndexOf(written, true);
+        if (first < 0)
+        {
+            return (0, 0);
+        }
+
+        int last = Array.LastIndexOf(written, true);
+        int top = first * BandHeight;
+        return (top, Math.Min(Height, (last + 1) * BandHeight) - top);
     }
 
     private int CollectVisible(IReadOnlyList<ParticleSystem> systems)
@@ -454,6 +479,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
             }
 
             _lightBandDirty[band] = anyLight;
+            _lightBandWritten[band] = true;
         }
 
         bool anyMatter = _binStart[_bands + band + 1] > _binStart[_bands + band];
@@ -467,6 +493,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
 
             WriteMatter(from, n);
             _matterBandDirty[band] = anyMatter;
+            _matterBandWritten[band] = true;
         }
     }
 
@@ -487,8 +514,9 @@ public sealed unsafe class ParticleSplatter : IParallelWork
 
         if (len > 0.5f)
         {
-            // 1.25 σ apart the stamps still add up to an even line (ripple well under 1 %).
-            float spacing = MathF.Max(0.5f, 1.25f * sigma);
+            // 2 σ apart the stamps still add up to an even line: the ripple along it is 2·exp(−2π²σ²/d²),
+            // about 1.4 %, under one step of the 8-bit picture at all but full brightness.
+            float spacing = MathF.Max(0.5f, 2f * sigma);
             stamps = Math.Min(MaxStreakStamps, 1 + (int)MathF.Ceiling(len / spacing));
             float step = len / (stamps - 1);
 

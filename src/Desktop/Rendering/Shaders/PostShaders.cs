@@ -17,17 +17,27 @@ internal static class PostShaders
         }
         """;
 
-    /// <summary>Keeps what is brighter than the threshold, with a soft knee, averaging four taps on the way down.</summary>
+    /// <summary>
+    /// Keeps what is brighter than the threshold, with a soft knee, averaging four taps on the way down.
+    /// With <see cref="AddedLight"/> defined the camera's added light is summed in first.
+    /// </summary>
     public const string BrightPass = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
+        #ifdef ADDED_LIGHT
+        uniform sampler2D addedLight;
+        #endif
         uniform vec2 texel;
         uniform float threshold;
         out vec4 finalColor;
         vec3 tap(vec2 o)
         {
-            vec3 c = texture(texture0, fragTexCoord + o * texel).rgb;
+            vec2 uv = fragTexCoord + o * texel;
+            vec3 c = texture(texture0, uv).rgb;
+        #ifdef ADDED_LIGHT
+            c = min(c + texture(addedLight, vec2(uv.x, 1.0 - uv.y)).rgb, 1.0);
+        #endif
             float b = max(c.r, max(c.g, c.b));
             float knee = 0.25 * threshold + 1e-4;
             float soft = clamp(b - threshold + knee, 0.0, 2.0 * knee);
@@ -41,12 +51,21 @@ internal static class PostShaders
         }
         """;
 
-    /// <summary>Nine-tap Gaussian along one direction, read with five bilinear fetches.</summary>
+    /// <summary>
+    /// Nine-tap Gaussian along one direction, read with five bilinear fetches; <c>direction</c> is one step
+    /// of the kernel in the source's texture coordinates, so the pass blurs in place or on the way down to a
+    /// smaller target. With <see cref="AddWide"/> defined it also adds the wide glow, weighted, so the
+    /// composite reads one glow picture instead of two.
+    /// </summary>
     public const string Blur = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform vec2 direction;
+        #ifdef ADD_WIDE
+        uniform sampler2D wide;
+        uniform float wideWeight;
+        #endif
         out vec4 finalColor;
         void main()
         {
@@ -55,18 +74,35 @@ internal static class PostShaders
             c += texture(texture0, fragTexCoord - direction * 1.3846153846).rgb * 0.3162162162;
             c += texture(texture0, fragTexCoord + direction * 3.2307692308).rgb * 0.0702702703;
             c += texture(texture0, fragTexCoord - direction * 3.2307692308).rgb * 0.0702702703;
+        #ifdef ADD_WIDE
+            c += texture(wide, fragTexCoord).rgb * wideWeight;
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
+
+    /// <summary>Define for a pass that also sums the camera's added light.</summary>
+    public const string AddedLight = "ADDED_LIGHT";
+
+    /// <summary>Define for the blur that also adds the wide glow.</summary>
+    public const string AddWide = "ADD_WIDE";
+
+    /// <summary>The pass's source with <paramref name="name"/> defined (after the version line, where GLSL wants it).</summary>
+    public static string WithDefine(string source, string name)
+    {
+        int line = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return source[..line] + "#define " + name + " 1\n" + source[line..];
+    }
 
     public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform sampler2D bloomNear;
-        uniform sampler2D bloomWide;
+        uniform sampler2D glow;
+        #ifdef ADDED_LIGHT
+        uniform sampler2D addedLight;
+        #endif
         uniform float bloomIntensity;
-        uniform float bloomScatter;
         uniform float exposure;
         uniform float contrast;
         uniform float hueShift;
@@ -100,10 +136,15 @@ internal static class PostShaders
             }
 
             vec3 color = texture(texture0, uv).rgb;
+        #ifdef ADDED_LIGHT
+            color += texture(addedLight, vec2(uv.x, 1.0 - uv.y)).rgb;
+        #endif
+        #ifdef ADDED_LIGHT
+            color = min(color, 1.0);
+        #endif
             if (bloomIntensity > 0.0)
             {
-                vec3 glow = texture(bloomNear, uv).rgb + texture(bloomWide, uv).rgb * (0.5 + bloomScatter);
-                color += glow * bloomIntensity;
+                color += texture(glow, uv).rgb * bloomIntensity;
             }
 
             color *= exposure;
