@@ -36,12 +36,21 @@ internal static class ParticleKernel
     /// <summary>Updates particles [start, end) and returns how many of them have reached the end of their life.</summary>
     public static int Update(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
+        int dead = 0;
+        if (Avx2.IsSupported && f.ExtraVelocityCurve is null && f.DeltaTime > 0f)
+        {
+            // The common case in one pass over memory: each particle is loaded and stored once.
+            int vectorEnd = start + ((end - start) & ~7);
+            dead = UpdateAvx2(b, start, vectorEnd, f);
+            start = vectorEnd;
+        }
+
         if (f.DeltaTime > 0f)
         {
             Move(b, start, end, f);
         }
 
-        return Finish(b, start, end, f);
+        return dead + Finish(b, start, end, f);
     }
 
     /// <summary>The first particle at or after <paramref name="from"/> that has reached the end of its life, or the count.</summary>
@@ -151,7 +160,53 @@ internal static class ParticleKernel
         return dead + FinishScalar(b, start, end, f);
     }
 
-    /// <summary>Eight particles at a time: curve and gradient read with gathers, colour bytes multiplied in lanes.</summary>
+    /// <summary>
+    /// Motion, then size and colour over life, eight particles at a time, a block at a time so the second
+    /// half finds the block still in the nearest cache; the same arithmetic as the two passes.
+    /// </summary>
+    private static int UpdateAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        const int block = 256;
+        int dead = 0;
+        for (int from = start; from < end; from += block)
+        {
+            int to = Math.Min(end, from + block);
+            MoveAvx2(b, from, to, f);
+            dead += FinishAvx2(b, from, to, f);
+        }
+
+        return dead;
+    }
+
+    private static unsafe void MoveAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
+    {
+        var dt = Vector256.Create(f.DeltaTime);
+        var drag = Vector256.Create(f.DragFactor);
+        var gx = Vector256.Create(f.GravityStep.X);
+        var gy = Vector256.Create(f.GravityStep.Y);
+        var gz = Vector256.Create(f.GravityStep.Z);
+        fixed (float* px = b.PosX, py = b.PosY, pz = b.PosZ, vx = b.VelX, vy = b.VelY, vz = b.VelZ, age = b.Age)
+        {
+            for (int i = start; i < end; i += 8)
+            {
+                var nvx = (Avx.LoadVector256(vx + i) * drag) + gx;
+                var nvy = (Avx.LoadVector256(vy + i) * drag) + gy;
+                var nvz = (Avx.LoadVector256(vz + i) * drag) + gz;
+                Avx.Store(vx + i, nvx);
+                Avx.Store(vy + i, nvy);
+                Avx.Store(vz + i, nvz);
+                Avx.Store(px + i, Avx.LoadVector256(px + i) + (nvx * dt));
+                Avx.Store(py + i, Avx.LoadVector256(py + i) + (nvy * dt));
+                Avx.Store(pz + i, Avx.LoadVector256(pz + i) + (nvz * dt));
+                Avx.Store(age + i, Avx.LoadVector256(age + i) + dt);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Eight particles at a time: curve and gradient read by plain loads (a gather instruction is slower
+    /// than eight of them on many processors), colour bytes multiplied in 16-bit lanes.
+    /// </summary>
     private static unsafe int FinishAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
         if (end <= start)
@@ -170,6 +225,7 @@ internal static class ParticleKernel
         var low16 = Vector256.Create(0xFFFFu);
         var rgbMask = Vector256.Create(0x00FFFFFFu);
         bool flicker = f.Flicker;
+        int* at = stackalloc int[8];
         fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.SizeValue)
         fixed (uint* startColor = b.StartColor, color = b.ColorValue, seed = b.Seed)
         fixed (float* sizeCurve = f.SizeCurve)
@@ -183,12 +239,22 @@ internal static class ParticleKernel
                 dead += BitOperations.PopCount((uint)Avx.MoveMask(over));
                 t = Avx.Min(t, one);
                 var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
+                Avx.Store(at, idx);
                 var s0 = Avx.LoadVector256(startSize + i);
-                Avx.Store(size + i, sizeCurve is null ? s0 : s0 * Avx2.GatherVector256(sizeCurve, idx, 4));
+                if (sizeCurve is not null)
+                {
+                    s0 *= Vector256.Create(
+                        sizeCurve[at[0]], sizeCurve[at[1]], sizeCurve[at[2]], sizeCurve[at[3]],
+                        sizeCurve[at[4]], sizeCurve[at[5]], sizeCurve[at[6]], sizeCurve[at[7]]);
+                }
+
+                Avx.Store(size + i, s0);
                 var c = Avx.LoadVector256(startColor + i);
                 if (colorTable is not null)
                 {
-                    c = Multiply(c, Avx2.GatherVector256(colorTable, idx, 4));
+                    c = MultiplyBytes(c, Vector256.Create(
+                        colorTable[at[0]], colorTable[at[1]], colorTable[at[2]], colorTable[at[3]],
+                        colorTable[at[4]], colorTable[at[5]], colorTable[at[6]], colorTable[at[7]]));
                 }
 
                 if (flicker)
@@ -208,9 +274,23 @@ internal static class ParticleKernel
         return dead;
     }
 
+    /// <summary>Each byte of <paramref name="a"/> times the same byte of <paramref name="b"/> over 255, rounded as the one-colour form.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<uint> Multiply(Vector256<uint> a, Vector256<uint> b) =>
-        Channel(a, b, 0) | Vector256.ShiftLeft(Channel(a, b, 8), 8) | Vector256.ShiftLeft(Channel(a, b, 16), 16) | Vector256.ShiftLeft(Channel(a, b, 24), 24);
+    private static Vector256<uint> MultiplyBytes(Vector256<uint> a, Vector256<uint> b)
+    {
+        var zero = Vector256<byte>.Zero;
+        var low = ByteProducts(Avx2.UnpackLow(a.AsByte(), zero).AsUInt16(), Avx2.UnpackLow(b.AsByte(), zero).AsUInt16());
+        var high = ByteProducts(Avx2.UnpackHigh(a.AsByte(), zero).AsUInt16(), Avx2.UnpackHigh(b.AsByte(), zero).AsUInt16());
+        return Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()).AsUInt32();
+    }
+
+    /// <summary>(a·b + 128 + ((a·b + 128) >> 8)) >> 8 in 16-bit lanes: exact, since a·b + 128 + 254 stays under 65 536.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<ushort> ByteProducts(Vector256<ushort> a, Vector256<ushort> b)
+    {
+        var p = Avx2.MultiplyLow(a, b) + Vector256.Create((ushort)128);
+        return Vector256.ShiftRightLogical(p + Vector256.ShiftRightLogical(p, 8), 8);
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<uint> Channel(Vector256<uint> a, Vector256<uint> b, int shift)
