@@ -45,6 +45,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
         var times = new double[frames];
         long particleSum = 0;
         int particleMax = 0;
+        context.Phases.Reset();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int done = 0;
         if (Records)
@@ -78,6 +79,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
             ("p50_ms", Math.Round(stats.P50Ms, 2)),
             ("max_ms", Math.Round(stats.MaxMs, 2)),
             .. recording,
+            .. context.Phases.Pairs(),
         ]);
     }
 
