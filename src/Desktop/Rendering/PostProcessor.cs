@@ -52,7 +52,7 @@ internal sealed class PostProcessor : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         // Every pass overwrites its whole target: no blending, so the rasteriser need not read it back.
-        Rlgl.DisableColorBlend();
+        Blending.Apply(Engine.Rendering.BlendMode.Opaque);
         if (bloomIntensity > 0f)
         {
             var bright = _bright[variant];
@@ -108,7 +108,6 @@ internal sealed class PostProcessor : IDisposable
 
         Copy(chain.Scene, output);
         Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
         Blending.Reset();
     }
 

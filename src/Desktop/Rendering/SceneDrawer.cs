@@ -8,13 +8,14 @@ namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
 /// Draws what a camera sees of meshes and sprites into the bound target, through raylib's batch: opaque
-/// meshes first with depth, then sprites and blended meshes from far to near (by sorting order first).
-/// Consecutive items with the same texture and blend share one draw call.
+/// meshes first with depth, then sprites and blended meshes from far to near (by sorting order first),
+/// tested against that depth only when an opaque mesh was drawn. Consecutive items with the same
+/// texture, blend and shading share one draw call.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _litLoc, _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
+    private readonly Shader _shader, _unlit;
+    private readonly int _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
@@ -22,7 +23,7 @@ internal sealed class SceneDrawer : IDisposable
     public SceneDrawer()
     {
         _shader = Raylib.LoadShaderFromMemory(SurfaceShader.Vertex, SurfaceShader.Fragment);
-        _litLoc = Raylib.GetShaderLocation(_shader, "lit");
+        _unlit = Raylib.LoadShaderFromMemory(SurfaceShader.UnlitVertex, SurfaceShader.UnlitFragment);
         _ambientLoc = Raylib.GetShaderLocation(_shader, "ambient");
         _sunDirLoc = Raylib.GetShaderLocation(_shader, "sunDirection");
         _sunColorLoc = Raylib.GetShaderLocation(_shader, "sunColor");
@@ -36,15 +37,15 @@ internal sealed class SceneDrawer : IDisposable
         var view = camera.ViewMatrix;
         MatrixScope.Push(camera.ProjectionMatrix, view);
         Rlgl.EnableDepthTest();
-        Raylib.BeginShaderMode(_shader);
         SetLights(registry, camera.CullingMask);
+        Raylib.BeginShaderMode(_unlit);
 
         _blended.Clear();
         int mask = camera.CullingMask;
-        SetLit(false);
         Rlgl.EnableDepthMask();
         Blending.Apply(EngineBlend.Opaque);
         bool lit = false;
+        bool anyOpaque = false;
         foreach (var m in registry.Meshes)
         {
             if (m.Mesh is null || (mask & (1 << m.SceneObject.Layer)) == 0)
@@ -58,15 +59,9 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             }
 
-            bool wantLit = m.Material.Shading == ShadingModel.Lit;
-            if (wantLit != lit)
-            {
-                Rlgl.DrawRenderBatchActive();
-                SetLit(wantLit);
-                lit = wantLit;
-            }
-
+            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
             DrawMesh(m);
+            anyOpaque = true;
         }
 
         foreach (var s in registry.Sprites)
@@ -82,30 +77,23 @@ internal sealed class SceneDrawer : IDisposable
         _blended.Sort(DrawOrder);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (!anyOpaque)
+        {
+            // Nothing to be hidden behind: spare every pixel its depth read.
+            Rlgl.DisableDepthTest();
+        }
+
         foreach (var item in _blended)
         {
             if (item.Sprite is { } sprite)
             {
-                if (lit)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    SetLit(false);
-                    lit = false;
-                }
-
+                SetLit(false, ref lit);
                 Blending.Apply(sprite.Blend);
                 DrawSprite(sprite);
             }
             else if (item.Mesh is { } mesh)
             {
-                bool wantLit = mesh.Material.Shading == ShadingModel.Lit;
-                if (wantLit != lit)
-                {
-                    Rlgl.DrawRenderBatchActive();
-                    SetLit(wantLit);
-                    lit = wantLit;
-                }
-
+                SetLit(mesh.Material.Shading == ShadingModel.Lit, ref lit);
                 Blending.Apply(mesh.Material.Blend);
                 DrawMesh(mesh);
             }
@@ -118,11 +106,23 @@ internal sealed class SceneDrawer : IDisposable
         MatrixScope.Pop();
     }
 
-    public void Dispose() => Raylib.UnloadShader(_shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_unlit);
+    }
 
     private static float ViewDepth(Matrix4x4 view, Vector3 position) => Vector3.Transform(position, view).Z;
 
-    private void SetLit(bool lit) => Raylib.SetShaderValue(_shader, _litLoc, lit ? 1 : 0, ShaderUniformDataType.Int);
+    /// <summary>Switches program when the shading changes; the switch draws what was batched under the old one.</summary>
+    private void SetLit(bool wanted, ref bool lit)
+    {
+        if (wanted != lit)
+        {
+            Raylib.BeginShaderMode(wanted ? _shader : _unlit);
+            lit = wanted;
+        }
+    }
 
     private void SetLights(RenderRegistry registry, int mask)
     {
