@@ -11,9 +11,13 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// </summary>
 internal static class GaussianProfile
 {
-    private const float Range = 4f;
-    private const int Steps = 512;
-    private static readonly float[] Cdf = BuildCdf();
+    // Coefficients of a rational approximation of erf (error under 5e-4, smooth, exact at 0 and towards ±∞):
+    // arithmetic only, so eight lanes need no table look-ups, which cost more than the sums.
+    private const float A1 = 0.278393f;
+    private const float A2 = 0.230389f;
+    private const float A3 = 0.000972f;
+    private const float A4 = 0.078108f;
+    private const float InvSqrt2 = 0.70710678f;
 
     /// <summary>
     /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
@@ -35,12 +39,12 @@ internal static class GaussianProfile
             // Each pixel's right edge is the next one's left edge: one look-up per edge, the right edges
             // shifted in from the left edges of this block and the next.
             var toLeft = Vector256.Create(1, 2, 3, 4, 5, 6, 7, 0);
-            fixed (float* cdf = Cdf, w = weights)
+            fixed (float* w = weights)
             {
-                var below = Phi8(cdf, ((Vector256.Create((float)first) + lanes) - vCentre) * vInv);
+                var below = Phi8(((Vector256.Create((float)first) + lanes) - vCentre) * vInv);
                 for (; i < count && i + 8 <= weights.Length; i += 8)
                 {
-                    var next = Phi8(cdf, ((Vector256.Create((float)(first + i + 8)) + lanes) - vCentre) * vInv);
+                    var next = Phi8(((Vector256.Create((float)(first + i + 8)) + lanes) - vCentre) * vInv);
                     var above = Avx.Blend(Avx2.PermuteVar8x32(below, toLeft), Avx2.PermuteVar8x32(next, toLeft), 0x80);
                     Vector256.Store((above - below) * vScale, w + i);
                     below = next;
@@ -60,59 +64,28 @@ internal static class GaussianProfile
     /// <summary>Standard deviation of exp(−k·d²/R²) over pixels.</summary>
     public static float Sigma(float radius, float sharpness) => radius / MathF.Sqrt(2f * sharpness);
 
+    /// <summary>The standard normal distribution function, 0.5·(1 + erf(z/√2)).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Phi(float z)
     {
-        float p = (z + Range) * (Steps / (2f * Range));
-        if (p <= 0f)
-        {
-            return 0f;
-        }
-
-        if (p >= Steps)
-        {
-            return 1f;
-        }
-
-        int i = (int)p;
-        float f = p - i;
-        return Cdf[i] + ((Cdf[i + 1] - Cdf[i]) * f);
+        float x = MathF.Abs(z) * InvSqrt2;
+        float d = 1f + (x * (A1 + (x * (A2 + (x * (A3 + (x * A4)))))));
+        d *= d;
+        d *= d;
+        float half = 0.5f - (0.5f / d);
+        return z < 0f ? 0.5f - half : 0.5f + half;
     }
 
+    /// <summary>The same as <see cref="Phi"/>, operation for operation, in eight lanes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe Vector256<float> Phi8(float* cdf, Vector256<float> z)
+    private static Vector256<float> Phi8(Vector256<float> z)
     {
-        var p = (z + Vector256.Create(Range)) * Vector256.Create(Steps / (2f * Range));
-        var clamped = Vector256.Min(Vector256.Max(p, Vector256<float>.Zero), Vector256.Create(Steps - 1f));
-        var index = Vector256.ConvertToInt32(clamped);
-        var f = p - Vector256.ConvertToSingle(index);
-        var a = Avx2.GatherVector256(cdf, index, 4);
-        var b = Avx2.GatherVector256(cdf + 1, index, 4);
-        var value = a + ((b - a) * f);
-        value = Vector256.ConditionalSelect(Vector256.LessThanOrEqual(p, Vector256<float>.Zero), Vector256<float>.Zero, value);
-        return Vector256.ConditionalSelect(Vector256.GreaterThanOrEqual(p, Vector256.Create((float)Steps)), Vector256<float>.One, value);
-    }
-
-    private static float[] BuildCdf()
-    {
-        var cdf = new float[Steps + 1];
-        double sum = 0;
-        double dz = 2.0 * Range / Steps;
-        double total = 0;
-        var density = new double[Steps + 1];
-        for (int i = 0; i <= Steps; i++)
-        {
-            double z = -Range + (i * dz);
-            density[i] = Math.Exp(-0.5 * z * z);
-            total += density[i];
-        }
-
-        for (int i = 0; i <= Steps; i++)
-        {
-            sum += i == 0 ? 0 : (density[i - 1] + density[i]) * 0.5;
-            cdf[i] = (float)(sum / (total - ((density[0] + density[Steps]) * 0.5)));
-        }
-
-        return cdf;
+        var x = Vector256.Abs(z) * Vector256.Create(InvSqrt2);
+        var d = Vector256.Create(1f) + (x * (Vector256.Create(A1) + (x * (Vector256.Create(A2) + (x * (Vector256.Create(A3) + (x * Vector256.Create(A4))))))));
+        d *= d;
+        d *= d;
+        var halfV = Vector256.Create(0.5f);
+        var half = halfV - (halfV / d);
+        return Vector256.ConditionalSelect(Vector256.LessThan(z, Vector256<float>.Zero), halfV - half, halfV + half);
     }
 }

@@ -597,6 +597,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     private static float StampReach(float radius, float sigma) => MathF.Min(MathF.Max(radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
 
     /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddLight(int y, int x, ReadOnlySpan<float> weights, float r, float g, float b)
     {
         int n = weights.Length;
