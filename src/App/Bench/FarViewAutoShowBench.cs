@@ -45,13 +45,15 @@ public abstract class FarViewAutoShowBench : IBenchCase
         var times = new double[frames];
         long particleSum = 0;
         int particleMax = 0;
+        if (Records)
+        {
+            // Started before the count, so the recorder's buffers, made once, are not taken for frames' allocation.
+            GLO.utils?.vr?.StartRecording();
+        }
+
         context.Phases.Reset();
         long before = GC.GetAllocatedBytesForCurrentThread();
         int done = 0;
-        if (Records)
-        {
-            GLO.utils?.vr?.StartRecording();
-        }
 
         for (; done < frames; done++)
         {
