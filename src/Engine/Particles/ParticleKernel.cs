@@ -36,21 +36,21 @@ internal static class ParticleKernel
     /// <summary>Updates particles [start, end) and returns how many of them have reached the end of their life.</summary>
     public static int Update(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
+        // A block at a time, so finishing finds what moving has just touched still in the nearest cache.
+        const int block = 256;
         int dead = 0;
-        if (Avx2.IsSupported && f.ExtraVelocityCurve is null && f.DeltaTime > 0f)
+        for (int from = start; from < end; from += block)
         {
-            // The common case in one pass over memory: each particle is loaded and stored once.
-            int vectorEnd = start + ((end - start) & ~7);
-            dead = UpdateAvx2(b, start, vectorEnd, f);
-            start = vectorEnd;
+            int to = Math.Min(end, from + block);
+            if (f.DeltaTime > 0f)
+            {
+                Move(b, from, to, f);
+            }
+
+            dead += Finish(b, from, to, f);
         }
 
-        if (f.DeltaTime > 0f)
-        {
-            Move(b, start, end, f);
-        }
-
-        return dead + Finish(b, start, end, f);
+        return dead;
     }
 
     /// <summary>The first particle at or after <paramref name="from"/> that has reached the end of its life, or the count.</summary>
@@ -158,49 +158,6 @@ internal static class ParticleKernel
         }
 
         return dead + FinishScalar(b, start, end, f);
-    }
-
-    /// <summary>
-    /// Motion, then size and colour over life, eight particles at a time, a block at a time so the second
-    /// half finds the block still in the nearest cache; the same arithmetic as the two passes.
-    /// </summary>
-    private static int UpdateAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
-    {
-        const int block = 256;
-        int dead = 0;
-        for (int from = start; from < end; from += block)
-        {
-            int to = Math.Min(end, from + block);
-            MoveAvx2(b, from, to, f);
-            dead += FinishAvx2(b, from, to, f);
-        }
-
-        return dead;
-    }
-
-    private static unsafe void MoveAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
-    {
-        var dt = Vector256.Create(f.DeltaTime);
-        var drag = Vector256.Create(f.DragFactor);
-        var gx = Vector256.Create(f.GravityStep.X);
-        var gy = Vector256.Create(f.GravityStep.Y);
-        var gz = Vector256.Create(f.GravityStep.Z);
-        fixed (float* px = b.PosX, py = b.PosY, pz = b.PosZ, vx = b.VelX, vy = b.VelY, vz = b.VelZ, age = b.Age)
-        {
-            for (int i = start; i < end; i += 8)
-            {
-                var nvx = (Avx.LoadVector256(vx + i) * drag) + gx;
-                var nvy = (Avx.LoadVector256(vy + i) * drag) + gy;
-                var nvz = (Avx.LoadVector256(vz + i) * drag) + gz;
-                Avx.Store(vx + i, nvx);
-                Avx.Store(vy + i, nvy);
-                Avx.Store(vz + i, nvz);
-                Avx.Store(px + i, Avx.LoadVector256(px + i) + (nvx * dt));
-                Avx.Store(py + i, Avx.LoadVector256(py + i) + (nvy * dt));
-                Avx.Store(pz + i, Avx.LoadVector256(pz + i) + (nvz * dt));
-                Avx.Store(age + i, Avx.LoadVector256(age + i) + dt);
-            }
-        }
     }
 
     /// <summary>
