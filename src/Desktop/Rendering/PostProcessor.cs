@@ -11,7 +11,7 @@ namespace Skyblossom.Desktop.Rendering;
 /// size, then one full-size composite pass that grades the colour, distorts and darkens the edges into the
 /// output target. On a software rasteriser every filtered texture read counts, the full-size ones most:
 /// the blurs are separable and run small, the wide glow is blurred down to an eighth and added into the
-/// near one at a quarter, and the composite reads its own pixel unfiltered and one glow picture.
+/// near one at a quarter, and the composite reads one glow picture and carries only the steps that are on.
 /// </summary>
 internal sealed class PostProcessor : IDisposable
 {
@@ -21,17 +21,19 @@ internal sealed class PostProcessor : IDisposable
         "lensIntensity", "lensScale", "vignetteIntensity", "vignetteSmoothness", "vignetteColor", "aspect",
     ];
 
-    private readonly Pass[] _bright, _composite;
+    private readonly Pass[] _bright;
     private readonly Pass _blur, _blurAddingWide;
+
+    // Composite variants by the set of steps they carry, compiled when first needed.
+    private readonly Dictionary<CompositeSteps, Pass> _composites = new();
     private readonly Dictionary<(int, int), Chain> _chains = new();
 
     public PostProcessor()
     {
         string[] brightUniforms = ["texel", "threshold", "addedLight"];
-        _bright = [new Pass(PostShaders.BrightPass, brightUniforms), new Pass(PostShaders.WithDefine(PostShaders.BrightPass, PostShaders.AddedLight), brightUniforms)];
-        _composite = [new Pass(PostShaders.Composite, CompositeUniforms), new Pass(PostShaders.WithDefine(PostShaders.Composite, PostShaders.AddedLight), CompositeUniforms)];
+        _bright = [new Pass(PostShaders.BrightPass, brightUniforms), new Pass(PostShaders.WithDefines(PostShaders.BrightPass, PostShaders.AddedLight), brightUniforms)];
         _blur = new Pass(PostShaders.Blur, ["direction"]);
-        _blurAddingWide = new Pass(PostShaders.WithDefine(PostShaders.Blur, PostShaders.AddWide), ["direction", "wide", "wideWeight"]);
+        _blurAddingWide = new Pass(PostShaders.WithDefines(PostShaders.Blur, PostShaders.AddWide), ["direction", "wide", "wideWeight"]);
     }
 
     /// <summary>The scratch target a post-processed camera of that output size draws into.</summary>
@@ -85,7 +87,7 @@ internal sealed class PostProcessor : IDisposable
         var grading = profile.GetActive<ColorAdjustments>();
         var lens = profile.GetActive<LensDistortion>();
         var vignette = profile.GetActive<Vignette>();
-        var composite = _composite[variant];
+        var composite = CompositeFor(Steps(addedLight is not null, bloomIntensity, grading, lens, vignette));
         Raylib.BeginShaderMode(composite.Shader);
         void Set(string name, float value) => composite.Set(name, value);
         Set("bloomIntensity", bloomIntensity);
@@ -118,10 +120,84 @@ internal sealed class PostProcessor : IDisposable
             chain.Dispose();
         }
 
-        foreach (var pass in (Pass[])[.. _bright, .. _composite, _blur, _blurAddingWide])
+        foreach (var pass in (Pass[])[.. _bright, .. _composites.Values, _blur, _blurAddingWide])
         {
             Raylib.UnloadShader(pass.Shader);
         }
+    }
+
+    /// <summary>The composite steps that change the picture with these settings.</summary>
+    private static CompositeSteps Steps(bool addedLight, float bloomIntensity, ColorAdjustments? grading, LensDistortion? lens, Vignette? vignette)
+    {
+        var steps = addedLight ? CompositeSteps.AddedLight : CompositeSteps.None;
+        if (bloomIntensity > 0f)
+        {
+            steps |= CompositeSteps.Bloom;
+        }
+
+        if (grading is { } g && (g.PostExposure != 0f || g.Contrast != 0f || g.Saturation != 0f))
+        {
+            steps |= CompositeSteps.Grade;
+        }
+
+        if (grading is { HueShift: not 0f })
+        {
+            steps |= CompositeSteps.Hue;
+        }
+
+        if (lens is { Intensity: not 0f })
+        {
+            steps |= CompositeSteps.Lens;
+        }
+
+        if (vignette is { Intensity: > 0f })
+        {
+            steps |= CompositeSteps.Vignette;
+        }
+
+        return steps;
+    }
+
+    private Pass CompositeFor(CompositeSteps steps)
+    {
+        if (!_composites.TryGetValue(steps, out var pass))
+        {
+            var defines = new List<string>();
+            foreach (var (step, define) in StepDefines)
+            {
+                if (steps.HasFlag(step))
+                {
+                    defines.Add(define);
+                }
+            }
+
+            pass = new Pass(PostShaders.WithDefines(PostShaders.Composite, defines), CompositeUniforms);
+            _composites[steps] = pass;
+        }
+
+        return pass;
+    }
+
+    private static readonly (CompositeSteps Step, string Define)[] StepDefines =
+    [
+        (CompositeSteps.AddedLight, PostShaders.AddedLight),
+        (CompositeSteps.Bloom, PostShaders.Bloom),
+        (CompositeSteps.Grade, PostShaders.Grade),
+        (CompositeSteps.Hue, PostShaders.Hue),
+        (CompositeSteps.Lens, PostShaders.Lens),
+        (CompositeSteps.Vignette, PostShaders.Vignette),
+    ];
+
+    [Flags]
+    private enum CompositeSteps
+    {
+        None = 0,
+        AddedLight = 1,
+        Bloom = 2,
+        Grade = 4,
+        Hue = 8,
+        Lens = 16,
+        Vignette = 32,
     }
 
     /// <summary>Draws a whole target over another, keeping it upright (render targets are stored bottom-up).</summary>

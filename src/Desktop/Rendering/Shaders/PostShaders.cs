@@ -87,13 +87,25 @@ internal static class PostShaders
     /// <summary>Define for the blur that also adds the wide glow.</summary>
     public const string AddWide = "ADD_WIDE";
 
-    /// <summary>The pass's source with <paramref name="name"/> defined (after the version line, where GLSL wants it).</summary>
-    public static string WithDefine(string source, string name)
+    /// <summary>Defines of the composite's optional steps, one per effect that is switched on.</summary>
+    public const string Bloom = "BLOOM";
+    public const string Grade = "GRADE";
+    public const string Hue = "HUE";
+    public const string Lens = "LENS";
+    public const string Vignette = "VIGNETTE";
+
+    /// <summary>The pass's source with <paramref name="names"/> defined (after the version line, where GLSL wants them).</summary>
+    public static string WithDefines(string source, params IEnumerable<string> names)
     {
         int line = source.IndexOf('\n', StringComparison.Ordinal) + 1;
-        return source[..line] + "#define " + name + " 1\n" + source[line..];
+        return source[..line] + string.Concat(names.Select(n => "#define " + n + " 1\n")) + source[line..];
     }
 
+    /// <summary>
+    /// Scene plus added light plus glow, graded, distorted and darkened at the edges. A software rasteriser
+    /// runs every branch of every pixel, even on a uniform, so each step is compiled in only when its effect
+    /// is on.
+    /// </summary>
     public const string Composite = """
         #version 330
         in vec2 fragTexCoord;
@@ -126,7 +138,7 @@ internal static class PostShaders
         void main()
         {
             vec2 uv = fragTexCoord;
-            if (lensIntensity != 0.0)
+        #ifdef LENS
             {
                 vec2 c = (uv - 0.5) * vec2(aspect, 1.0);
                 float r2 = dot(c, c);
@@ -134,31 +146,34 @@ internal static class PostShaders
                 uv = c / vec2(aspect, 1.0) + 0.5;
                 if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) { finalColor = vec4(0.0, 0.0, 0.0, 1.0); return; }
             }
+        #endif
 
             vec3 color = texture(texture0, uv).rgb;
         #ifdef ADDED_LIGHT
-            color += texture(addedLight, vec2(uv.x, 1.0 - uv.y)).rgb;
+            color = min(color + texture(addedLight, vec2(uv.x, 1.0 - uv.y)).rgb, 1.0);
         #endif
-        #ifdef ADDED_LIGHT
-            color = min(color, 1.0);
+        #ifdef BLOOM
+            color += texture(glow, uv).rgb * bloomIntensity;
         #endif
-            if (bloomIntensity > 0.0)
-            {
-                color += texture(glow, uv).rgb * bloomIntensity;
-            }
-
+        #ifdef GRADE
             color *= exposure;
             color = (color - 0.5) * contrast + 0.5;
-            if (hueShift != 0.0) color = rotateHue(color, hueShift);
+        #endif
+        #ifdef HUE
+            color = rotateHue(color, hueShift);
+        #endif
+        #ifdef GRADE
             float luma = dot(color, vec3(0.2126, 0.7152, 0.0722));
             color = mix(vec3(luma), color, saturation);
-            if (vignetteIntensity > 0.0)
+        #endif
+        #ifdef VIGNETTE
             {
                 vec2 d = (fragTexCoord - 0.5) * 2.0;
                 float r = length(d) * 0.7071;
                 float mask = smoothstep(1.0 - vignetteIntensity, 1.0 - vignetteIntensity + max(vignetteSmoothness, 0.01) + 0.3, r) * vignetteIntensity * 1.25;
                 color = mix(color, vignetteColor, clamp(mask, 0.0, 1.0));
             }
+        #endif
 
             finalColor = vec4(clamp(color, 0.0, 1.0), 1.0);
         }
