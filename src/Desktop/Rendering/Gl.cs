@@ -63,6 +63,10 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glClear")]
     private static partial void Clear(int mask);
 
+    /// <summary>Hands what was drawn so far to the rasteriser, which starts on it while the caller goes on.</summary>
+    [LibraryImport(Library, EntryPoint = "glFlush")]
+    public static partial void Flush();
+
     [LibraryImport(Library, EntryPoint = "glGetString")]
     private static partial nint GetString(int name);
 

@@ -94,6 +94,8 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     /// <summary>Splats, uploads the rows that changed and draws; returns the light instead of adding it when allowed.</summary>
     private Texture2D? DrawSplatted(ParticleWorld particles, SplatView view, bool mayHandOverLight)
     {
+        // A software rasteriser draws the scene on its own threads while the splatting runs.
+        Gl.Flush();
         _splatter.Render(particles.Systems, view);
         LastSpriteCount = _splatter.SpriteCount;
         if (LastSpriteCount == 0)
