@@ -17,7 +17,7 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 public sealed unsafe class ParticleSplatter : IParallelWork
 {
     private const int BandHeight = 32;
-    private const int ChunkSize = 8 * 1024;
+    private const int ChunkSize = 2 * 1024;
     private const int MaxStreakStamps = 24;
     private const float MaxRadius = 96f;
     private const float MinSigma = 0.5f;
