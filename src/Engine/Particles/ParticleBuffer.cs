@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Numerics;
+
 namespace Skyblossom.Engine.Particles;
 
 /// <summary>
@@ -22,8 +25,23 @@ public sealed class ParticleBuffer
     internal uint[] ColorValue = Array.Empty<uint>();
     internal uint[] Seed = Array.Empty<uint>();
 
+    /// <summary>One bit per particle, set by the update when it has reached the end of its life.</summary>
+    internal byte[] DeadMask = Array.Empty<byte>();
+
     /// <summary>Per birth sub-emitter, the emitter instance each particle drives (-1 for none).</summary>
     internal int[][] Links = Array.Empty<int[]>();
+
+    private int[] _holes = Array.Empty<int>();
+    private int _holeCount;
+    private int[] _moveFrom = Array.Empty<int>();
+    private int[] _moveTo = Array.Empty<int>();
+
+    /// <summary>Something done to every attribute array alike, with the same array of a second buffer at hand.</summary>
+    private interface IColumnAction
+    {
+        void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged;
+    }
 
     public int Count { get; internal set; }
 
@@ -72,50 +90,119 @@ public sealed class ParticleBuffer
         }
 
         int size = Math.Min(Math.Max(needed, Math.Max(64, Capacity * 2)), Math.Max(max, needed));
-        Grow(ref PosX, size);
-        Grow(ref PosY, size);
-        Grow(ref PosZ, size);
-        Grow(ref VelX, size);
-        Grow(ref VelY, size);
-        Grow(ref VelZ, size);
-        Grow(ref Age, size);
-        Grow(ref InvLifetime, size);
-        Grow(ref StartSize, size);
-        Grow(ref SizeValue, size);
-        Grow(ref RotationValue, size);
-        Grow(ref StartColor, size);
-        Grow(ref ColorValue, size);
-        Grow(ref Seed, size);
+        var grow = new Grow { Size = size };
+        ForEachColumn(this, ref grow);
+
+        // Whole 64-bit words, so the dead scan never reads past the end.
+        Array.Resize(ref DeadMask, ((size + 63) / 64) * 8);
         for (int l = 0; l < Links.Length; l++)
         {
             int old = Links[l].Length;
-            Grow(ref Links[l], size);
+            Array.Resize(ref Links[l], size);
             Links[l].AsSpan(old).Fill(-1);
         }
     }
 
-    /// <summary>Moves particle <paramref name="from"/> into slot <paramref name="to"/>.</summary>
-    internal void Move(int from, int to)
+    /// <summary>Slots of particles found dead and not yet refilled or closed, in increasing order.</summary>
+    internal ReadOnlySpan<int> Holes => _holes.AsSpan(0, _holeCount);
+
+    /// <summary>Takes the particles the last update marked dead as <see cref="Holes"/>.</summary>
+    internal void FindHoles()
     {
-        PosX[to] = PosX[from];
-        PosY[to] = PosY[from];
-        PosZ[to] = PosZ[from];
-        VelX[to] = VelX[from];
-        VelY[to] = VelY[from];
-        VelZ[to] = VelZ[from];
-        Age[to] = Age[from];
-        InvLifetime[to] = InvLifetime[from];
-        StartSize[to] = StartSize[from];
-        SizeValue[to] = SizeValue[from];
-        RotationValue[to] = RotationValue[from];
-        StartColor[to] = StartColor[from];
-        ColorValue[to] = ColorValue[from];
-        Seed[to] = Seed[from];
+        _holeCount = 0;
+        int words = (Count + 63) / 64;
+        var mask = DeadMask.AsSpan();
+        for (int w = 0; w < words; w++)
+        {
+            ulong bits = BinaryPrimitives.ReadUInt64LittleEndian(mask.Slice(w * 8));
+            int left = Count - (w * 64);
+            if (left < 64)
+            {
+                bits &= (1UL << left) - 1;
+            }
+
+            while (bits != 0)
+            {
+                if (_holeCount == _holes.Length)
+                {
+                    Array.Resize(ref _holes, Math.Max(64, _holes.Length * 2));
+                }
+
+                _holes[_holeCount++] = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+            }
+        }
+    }
+
+    /// <summary>Where birth <paramref name="k"/> of the next <see cref="Settle"/> will be: a hole while there are any, then after the tail.</summary>
+    internal int BirthSlot(int k) => k < _holeCount ? _holes[k] : Count + k - _holeCount;
+
+    /// <summary>
+    /// Puts the first <paramref name="born"/> particles of <paramref name="births"/> into the holes and
+    /// after the last particle, then closes the holes left over by moving the last live particles into them.
+    /// The caller has reserved room for the births.
+    /// </summary>
+    internal void Settle(ParticleBuffer births, int born)
+    {
+        int filled = Math.Min(born, _holeCount);
+        var place = new Place { Holes = _holes.AsSpan(0, filled), Tail = Count, Appended = born - filled };
+        ForEachColumn(births, ref place);
+        Count += born - filled;
+
+        var left = _holes.AsSpan(filled, _holeCount - filled);
+        if (_moveFrom.Length < left.Length)
+        {
+            _moveFrom = new int[_holes.Length];
+            _moveTo = new int[_holes.Length];
+        }
+
+        int moves = PlanMoves(left);
+        var move = new MoveRows { From = _moveFrom.AsSpan(0, moves), To = _moveTo.AsSpan(0, moves) };
+        ForEachColumn(this, ref move);
         foreach (var links in Links)
         {
-            links[to] = links[from];
-            links[from] = -1;
+            for (int m = 0; m < moves; m++)
+            {
+                links[_moveTo[m]] = links[_moveFrom[m]];
+                links[_moveFrom[m]] = -1;
+            }
         }
+
+        Count -= left.Length;
+        _holeCount = 0;
+    }
+
+    internal void Clear()
+    {
+        Count = 0;
+        _holeCount = 0;
+    }
+
+    /// <summary>
+    /// Pairs each hole, lowest first, with the last particle that is not a hole while that lies above it;
+    /// holes at the end need no move. Returns the number of moves.
+    /// </summary>
+    private int PlanMoves(ReadOnlySpan<int> holes)
+    {
+        int end = Count;
+        int low = 0;
+        int high = holes.Length - 1;
+        int moves = 0;
+        while (low <= high)
+        {
+            if (holes[high] == end - 1)
+            {
+                end--;
+                high--;
+                continue;
+            }
+
+            end--;
+            _moveFrom[moves] = end;
+            _moveTo[moves++] = holes[low++];
+        }
+
+        return moves;
     }
 
     private static int[] NewLinks(int size)
@@ -125,11 +212,64 @@ public sealed class ParticleBuffer
         return links;
     }
 
-    private static void Grow<T>(ref T[] array, int size)
+    private void ForEachColumn<TAction>(ParticleBuffer other, ref TAction action)
+        where TAction : struct, IColumnAction, allows ref struct
     {
-        if (array.Length < size)
+        action.Apply(ref PosX, other.PosX);
+        action.Apply(ref PosY, other.PosY);
+        action.Apply(ref PosZ, other.PosZ);
+        action.Apply(ref VelX, other.VelX);
+        action.Apply(ref VelY, other.VelY);
+        action.Apply(ref VelZ, other.VelZ);
+        action.Apply(ref Age, other.Age);
+        action.Apply(ref InvLifetime, other.InvLifetime);
+        action.Apply(ref StartSize, other.StartSize);
+        action.Apply(ref SizeValue, other.SizeValue);
+        action.Apply(ref RotationValue, other.RotationValue);
+        action.Apply(ref StartColor, other.StartColor);
+        action.Apply(ref ColorValue, other.ColorValue);
+        action.Apply(ref Seed, other.Seed);
+    }
+
+    private struct Grow : IColumnAction
+    {
+        public int Size;
+
+        public readonly void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged => Array.Resize(ref column, Size);
+    }
+
+    /// <summary>Births into holes first, the rest after the tail.</summary>
+    private ref struct Place : IColumnAction
+    {
+        public ReadOnlySpan<int> Holes;
+        public int Tail;
+        public int Appended;
+
+        public readonly void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged
         {
-            Array.Resize(ref array, size);
+            for (int k = 0; k < Holes.Length; k++)
+            {
+                column[Holes[k]] = other[k];
+            }
+
+            other.AsSpan(Holes.Length, Appended).CopyTo(column.AsSpan(Tail));
+        }
+    }
+
+    private ref struct MoveRows : IColumnAction
+    {
+        public ReadOnlySpan<int> From;
+        public ReadOnlySpan<int> To;
+
+        public readonly void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged
+        {
+            for (int m = 0; m < From.Length; m++)
+            {
+                column[To[m]] = column[From[m]];
+            }
         }
     }
 }

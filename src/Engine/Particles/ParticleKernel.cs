@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -33,9 +34,14 @@ internal static class ParticleKernel
 {
     private const int Last = Curve.TableSize - 1;
 
-    /// <summary>Updates particles [start, end) and returns how many of them have reached the end of their life.</summary>
+    /// <summary>
+    /// Updates particles [start, end), marks in <see cref="ParticleBuffer.DeadMask"/> those that have reached
+    /// the end of their life and returns how many they are. <paramref name="start"/> is a multiple of eight,
+    /// so each byte of the mask belongs to one caller.
+    /// </summary>
     public static int Update(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
+        Debug.Assert(start % 8 == 0, "Ranges start on a byte of the dead mask.");
         // A block at a time, so finishing finds what moving has just touched still in the nearest cache.
         const int block = 256;
         int dead = 0;
@@ -51,39 +57,6 @@ internal static class ParticleKernel
         }
 
         return dead;
-    }
-
-    /// <summary>The first particle at or after <paramref name="from"/> that has reached the end of its life, or the count.</summary>
-    public static unsafe int NextDead(ParticleBuffer b, int from)
-    {
-        int count = b.Count;
-        int i = from;
-        if (Avx.IsSupported)
-        {
-            var one = Vector256.Create(1f);
-            fixed (float* age = b.Age, inv = b.InvLifetime)
-            {
-                for (; i + 8 <= count; i += 8)
-                {
-                    var over = Avx.CompareGreaterThanOrEqual(Avx.Multiply(Avx.LoadVector256(age + i), Avx.LoadVector256(inv + i)), one);
-                    int mask = Avx.MoveMask(over);
-                    if (mask != 0)
-                    {
-                        return i + BitOperations.TrailingZeroCount(mask);
-                    }
-                }
-            }
-        }
-
-        for (; i < count; i++)
-        {
-            if (b.Age[i] * b.InvLifetime[i] >= 1f)
-            {
-                return i;
-            }
-        }
-
-        return count;
     }
 
     private static void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
@@ -185,6 +158,7 @@ internal static class ParticleKernel
         int* at = stackalloc int[8];
         fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.SizeValue)
         fixed (uint* startColor = b.StartColor, color = b.ColorValue, seed = b.Seed)
+        fixed (byte* deadMask = b.DeadMask)
         fixed (float* sizeCurve = f.SizeCurve)
         fixed (uint* colorTable = f.ColorTable)
         {
@@ -193,7 +167,9 @@ internal static class ParticleKernel
                 var a = Avx.LoadVector256(age + i);
                 var t = a * Avx.LoadVector256(inv + i);
                 var over = Avx.CompareGreaterThanOrEqual(t, one);
-                dead += BitOperations.PopCount((uint)Avx.MoveMask(over));
+                int overMask = Avx.MoveMask(over);
+                deadMask[i >> 3] = (byte)overMask;
+                dead += BitOperations.PopCount((uint)overMask);
                 t = Avx.Min(t, one);
                 var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
                 Avx.Store(at, idx);
@@ -271,7 +247,9 @@ internal static class ParticleKernel
         var extraCurve = f.ExtraVelocityCurve;
         var extra = f.ExtraVelocity * f.DeltaTime;
         bool moveExtra = extraCurve is not null && f.DeltaTime > 0f;
+        var deadMask = b.DeadMask;
         int dead = 0;
+        int deadBits = 0;
 
         for (int i = start; i < end; i++)
         {
@@ -279,7 +257,14 @@ internal static class ParticleKernel
             if (t >= 1f)
             {
                 dead++;
+                deadBits |= 1 << (i & 7);
                 t = 1f;
+            }
+
+            if ((i & 7) == 7 || i == end - 1)
+            {
+                deadMask[i >> 3] = (byte)deadBits;
+                deadBits = 0;
             }
 
             int idx = (int)((t * Last) + 0.5f);
