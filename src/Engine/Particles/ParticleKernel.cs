@@ -15,10 +15,9 @@ internal struct KernelFrame
     public float DragFactor;
     public Vector3 ExtraVelocity;
     public float[]? ExtraVelocityCurve;
-    public float[]? SizeCurve;
 
-    /// <summary>Gradient over life as packed bytes (see <see cref="PackedColor"/>).</summary>
-    public uint[]? ColorTable;
+    /// <summary>Size factor and colour over life (see <see cref="Particles.LifeTable"/>); null when neither changes.</summary>
+    public ulong[]? LifeTable;
     public bool Flicker;
     public float FlickerFrequency;
     public float FlickerOnFraction;
@@ -134,8 +133,9 @@ internal static class ParticleKernel
     }
 
     /// <summary>
-    /// Eight particles at a time: curve and gradient read by plain loads (a gather instruction is slower
-    /// than eight of them on many processors), colour bytes multiplied in 16-bit lanes.
+    /// Eight particles at a time: size factor and colour read together from the life table by plain 64-bit
+    /// loads (a gather instruction is slower than eight of them on many processors), colour bytes multiplied
+    /// in 16-bit lanes.
     /// </summary>
     private static unsafe int FinishAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
@@ -155,12 +155,11 @@ internal static class ParticleKernel
         var low16 = Vector256.Create(0xFFFFu);
         var rgbMask = Vector256.Create(0x00FFFFFFu);
         bool flicker = f.Flicker;
-        int* at = stackalloc int[8];
+        var halves = Vector256.Create(0, 1, 4, 5, 2, 3, 6, 7);
         fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.SizeValue)
         fixed (uint* startColor = b.StartColor, color = b.ColorValue, seed = b.Seed)
         fixed (byte* deadMask = b.DeadMask)
-        fixed (float* sizeCurve = f.SizeCurve)
-        fixed (uint* colorTable = f.ColorTable)
+        fixed (ulong* life = f.LifeTable)
         {
             for (int i = start; i < end; i += 8)
             {
@@ -171,24 +170,28 @@ internal static class ParticleKernel
                 deadMask[i >> 3] = (byte)overMask;
                 dead += BitOperations.PopCount((uint)overMask);
                 t = Avx.Min(t, one);
-                var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
-                Avx.Store(at, idx);
                 var s0 = Avx.LoadVector256(startSize + i);
-                if (sizeCurve is not null)
+                var c = Avx.LoadVector256(startColor + i);
+                if (life is not null)
                 {
-                    s0 *= Vector256.Create(
-                        sizeCurve[at[0]], sizeCurve[at[1]], sizeCurve[at[2]], sizeCurve[at[3]],
-                        sizeCurve[at[4]], sizeCurve[at[5]], sizeCurve[at[6]], sizeCurve[at[7]]);
+                    // Entries of lanes 0, 1, 4, 5 in one vector and 2, 3, 6, 7 in the other, so that one shuffle
+                    // each puts the sizes and the colours back in lane order. Indices are taken from the
+                    // register two at a time: a round trip through memory stalls on the store.
+                    var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
+                    idx = Avx2.PermuteVar8x32(idx, halves);
+                    var low = idx.GetLower().AsUInt64();
+                    var high = idx.GetUpper().AsUInt64();
+                    ulong p0 = low.ToScalar();
+                    ulong p1 = low.GetElement(1);
+                    ulong p2 = high.ToScalar();
+                    ulong p3 = high.GetElement(1);
+                    var e0 = Vector256.Create(life[(uint)p0], life[p0 >> 32], life[(uint)p1], life[p1 >> 32]).AsSingle();
+                    var e1 = Vector256.Create(life[(uint)p2], life[p2 >> 32], life[(uint)p3], life[p3 >> 32]).AsSingle();
+                    s0 *= Avx.Shuffle(e0, e1, 0b10_00_10_00);
+                    c = MultiplyBytes(c, Avx.Shuffle(e0, e1, 0b11_01_11_01).AsUInt32());
                 }
 
                 Avx.Store(size + i, s0);
-                var c = Avx.LoadVector256(startColor + i);
-                if (colorTable is not null)
-                {
-                    c = MultiplyBytes(c, Vector256.Create(
-                        colorTable[at[0]], colorTable[at[1]], colorTable[at[2]], colorTable[at[3]],
-                        colorTable[at[4]], colorTable[at[5]], colorTable[at[6]], colorTable[at[7]]));
-                }
 
                 if (flicker)
                 {
@@ -242,8 +245,7 @@ internal static class ParticleKernel
         var size = b.SizeValue;
         var startColor = b.StartColor;
         var color = b.ColorValue;
-        var sizeCurve = f.SizeCurve;
-        var colorTable = f.ColorTable;
+        var life = f.LifeTable;
         var extraCurve = f.ExtraVelocityCurve;
         var extra = f.ExtraVelocity * f.DeltaTime;
         bool moveExtra = extraCurve is not null && f.DeltaTime > 0f;
@@ -276,8 +278,16 @@ internal static class ParticleKernel
                 b.PosZ[i] += extra.Z * k;
             }
 
-            size[i] = sizeCurve is null ? startSize[i] : startSize[i] * sizeCurve[idx];
-            uint c = colorTable is null ? startColor[i] : Multiply(startColor[i], colorTable[idx]);
+            float s0 = startSize[i];
+            uint c = startColor[i];
+            if (life is not null)
+            {
+                ulong entry = life[idx];
+                s0 *= BitConverter.UInt32BitsToSingle((uint)entry);
+                c = Multiply(c, (uint)(entry >> 32));
+            }
+
+            size[i] = s0;
             if (f.Flicker)
             {
                 c = Flicker(c, age[i], b.Seed[i], f);

@@ -15,6 +15,7 @@ public sealed partial class ParticleSystem
     private int _instanceCount;
     private int _freeInstance = -1;
     private int _deadHint;
+    private readonly LifeTable _lifeTable = new();
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _scale = Vector3.One;
     private int _birthLinks;
@@ -39,8 +40,9 @@ public sealed partial class ParticleSystem
             DeltaTime = step,
             GravityStep = gravity * step,
             DragFactor = main.Drag > 0f ? MathF.Exp(-main.Drag * step) : 1f,
-            SizeCurve = SizeOverLifetime.Enabled ? SizeOverLifetime.Size.Table : null,
-            ColorTable = ColorOverLifetime.Enabled ? ColorOverLifetime.Gradient.PackedTable : null,
+            LifeTable = _lifeTable.For(
+                SizeOverLifetime.Enabled ? SizeOverLifetime.Size.Table : null,
+                ColorOverLifetime.Enabled ? ColorOverLifetime.Gradient.PackedTable : null),
         };
         if (VelocityOverLifetime.Enabled)
         {

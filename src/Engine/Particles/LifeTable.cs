@@ -1,0 +1,40 @@
+namespace Skyblossom.Engine.Particles;
+
+/// <summary>
+/// The size curve and colour gradient of one system side by side, one 64-bit entry per step of life (size
+/// factor in the low half, packed colour in the high half), so the update fetches both with one load.
+/// Rebuilt only when either baked table is replaced; a missing one stands as 1 and white, which leave what
+/// they multiply unchanged.
+/// </summary>
+internal sealed class LifeTable
+{
+    private ulong[] _entries = Array.Empty<ulong>();
+    private float[]? _sizes;
+    private uint[]? _colors;
+
+    /// <summary>The table for these baked tables, or null when there are neither.</summary>
+    public ulong[]? For(float[]? sizes, uint[]? colors)
+    {
+        if (sizes is null && colors is null)
+        {
+            return null;
+        }
+
+        if (!ReferenceEquals(sizes, _sizes) || !ReferenceEquals(colors, _colors) || _entries.Length == 0)
+        {
+            var entries = new ulong[Curve.TableSize];
+            for (int i = 0; i < entries.Length; i++)
+            {
+                uint size = BitConverter.SingleToUInt32Bits(sizes?[i] ?? 1f);
+                uint color = colors?[i] ?? PackedColor.White;
+                entries[i] = size | ((ulong)color << 32);
+            }
+
+            _entries = entries;
+            _sizes = sizes;
+            _colors = colors;
+        }
+
+        return _entries;
+    }
+}
