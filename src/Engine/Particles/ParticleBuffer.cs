@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Skyblossom.Engine.Particles;
 
@@ -106,32 +107,44 @@ public sealed class ParticleBuffer
     /// <summary>Slots of particles found dead and not yet refilled or closed, in increasing order.</summary>
     internal ReadOnlySpan<int> Holes => _holes.AsSpan(0, _holeCount);
 
-    /// <summary>Takes the particles the last update marked dead as <see cref="Holes"/>.</summary>
-    internal void FindHoles()
+    /// <summary>Takes the <paramref name="dead"/> particles the last update marked (and counted) as <see cref="Holes"/>.</summary>
+    internal void FindHoles(int dead)
     {
-        _holeCount = 0;
-        int words = (Count + 63) / 64;
-        var mask = DeadMask.AsSpan();
-        for (int w = 0; w < words; w++)
+        // Two spare slots: each word writes its first two positions whether or not they exist.
+        if (_holes.Length < dead + 2)
         {
-            ulong bits = BinaryPrimitives.ReadUInt64LittleEndian(mask.Slice(w * 8));
-            int left = Count - (w * 64);
+            _holes = new int[Math.Max(dead + 2, _holes.Length * 2)];
+        }
+
+        var holes = _holes;
+        int n = 0;
+        int count = Count;
+        var words = MemoryMarshal.Cast<byte, ulong>(DeadMask.AsSpan(0, ((count + 63) / 64) * 8));
+        for (int w = 0; w < words.Length && n < dead; w++)
+        {
+            ulong bits = BitConverter.IsLittleEndian ? words[w] : BinaryPrimitives.ReverseEndianness(words[w]);
+            int left = count - (w * 64);
             if (left < 64)
             {
                 bits &= (1UL << left) - 1;
             }
 
-            while (bits != 0)
+            // Most words hold no death or one or two: those take no branch that depends on the bits.
+            int found = Math.Min(BitOperations.PopCount(bits), dead - n);
+            holes[n] = (w * 64) + BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            holes[n + 1] = (w * 64) + BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            for (int k = n + 2; k < n + found; k++)
             {
-                if (_holeCount == _holes.Length)
-                {
-                    Array.Resize(ref _holes, Math.Max(64, _holes.Length * 2));
-                }
-
-                _holes[_holeCount++] = (w * 64) + BitOperations.TrailingZeroCount(bits);
+                holes[k] = (w * 64) + BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
             }
+
+            n += found;
         }
+
+        _holeCount = n;
     }
 
     /// <summary>Where birth <paramref name="k"/> of the next <see cref="Settle"/> will be: a hole while there are any, then after the tail.</summary>
