@@ -1,7 +1,3 @@
-using System.Buffers.Binary;
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace Skyblossom.Engine.Particles;
 
 /// <summary>
@@ -9,8 +5,11 @@ namespace Skyblossom.Engine.Particles;
 /// packed at the front. Arrays grow geometrically up to the system's maximum and are never shrunk,
 /// so a steady state allocates nothing.
 /// </summary>
-public sealed class ParticleBuffer
+public sealed partial class ParticleBuffer
 {
+    /// <summary>The attribute arrays, each visited by <see cref="ApplyToColumn"/>.</summary>
+    private const int ColumnCount = 14;
+
     internal float[] PosX = Array.Empty<float>();
     internal float[] PosY = Array.Empty<float>();
     internal float[] PosZ = Array.Empty<float>();
@@ -32,10 +31,6 @@ public sealed class ParticleBuffer
     /// <summary>Per birth sub-emitter, the emitter instance each particle drives (-1 for none).</summary>
     internal int[][] Links = Array.Empty<int[]>();
 
-    private int[] _holes = Array.Empty<int>();
-    private int _holeCount;
-    private int[] _moveFrom = Array.Empty<int>();
-    private int[] _moveTo = Array.Empty<int>();
 
     /// <summary>Something done to every attribute array alike, with the same array of a second buffer at hand.</summary>
     private interface IColumnAction
@@ -104,120 +99,6 @@ public sealed class ParticleBuffer
         }
     }
 
-    /// <summary>Slots of particles found dead and not yet refilled or closed, in increasing order.</summary>
-    internal ReadOnlySpan<int> Holes => _holes.AsSpan(0, _holeCount);
-
-    /// <summary>Takes the <paramref name="dead"/> particles the last update marked (and counted) as <see cref="Holes"/>.</summary>
-    internal void FindHoles(int dead)
-    {
-        // Two spare slots: each word writes its first two positions whether or not they exist.
-        if (_holes.Length < dead + 2)
-        {
-            _holes = new int[Math.Max(dead + 2, _holes.Length * 2)];
-        }
-
-        var holes = _holes;
-        int n = 0;
-        int count = Count;
-        var words = MemoryMarshal.Cast<byte, ulong>(DeadMask.AsSpan(0, ((count + 63) / 64) * 8));
-        for (int w = 0; w < words.Length && n < dead; w++)
-        {
-            ulong bits = BitConverter.IsLittleEndian ? words[w] : BinaryPrimitives.ReverseEndianness(words[w]);
-            int left = count - (w * 64);
-            if (left < 64)
-            {
-                bits &= (1UL << left) - 1;
-            }
-
-            // Most words hold no death or one or two: those take no branch that depends on the bits.
-            int found = Math.Min(BitOperations.PopCount(bits), dead - n);
-            holes[n] = (w * 64) + BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
-            holes[n + 1] = (w * 64) + BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
-            for (int k = n + 2; k < n + found; k++)
-            {
-                holes[k] = (w * 64) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-            }
-
-            n += found;
-        }
-
-        _holeCount = n;
-    }
-
-    /// <summary>Where birth <paramref name="k"/> of the next <see cref="Settle"/> will be: a hole while there are any, then after the tail.</summary>
-    internal int BirthSlot(int k) => k < _holeCount ? _holes[k] : Count + k - _holeCount;
-
-    /// <summary>
-    /// Puts the first <paramref name="born"/> particles of <paramref name="births"/> into the holes and
-    /// after the last particle, then closes the holes left over by moving the last live particles into them.
-    /// The caller has reserved room for the births.
-    /// </summary>
-    internal void Settle(ParticleBuffer births, int born)
-    {
-        int filled = Math.Min(born, _holeCount);
-        var place = new Place { Holes = _holes.AsSpan(0, filled), Tail = Count, Appended = born - filled };
-        ForEachColumn(births, ref place);
-        Count += born - filled;
-
-        var left = _holes.AsSpan(filled, _holeCount - filled);
-        if (_moveFrom.Length < left.Length)
-        {
-            _moveFrom = new int[_holes.Length];
-            _moveTo = new int[_holes.Length];
-        }
-
-        int moves = PlanMoves(left);
-        var move = new MoveRows { From = _moveFrom.AsSpan(0, moves), To = _moveTo.AsSpan(0, moves) };
-        ForEachColumn(this, ref move);
-        foreach (var links in Links)
-        {
-            for (int m = 0; m < moves; m++)
-            {
-                links[_moveTo[m]] = links[_moveFrom[m]];
-                links[_moveFrom[m]] = -1;
-            }
-        }
-
-        Count -= left.Length;
-        _holeCount = 0;
-    }
-
-    internal void Clear()
-    {
-        Count = 0;
-        _holeCount = 0;
-    }
-
-    /// <summary>
-    /// Pairs each hole, lowest first, with the last particle that is not a hole while that lies above it;
-    /// holes at the end need no move. Returns the number of moves.
-    /// </summary>
-    private int PlanMoves(ReadOnlySpan<int> holes)
-    {
-        int end = Count;
-        int low = 0;
-        int high = holes.Length - 1;
-        int moves = 0;
-        while (low <= high)
-        {
-            if (holes[high] == end - 1)
-            {
-                end--;
-                high--;
-                continue;
-            }
-
-            end--;
-            _moveFrom[moves] = end;
-            _moveTo[moves++] = holes[low++];
-        }
-
-        return moves;
-    }
-
     private static int[] NewLinks(int size)
     {
         var links = new int[size];
@@ -228,20 +109,32 @@ public sealed class ParticleBuffer
     private void ForEachColumn<TAction>(ParticleBuffer other, ref TAction action)
         where TAction : struct, IColumnAction, allows ref struct
     {
-        action.Apply(ref PosX, other.PosX);
-        action.Apply(ref PosY, other.PosY);
-        action.Apply(ref PosZ, other.PosZ);
-        action.Apply(ref VelX, other.VelX);
-        action.Apply(ref VelY, other.VelY);
-        action.Apply(ref VelZ, other.VelZ);
-        action.Apply(ref Age, other.Age);
-        action.Apply(ref InvLifetime, other.InvLifetime);
-        action.Apply(ref StartSize, other.StartSize);
-        action.Apply(ref SizeValue, other.SizeValue);
-        action.Apply(ref RotationValue, other.RotationValue);
-        action.Apply(ref StartColor, other.StartColor);
-        action.Apply(ref ColorValue, other.ColorValue);
-        action.Apply(ref Seed, other.Seed);
+        for (int c = 0; c < ColumnCount; c++)
+        {
+            ApplyToColumn(c, other, ref action);
+        }
+    }
+
+    private void ApplyToColumn<TAction>(int column, ParticleBuffer other, ref TAction action)
+        where TAction : struct, IColumnAction, allows ref struct
+    {
+        switch (column)
+        {
+            case 0: action.Apply(ref PosX, other.PosX); break;
+            case 1: action.Apply(ref PosY, other.PosY); break;
+            case 2: action.Apply(ref PosZ, other.PosZ); break;
+            case 3: action.Apply(ref VelX, other.VelX); break;
+            case 4: action.Apply(ref VelY, other.VelY); break;
+            case 5: action.Apply(ref VelZ, other.VelZ); break;
+            case 6: action.Apply(ref Age, other.Age); break;
+            case 7: action.Apply(ref InvLifetime, other.InvLifetime); break;
+            case 8: action.Apply(ref StartSize, other.StartSize); break;
+            case 9: action.Apply(ref SizeValue, other.SizeValue); break;
+            case 10: action.Apply(ref RotationValue, other.RotationValue); break;
+            case 11: action.Apply(ref StartColor, other.StartColor); break;
+            case 12: action.Apply(ref ColorValue, other.ColorValue); break;
+            default: action.Apply(ref Seed, other.Seed); break;
+        }
     }
 
     private struct Grow : IColumnAction
@@ -250,39 +143,5 @@ public sealed class ParticleBuffer
 
         public readonly void Apply<T>(ref T[] column, T[] other)
             where T : unmanaged => Array.Resize(ref column, Size);
-    }
-
-    /// <summary>Births into holes first, the rest after the tail.</summary>
-    private ref struct Place : IColumnAction
-    {
-        public ReadOnlySpan<int> Holes;
-        public int Tail;
-        public int Appended;
-
-        public readonly void Apply<T>(ref T[] column, T[] other)
-            where T : unmanaged
-        {
-            for (int k = 0; k < Holes.Length; k++)
-            {
-                column[Holes[k]] = other[k];
-            }
-
-            other.AsSpan(Holes.Length, Appended).CopyTo(column.AsSpan(Tail));
-        }
-    }
-
-    private ref struct MoveRows : IColumnAction
-    {
-        public ReadOnlySpan<int> From;
-        public ReadOnlySpan<int> To;
-
-        public readonly void Apply<T>(ref T[] column, T[] other)
-            where T : unmanaged
-        {
-            for (int m = 0; m < From.Length; m++)
-            {
-                column[To[m]] = column[From[m]];
-            }
-        }
     }
 }

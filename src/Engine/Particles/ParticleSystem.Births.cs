@@ -69,7 +69,7 @@ public sealed partial class ParticleSystem
             slots[k] = b.BirthSlot(k);
         }
 
-        b.Settle(_born, n);
+        b.Settle(_born, n, Owner?.Pool);
         foreach (int particle in slots)
         {
             StartBirthEmitters(particle);

@@ -62,6 +62,9 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
     /// <summary>Wall-clock milliseconds the last <see cref="Simulate"/> took.</summary>
     public double LastSimulateMilliseconds { get; private set; }
 
+    /// <summary>The threads of the parallel update once it has run, for other work of the frame too large for one.</summary>
+    internal WorkerPool? Pool => _pool;
+
     /// <summary>Frame counter of the simulation; systems use it to tell whether a parent drives them now.</summary>
     internal long Stamp { get; private set; }
 
