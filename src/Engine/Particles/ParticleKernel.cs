@@ -129,7 +129,7 @@ internal static class ParticleKernel
             start = vectorEnd;
         }
 
-        return dead + FinishScalar(b, start, end, f);
+        return start < end ? dead + FinishScalar(b, start, end, f) : dead;
     }
 
     /// <summary>
