@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -58,64 +57,50 @@ internal static class ParticleKernel
         return dead;
     }
 
-    private static void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
+    /// <summary>Gravity, drag, motion and ageing over [start, end), a vector at a time through pointers, which need no bounds checks.</summary>
+    private static unsafe void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
-        int n = end - start;
-        var px = b.PosX.AsSpan(start, n);
-        var py = b.PosY.AsSpan(start, n);
-        var pz = b.PosZ.AsSpan(start, n);
-        var vx = b.VelX.AsSpan(start, n);
-        var vy = b.VelY.AsSpan(start, n);
-        var vz = b.VelZ.AsSpan(start, n);
-        var age = b.Age.AsSpan(start, n);
         float dt = f.DeltaTime;
         float drag = f.DragFactor;
         var g = f.GravityStep;
-
-        int i = 0;
-        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        int i = start;
+        fixed (float* px = b.PosX, py = b.PosY, pz = b.PosZ, vx = b.VelX, vy = b.VelY, vz = b.VelZ, age = b.Age)
         {
-            var vdt = new Vector<float>(dt);
-            var vdrag = new Vector<float>(drag);
-            var gx = new Vector<float>(g.X);
-            var gy = new Vector<float>(g.Y);
-            var gz = new Vector<float>(g.Z);
-            var mpx = MemoryMarshal.Cast<float, Vector<float>>(px);
-            var mpy = MemoryMarshal.Cast<float, Vector<float>>(py);
-            var mpz = MemoryMarshal.Cast<float, Vector<float>>(pz);
-            var mvx = MemoryMarshal.Cast<float, Vector<float>>(vx);
-            var mvy = MemoryMarshal.Cast<float, Vector<float>>(vy);
-            var mvz = MemoryMarshal.Cast<float, Vector<float>>(vz);
-            var mage = MemoryMarshal.Cast<float, Vector<float>>(age);
-            for (int k = 0; k < mpx.Length; k++)
+            if (Vector.IsHardwareAccelerated)
             {
-                var nvx = (mvx[k] * vdrag) + gx;
-                var nvy = (mvy[k] * vdrag) + gy;
-                var nvz = (mvz[k] * vdrag) + gz;
-                mvx[k] = nvx;
-                mvy[k] = nvy;
-                mvz[k] = nvz;
-                mpx[k] += nvx * vdt;
-                mpy[k] += nvy * vdt;
-                mpz[k] += nvz * vdt;
-                mage[k] += vdt;
+                var vdt = new Vector<float>(dt);
+                var vdrag = new Vector<float>(drag);
+                var gx = new Vector<float>(g.X);
+                var gy = new Vector<float>(g.Y);
+                var gz = new Vector<float>(g.Z);
+                for (; i <= end - Vector<float>.Count; i += Vector<float>.Count)
+                {
+                    var nvx = (Vector.Load(vx + i) * vdrag) + gx;
+                    var nvy = (Vector.Load(vy + i) * vdrag) + gy;
+                    var nvz = (Vector.Load(vz + i) * vdrag) + gz;
+                    Vector.Store(nvx, vx + i);
+                    Vector.Store(nvy, vy + i);
+                    Vector.Store(nvz, vz + i);
+                    Vector.Store(Vector.Load(px + i) + (nvx * vdt), px + i);
+                    Vector.Store(Vector.Load(py + i) + (nvy * vdt), py + i);
+                    Vector.Store(Vector.Load(pz + i) + (nvz * vdt), pz + i);
+                    Vector.Store(Vector.Load(age + i) + vdt, age + i);
+                }
             }
 
-            i = mpx.Length * Vector<float>.Count;
-        }
-
-        for (; i < n; i++)
-        {
-            float nvx = (vx[i] * drag) + g.X;
-            float nvy = (vy[i] * drag) + g.Y;
-            float nvz = (vz[i] * drag) + g.Z;
-            vx[i] = nvx;
-            vy[i] = nvy;
-            vz[i] = nvz;
-            px[i] += nvx * dt;
-            py[i] += nvy * dt;
-            pz[i] += nvz * dt;
-            age[i] += dt;
+            for (; i < end; i++)
+            {
+                float nvx = (vx[i] * drag) + g.X;
+                float nvy = (vy[i] * drag) + g.Y;
+                float nvz = (vz[i] * drag) + g.Z;
+                vx[i] = nvx;
+                vy[i] = nvy;
+                vz[i] = nvz;
+                px[i] += nvx * dt;
+                py[i] += nvy * dt;
+                pz[i] += nvz * dt;
+                age[i] += dt;
+            }
         }
     }
 
