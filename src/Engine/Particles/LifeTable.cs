@@ -8,11 +8,11 @@ namespace Skyblossom.Engine.Particles;
 /// </summary>
 internal sealed class LifeTable
 {
-    private ulong[] _entries = Array.Empty<ulong>();
+    private readonly ulong[] _entries = new ulong[Curve.TableSize];
     private float[]? _sizes;
     private uint[]? _colors;
 
-    /// <summary>The table for these baked tables, or null when there are neither.</summary>
+    /// <summary>The table for these baked tables, or null when there is neither.</summary>
     public ulong[]? For(float[]? sizes, uint[]? colors)
     {
         if (sizes is null && colors is null)
@@ -20,17 +20,15 @@ internal sealed class LifeTable
             return null;
         }
 
-        if (!ReferenceEquals(sizes, _sizes) || !ReferenceEquals(colors, _colors) || _entries.Length == 0)
+        if (!ReferenceEquals(sizes, _sizes) || !ReferenceEquals(colors, _colors))
         {
-            var entries = new ulong[Curve.TableSize];
-            for (int i = 0; i < entries.Length; i++)
+            for (int i = 0; i < _entries.Length; i++)
             {
                 uint size = BitConverter.SingleToUInt32Bits(sizes?[i] ?? 1f);
                 uint color = colors?[i] ?? PackedColor.White;
-                entries[i] = size | ((ulong)color << 32);
+                _entries[i] = size | ((ulong)color << 32);
             }
 
-            _entries = entries;
             _sizes = sizes;
             _colors = colors;
         }

@@ -15,7 +15,7 @@ internal struct KernelFrame
     public Vector3 ExtraVelocity;
     public float[]? ExtraVelocityCurve;
 
-    /// <summary>Size factor and colour over life (see <see cref="Particles.LifeTable"/>); null when neither changes.</summary>
+    /// <summary>Size factor and colour over life (see <see cref="Particles.LifeTable"/>); null when neither module is on.</summary>
     public ulong[]? LifeTable;
     public bool Flicker;
     public float FlickerFrequency;
