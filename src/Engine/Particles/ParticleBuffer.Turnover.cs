@@ -156,12 +156,16 @@ public sealed partial class ParticleBuffer
         public readonly void Apply<T>(ref T[] column, T[] other)
             where T : unmanaged
         {
-            for (int k = 0; k < Holes.Length; k++)
+            // Locals, so the loop keeps them in registers instead of reading them through the struct each time.
+            var holes = Holes;
+            var target = column;
+            var births = other.AsSpan(0, holes.Length);
+            for (int k = 0; k < births.Length; k++)
             {
-                column[Holes[k]] = other[k];
+                target[holes[k]] = births[k];
             }
 
-            other.AsSpan(Holes.Length, Appended).CopyTo(column.AsSpan(Tail));
+            other.AsSpan(holes.Length, Appended).CopyTo(target.AsSpan(Tail));
         }
     }
 
@@ -173,9 +177,12 @@ public sealed partial class ParticleBuffer
         public readonly void Apply<T>(ref T[] column, T[] other)
             where T : unmanaged
         {
-            for (int m = 0; m < From.Length; m++)
+            var from = From;
+            var to = To[..from.Length];
+            var target = column;
+            for (int m = 0; m < from.Length; m++)
             {
-                column[To[m]] = column[From[m]];
+                target[to[m]] = target[from[m]];
             }
         }
     }

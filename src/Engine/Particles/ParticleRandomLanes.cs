@@ -59,19 +59,26 @@ internal struct ParticleRandomLanes
             return;
         }
 
+        // A local copy keeps the state in a register through the loop.
+        var lanes = this;
         foreach (ref var v in MemoryMarshal.Cast<float, Vector256<float>>(values))
         {
-            v = Range(min, max);
+            v = lanes.Range(min, max);
         }
+
+        this = lanes;
     }
 
     /// <summary>Fills <paramref name="values"/> (a whole number of lanes long) with random bits.</summary>
     public void Fill(Span<uint> values)
     {
+        var lanes = this;
         foreach (ref var v in MemoryMarshal.Cast<uint, Vector256<uint>>(values))
         {
-            v = NextUInt();
+            v = lanes.NextUInt();
         }
+
+        this = lanes;
     }
 
     /// <summary>A 32-bit finaliser: nearby seeds give unrelated lane states.</summary>

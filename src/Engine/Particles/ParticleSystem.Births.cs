@@ -159,6 +159,7 @@ public sealed partial class ParticleSystem
         var ix = Lanes(q.InheritedX, padded);
         var iy = Lanes(q.InheritedY, padded);
         var iz = Lanes(q.InheritedZ, padded);
+        var lanes = _lanes;
         for (int g = 0; g < px.Length; g++)
         {
             var x = px[g];
@@ -169,7 +170,7 @@ public sealed partial class ParticleSystem
             var dy = vy[g];
             var dz = vz[g];
             toDirection.Apply(ref dx, ref dy, ref dz);
-            var speed = speedMin == speedMax ? Vector256.Create(speedMin) : _lanes.Range(speedMin, speedMax);
+            var speed = speedMin == speedMax ? Vector256.Create(speedMin) : lanes.Range(speedMin, speedMax);
             var age = queuedAge[g];
             var fall = age * perSecond;
             var nvx = (dx * speed) + ix[g] + (gx * fall);
@@ -183,6 +184,8 @@ public sealed partial class ParticleSystem
             pz[g] = z + oz[g] + (nvz * age);
             ages[g] = age;
         }
+
+        _lanes = lanes;
     }
 
     private void StartColors(int n, bool colored)

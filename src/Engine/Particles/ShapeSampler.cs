@@ -9,7 +9,8 @@ namespace Skyblossom.Engine.Particles;
 /// <summary>
 /// Birth points and directions of the emitter shapes for a batch of births, eight at a time. Points and
 /// directions come out in the shape's own frame; <see cref="PointPlacement"/> and <see cref="DirectionTurn"/>
-/// take them to the system's space.
+/// take them to the system's space. Each pass draws from a local copy of the random lanes, which stays in a
+/// register instead of going through memory at every draw.
 /// </summary>
 internal static class ShapeSampler
 {
@@ -51,12 +52,7 @@ internal static class ShapeSampler
                 colored = shape.UseSpriteColor;
                 break;
             default:
-                for (int g = 0; g < s.Groups; g++)
-                {
-                    s.X[g] = s.Y[g] = s.Z[g] = Vector256<float>.Zero;
-                    OnSphere(ref random, out s.DirX[g], out s.DirY[g], out s.DirZ[g]);
-                }
-
+                AtCentre(ref random, s);
                 break;
         }
 
@@ -80,17 +76,18 @@ internal static class ShapeSampler
     /// <summary>Uniform in the ball's volume: the radius of such a point is distributed as the largest of three uniform draws.</summary>
     private static void InBall(ShapeModule shape, ref ParticleRandomLanes random, Samples s)
     {
+        var lanes = random;
         bool upper = shape.Shape == EmitterShape.Hemisphere;
         var r = Vector256.Create(shape.Radius);
         for (int g = 0; g < s.Groups; g++)
         {
-            OnSphere(ref random, out var x, out var y, out var z);
+            OnSphere(ref lanes, out var x, out var y, out var z);
             if (upper)
             {
                 y = Vector256.Abs(y);
             }
 
-            var d = shape.EmitFromSurface ? r : r * Vector256.Max(random.Value(), Vector256.Max(random.Value(), random.Value()));
+            var d = shape.EmitFromSurface ? r : r * Vector256.Max(lanes.Value(), Vector256.Max(lanes.Value(), lanes.Value()));
             s.DirX[g] = x;
             s.DirY[g] = y;
             s.DirZ[g] = z;
@@ -98,18 +95,33 @@ internal static class ShapeSampler
             s.Y[g] = y * d;
             s.Z[g] = z * d;
         }
+
+        random = lanes;
+    }
+
+    private static void AtCentre(ref ParticleRandomLanes random, Samples s)
+    {
+        var lanes = random;
+        for (int g = 0; g < s.Groups; g++)
+        {
+            s.X[g] = s.Y[g] = s.Z[g] = Vector256<float>.Zero;
+            OnSphere(ref lanes, out s.DirX[g], out s.DirY[g], out s.DirZ[g]);
+        }
+
+        random = lanes;
     }
 
     private static void InCone(ShapeModule shape, ref ParticleRandomLanes random, Samples s)
     {
+        var lanes = random;
         var r = Vector256.Create(shape.Radius);
         var spread = Vector256.Create(MathF.Tan(Math.Clamp(shape.Angle, 0f, 89.9f) * MathUtil.Deg2Rad));
         for (int g = 0; g < s.Groups; g++)
         {
-            OnCircle(ref random, out var x, out var y);
+            OnCircle(ref lanes, out var x, out var y);
             if (!shape.EmitFromSurface)
             {
-                var d = Vector256.Sqrt(random.Value());
+                var d = Vector256.Sqrt(lanes.Value());
                 x *= d;
                 y *= d;
             }
@@ -124,15 +136,18 @@ internal static class ShapeSampler
             s.DirY[g] = Vector256<float>.One / length;
             s.DirZ[g] = dz / length;
         }
+
+        random = lanes;
     }
 
     private static void InCircle(ShapeModule shape, ref ParticleRandomLanes random, Samples s)
     {
+        var lanes = random;
         var r = Vector256.Create(shape.Radius);
         for (int g = 0; g < s.Groups; g++)
         {
-            OnCircle(ref random, out var x, out var y);
-            var d = shape.EmitFromSurface ? r : r * Vector256.Sqrt(random.Value());
+            OnCircle(ref lanes, out var x, out var y);
+            var d = shape.EmitFromSurface ? r : r * Vector256.Sqrt(lanes.Value());
             s.X[g] = x * d;
             s.Y[g] = y * d;
             s.Z[g] = Vector256<float>.Zero;
@@ -140,21 +155,24 @@ internal static class ShapeSampler
             s.DirY[g] = y;
             s.DirZ[g] = Vector256<float>.Zero;
         }
+
+        random = lanes;
     }
 
     private static void InBox(ShapeModule shape, ref ParticleRandomLanes random, Samples s)
     {
+        var lanes = random;
         var half = shape.BoxSize * 0.5f;
         for (int g = 0; g < s.Groups; g++)
         {
-            var x = random.Range(-half.X, half.X);
-            var y = random.Range(-half.Y, half.Y);
-            var z = random.Range(-half.Z, half.Z);
+            var x = lanes.Range(-half.X, half.X);
+            var y = lanes.Range(-half.Y, half.Y);
+            var z = lanes.Range(-half.Z, half.Z);
             if (shape.EmitFromSurface)
             {
                 // Push one axis, each as likely, out to one of its two faces.
-                var axis = Vector256.ShiftRightLogical(Vector256.ShiftRightLogical(random.NextUInt(), 8) * 3u, 24);
-                var sign = Vector256.ConditionalSelect(Vector256.LessThan(random.Value(), Vector256.Create(0.5f)), Vector256.Create(-1f), Vector256<float>.One);
+                var axis = Vector256.ShiftRightLogical(Vector256.ShiftRightLogical(lanes.NextUInt(), 8) * 3u, 24);
+                var sign = Vector256.ConditionalSelect(Vector256.LessThan(lanes.Value(), Vector256.Create(0.5f)), Vector256.Create(-1f), Vector256<float>.One);
                 x = Vector256.ConditionalSelect(Vector256.Equals(axis, Vector256<uint>.Zero).AsSingle(), sign * half.X, x);
                 y = Vector256.ConditionalSelect(Vector256.Equals(axis, Vector256<uint>.One).AsSingle(), sign * half.Y, y);
                 z = Vector256.ConditionalSelect(Vector256.Equals(axis, Vector256.Create(2u)).AsSingle(), sign * half.Z, z);
@@ -167,16 +185,19 @@ internal static class ShapeSampler
             s.DirY[g] = Vector256<float>.One;
             s.DirZ[g] = Vector256<float>.Zero;
         }
+
+        random = lanes;
     }
 
     private static void OnSprite(ShapeModule shape, SpriteSampleTable sprites, ref ParticleRandomLanes random, Samples s, uint[] colors)
     {
+        var lanes = random;
         Span<float> px = stackalloc float[Width];
         Span<float> py = stackalloc float[Width];
         float h = sprites.HalfPixel;
         for (int g = 0; g < s.Groups; g++)
         {
-            var picks = random.NextUInt();
+            var picks = lanes.NextUInt();
             for (int k = 0; k < Width; k++)
             {
                 int i = (int)(((ulong)picks.GetElement(k) * (uint)sprites.Count) >> 32);
@@ -189,23 +210,26 @@ internal static class ShapeSampler
                 }
             }
 
-            s.X[g] = Vector256.Create<float>(px) + random.Range(-h, h);
-            s.Y[g] = Vector256.Create<float>(py) + random.Range(-h, h);
+            s.X[g] = Vector256.Create<float>(px) + lanes.Range(-h, h);
+            s.Y[g] = Vector256.Create<float>(py) + lanes.Range(-h, h);
             s.Z[g] = Vector256<float>.Zero;
             s.DirX[g] = Vector256<float>.Zero;
             s.DirY[g] = Vector256<float>.Zero;
             s.DirZ[g] = Vector256<float>.One;
         }
+
+        random = lanes;
     }
 
     /// <summary>Each direction moved towards a random one by <paramref name="amount"/>, kept where the mix cancels out.</summary>
     private static void RandomizeDirections(float amount, ref ParticleRandomLanes random, Samples s)
     {
+        var lanes = random;
         var t = Vector256.Create(amount);
         var tiny = Vector256.Create(1e-12f);
         for (int g = 0; g < s.Groups; g++)
         {
-            OnSphere(ref random, out var rx, out var ry, out var rz);
+            OnSphere(ref lanes, out var rx, out var ry, out var rz);
             var x = s.DirX[g] + ((rx - s.DirX[g]) * t);
             var y = s.DirY[g] + ((ry - s.DirY[g]) * t);
             var z = s.DirZ[g] + ((rz - s.DirZ[g]) * t);
@@ -216,6 +240,8 @@ internal static class ShapeSampler
             s.DirY[g] = Vector256.ConditionalSelect(keep, s.DirY[g], y / length);
             s.DirZ[g] = Vector256.ConditionalSelect(keep, s.DirZ[g], z / length);
         }
+
+        random = lanes;
     }
 
     /// <summary>Uniform on the unit sphere: height uniform in [-1, 1] (Archimedes), angle about it uniform.</summary>
