@@ -205,12 +205,15 @@ internal static class ParticleKernel
         return Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()).AsUInt32();
     }
 
-    /// <summary>(a·b + 128 + ((a·b + 128) >> 8)) >> 8 in 16-bit lanes: exact, since a·b + 128 + 254 stays under 65 536.</summary>
+    /// <summary>
+    /// (a·b + 128 + ((a·b + 128) >> 8)) >> 8 in 16-bit lanes, as the high half of (a·b + 128)·257: for every
+    /// pair of bytes the two are equal.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<ushort> ByteProducts(Vector256<ushort> a, Vector256<ushort> b)
     {
         var p = Avx2.MultiplyLow(a, b) + Vector256.Create((ushort)128);
-        return Vector256.ShiftRightLogical(p + Vector256.ShiftRightLogical(p, 8), 8);
+        return Avx2.MultiplyHigh(p, Vector256.Create((ushort)257));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
