@@ -11,7 +11,8 @@ internal struct EmitterInstance
     public Vector3 Position;
     public Vector3 PreviousPosition;
     public Vector3 Velocity;
-    public Vector4 Color;
+    /// <summary>Multiplies the start colour of its births, packed (see <see cref="PackedColor"/>).</summary>
+    public uint Tint;
     public float Size;
 
     /// <summary>Seconds into the emission cycle; negative during the start delay.</summary>

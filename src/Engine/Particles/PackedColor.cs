@@ -6,6 +6,9 @@ namespace Skyblossom.Engine.Particles;
 /// <summary>Colours of particles as four bytes in one word: red in the lowest byte, then green, blue, alpha.</summary>
 public static class PackedColor
 {
+    /// <summary>Opaque white, which leaves a colour it multiplies as it is.</summary>
+    public const uint White = 0xFFFFFFFFu;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static uint Pack(Vector4 c)
     {

@@ -5,8 +5,11 @@ namespace Skyblossom.Engine.Particles;
 /// packed at the front. Arrays grow geometrically up to the system's maximum and are never shrunk,
 /// so a steady state allocates nothing.
 /// </summary>
-public sealed class ParticleBuffer
+public sealed partial class ParticleBuffer
 {
+    /// <summary>The attribute arrays, each visited by <see cref="ApplyToColumn"/>.</summary>
+    private const int ColumnCount = 14;
+
     internal float[] PosX = Array.Empty<float>();
     internal float[] PosY = Array.Empty<float>();
     internal float[] PosZ = Array.Empty<float>();
@@ -22,8 +25,19 @@ public sealed class ParticleBuffer
     internal uint[] ColorValue = Array.Empty<uint>();
     internal uint[] Seed = Array.Empty<uint>();
 
+    /// <summary>One bit per particle, set by the update when it has reached the end of its life.</summary>
+    internal byte[] DeadMask = Array.Empty<byte>();
+
     /// <summary>Per birth sub-emitter, the emitter instance each particle drives (-1 for none).</summary>
     internal int[][] Links = Array.Empty<int[]>();
+
+
+    /// <summary>Something done to every attribute array alike, with the same array of a second buffer at hand.</summary>
+    private interface IColumnAction
+    {
+        void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged;
+    }
 
     public int Count { get; internal set; }
 
@@ -72,49 +86,16 @@ public sealed class ParticleBuffer
         }
 
         int size = Math.Min(Math.Max(needed, Math.Max(64, Capacity * 2)), Math.Max(max, needed));
-        Grow(ref PosX, size);
-        Grow(ref PosY, size);
-        Grow(ref PosZ, size);
-        Grow(ref VelX, size);
-        Grow(ref VelY, size);
-        Grow(ref VelZ, size);
-        Grow(ref Age, size);
-        Grow(ref InvLifetime, size);
-        Grow(ref StartSize, size);
-        Grow(ref SizeValue, size);
-        Grow(ref RotationValue, size);
-        Grow(ref StartColor, size);
-        Grow(ref ColorValue, size);
-        Grow(ref Seed, size);
+        var grow = new Grow { Size = size };
+        ForEachColumn(this, ref grow);
+
+        // Whole 64-bit words, so the dead scan never reads past the end.
+        Array.Resize(ref DeadMask, ((size + 63) / 64) * 8);
         for (int l = 0; l < Links.Length; l++)
         {
             int old = Links[l].Length;
-            Grow(ref Links[l], size);
+            Array.Resize(ref Links[l], size);
             Links[l].AsSpan(old).Fill(-1);
-        }
-    }
-
-    /// <summary>Moves particle <paramref name="from"/> into slot <paramref name="to"/>.</summary>
-    internal void Move(int from, int to)
-    {
-        PosX[to] = PosX[from];
-        PosY[to] = PosY[from];
-        PosZ[to] = PosZ[from];
-        VelX[to] = VelX[from];
-        VelY[to] = VelY[from];
-        VelZ[to] = VelZ[from];
-        Age[to] = Age[from];
-        InvLifetime[to] = InvLifetime[from];
-        StartSize[to] = StartSize[from];
-        SizeValue[to] = SizeValue[from];
-        RotationValue[to] = RotationValue[from];
-        StartColor[to] = StartColor[from];
-        ColorValue[to] = ColorValue[from];
-        Seed[to] = Seed[from];
-        foreach (var links in Links)
-        {
-            links[to] = links[from];
-            links[from] = -1;
         }
     }
 
@@ -125,11 +106,42 @@ public sealed class ParticleBuffer
         return links;
     }
 
-    private static void Grow<T>(ref T[] array, int size)
+    private void ForEachColumn<TAction>(ParticleBuffer other, ref TAction action)
+        where TAction : struct, IColumnAction, allows ref struct
     {
-        if (array.Length < size)
+        for (int c = 0; c < ColumnCount; c++)
         {
-            Array.Resize(ref array, size);
+            ApplyToColumn(c, other, ref action);
         }
+    }
+
+    private void ApplyToColumn<TAction>(int column, ParticleBuffer other, ref TAction action)
+        where TAction : struct, IColumnAction, allows ref struct
+    {
+        switch (column)
+        {
+            case 0: action.Apply(ref PosX, other.PosX); break;
+            case 1: action.Apply(ref PosY, other.PosY); break;
+            case 2: action.Apply(ref PosZ, other.PosZ); break;
+            case 3: action.Apply(ref VelX, other.VelX); break;
+            case 4: action.Apply(ref VelY, other.VelY); break;
+            case 5: action.Apply(ref VelZ, other.VelZ); break;
+            case 6: action.Apply(ref Age, other.Age); break;
+            case 7: action.Apply(ref InvLifetime, other.InvLifetime); break;
+            case 8: action.Apply(ref StartSize, other.StartSize); break;
+            case 9: action.Apply(ref SizeValue, other.SizeValue); break;
+            case 10: action.Apply(ref RotationValue, other.RotationValue); break;
+            case 11: action.Apply(ref StartColor, other.StartColor); break;
+            case 12: action.Apply(ref ColorValue, other.ColorValue); break;
+            default: action.Apply(ref Seed, other.Seed); break;
+        }
+    }
+
+    private struct Grow : IColumnAction
+    {
+        public int Size;
+
+        public readonly void Apply<T>(ref T[] column, T[] other)
+            where T : unmanaged => Array.Resize(ref column, Size);
     }
 }

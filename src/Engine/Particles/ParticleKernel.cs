@@ -1,6 +1,6 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -14,10 +14,9 @@ internal struct KernelFrame
     public float DragFactor;
     public Vector3 ExtraVelocity;
     public float[]? ExtraVelocityCurve;
-    public float[]? SizeCurve;
 
-    /// <summary>Gradient over life as packed bytes (see <see cref="PackedColor"/>).</summary>
-    public uint[]? ColorTable;
+    /// <summary>Size factor and colour over life (see <see cref="Particles.LifeTable"/>); null when neither module is on.</summary>
+    public ulong[]? LifeTable;
     public bool Flicker;
     public float FlickerFrequency;
     public float FlickerOnFraction;
@@ -33,9 +32,14 @@ internal static class ParticleKernel
 {
     private const int Last = Curve.TableSize - 1;
 
-    /// <summary>Updates particles [start, end) and returns how many of them have reached the end of their life.</summary>
+    /// <summary>
+    /// Updates particles [start, end), marks in <see cref="ParticleBuffer.DeadMask"/> those that have reached
+    /// the end of their life and returns how many they are. <paramref name="start"/> is a multiple of eight,
+    /// so each byte of the mask belongs to one caller.
+    /// </summary>
     public static int Update(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
+        Debug.Assert(start % 8 == 0, "Ranges start on a byte of the dead mask.");
         // A block at a time, so finishing finds what moving has just touched still in the nearest cache.
         const int block = 256;
         int dead = 0;
@@ -53,97 +57,50 @@ internal static class ParticleKernel
         return dead;
     }
 
-    /// <summary>The first particle at or after <paramref name="from"/> that has reached the end of its life, or the count.</summary>
-    public static unsafe int NextDead(ParticleBuffer b, int from)
+    /// <summary>Gravity, drag, motion and ageing over [start, end), a vector at a time through pointers, which need no bounds checks.</summary>
+    private static unsafe void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
-        int count = b.Count;
-        int i = from;
-        if (Avx.IsSupported)
-        {
-            var one = Vector256.Create(1f);
-            fixed (float* age = b.Age, inv = b.InvLifetime)
-            {
-                for (; i + 8 <= count; i += 8)
-                {
-                    var over = Avx.CompareGreaterThanOrEqual(Avx.Multiply(Avx.LoadVector256(age + i), Avx.LoadVector256(inv + i)), one);
-                    int mask = Avx.MoveMask(over);
-                    if (mask != 0)
-                    {
-                        return i + BitOperations.TrailingZeroCount(mask);
-                    }
-                }
-            }
-        }
-
-        for (; i < count; i++)
-        {
-            if (b.Age[i] * b.InvLifetime[i] >= 1f)
-            {
-                return i;
-            }
-        }
-
-        return count;
-    }
-
-    private static void Move(ParticleBuffer b, int start, int end, in KernelFrame f)
-    {
-        int n = end - start;
-        var px = b.PosX.AsSpan(start, n);
-        var py = b.PosY.AsSpan(start, n);
-        var pz = b.PosZ.AsSpan(start, n);
-        var vx = b.VelX.AsSpan(start, n);
-        var vy = b.VelY.AsSpan(start, n);
-        var vz = b.VelZ.AsSpan(start, n);
-        var age = b.Age.AsSpan(start, n);
         float dt = f.DeltaTime;
         float drag = f.DragFactor;
         var g = f.GravityStep;
-
-        int i = 0;
-        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        int i = start;
+        fixed (float* px = b.PosX, py = b.PosY, pz = b.PosZ, vx = b.VelX, vy = b.VelY, vz = b.VelZ, age = b.Age)
         {
-            var vdt = new Vector<float>(dt);
-            var vdrag = new Vector<float>(drag);
-            var gx = new Vector<float>(g.X);
-            var gy = new Vector<float>(g.Y);
-            var gz = new Vector<float>(g.Z);
-            var mpx = MemoryMarshal.Cast<float, Vector<float>>(px);
-            var mpy = MemoryMarshal.Cast<float, Vector<float>>(py);
-            var mpz = MemoryMarshal.Cast<float, Vector<float>>(pz);
-            var mvx = MemoryMarshal.Cast<float, Vector<float>>(vx);
-            var mvy = MemoryMarshal.Cast<float, Vector<float>>(vy);
-            var mvz = MemoryMarshal.Cast<float, Vector<float>>(vz);
-            var mage = MemoryMarshal.Cast<float, Vector<float>>(age);
-            for (int k = 0; k < mpx.Length; k++)
+            if (Vector.IsHardwareAccelerated)
             {
-                var nvx = (mvx[k] * vdrag) + gx;
-                var nvy = (mvy[k] * vdrag) + gy;
-                var nvz = (mvz[k] * vdrag) + gz;
-                mvx[k] = nvx;
-                mvy[k] = nvy;
-                mvz[k] = nvz;
-                mpx[k] += nvx * vdt;
-                mpy[k] += nvy * vdt;
-                mpz[k] += nvz * vdt;
-                mage[k] += vdt;
+                var vdt = new Vector<float>(dt);
+                var vdrag = new Vector<float>(drag);
+                var gx = new Vector<float>(g.X);
+                var gy = new Vector<float>(g.Y);
+                var gz = new Vector<float>(g.Z);
+                for (; i <= end - Vector<float>.Count; i += Vector<float>.Count)
+                {
+                    var nvx = (Vector.Load(vx + i) * vdrag) + gx;
+                    var nvy = (Vector.Load(vy + i) * vdrag) + gy;
+                    var nvz = (Vector.Load(vz + i) * vdrag) + gz;
+                    Vector.Store(nvx, vx + i);
+                    Vector.Store(nvy, vy + i);
+                    Vector.Store(nvz, vz + i);
+                    Vector.Store(Vector.Load(px + i) + (nvx * vdt), px + i);
+                    Vector.Store(Vector.Load(py + i) + (nvy * vdt), py + i);
+                    Vector.Store(Vector.Load(pz + i) + (nvz * vdt), pz + i);
+                    Vector.Store(Vector.Load(age + i) + vdt, age + i);
+                }
             }
 
-            i = mpx.Length * Vector<float>.Count;
-        }
-
-        for (; i < n; i++)
-        {
-            float nvx = (vx[i] * drag) + g.X;
-            float nvy = (vy[i] * drag) + g.Y;
-            float nvz = (vz[i] * drag) + g.Z;
-            vx[i] = nvx;
-            vy[i] = nvy;
-            vz[i] = nvz;
-            px[i] += nvx * dt;
-            py[i] += nvy * dt;
-            pz[i] += nvz * dt;
-            age[i] += dt;
+            for (; i < end; i++)
+            {
+                float nvx = (vx[i] * drag) + g.X;
+                float nvy = (vy[i] * drag) + g.Y;
+                float nvz = (vz[i] * drag) + g.Z;
+                vx[i] = nvx;
+                vy[i] = nvy;
+                vz[i] = nvz;
+                px[i] += nvx * dt;
+                py[i] += nvy * dt;
+                pz[i] += nvz * dt;
+                age[i] += dt;
+            }
         }
     }
 
@@ -157,12 +114,13 @@ internal static class ParticleKernel
             start = vectorEnd;
         }
 
-        return dead + FinishScalar(b, start, end, f);
+        return start < end ? dead + FinishScalar(b, start, end, f) : dead;
     }
 
     /// <summary>
-    /// Eight particles at a time: curve and gradient read by plain loads (a gather instruction is slower
-    /// than eight of them on many processors), colour bytes multiplied in 16-bit lanes.
+    /// Eight particles at a time: size factor and colour read together from the life table by plain 64-bit
+    /// loads (a gather instruction is slower than eight of them on many processors), colour bytes multiplied
+    /// in 16-bit lanes.
     /// </summary>
     private static unsafe int FinishAvx2(ParticleBuffer b, int start, int end, in KernelFrame f)
     {
@@ -182,37 +140,43 @@ internal static class ParticleKernel
         var low16 = Vector256.Create(0xFFFFu);
         var rgbMask = Vector256.Create(0x00FFFFFFu);
         bool flicker = f.Flicker;
-        int* at = stackalloc int[8];
+        var halves = Vector256.Create(0, 1, 4, 5, 2, 3, 6, 7);
         fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.SizeValue)
         fixed (uint* startColor = b.StartColor, color = b.ColorValue, seed = b.Seed)
-        fixed (float* sizeCurve = f.SizeCurve)
-        fixed (uint* colorTable = f.ColorTable)
+        fixed (byte* deadMask = b.DeadMask)
+        fixed (ulong* life = f.LifeTable)
         {
             for (int i = start; i < end; i += 8)
             {
                 var a = Avx.LoadVector256(age + i);
                 var t = a * Avx.LoadVector256(inv + i);
                 var over = Avx.CompareGreaterThanOrEqual(t, one);
-                dead += BitOperations.PopCount((uint)Avx.MoveMask(over));
+                int overMask = Avx.MoveMask(over);
+                deadMask[i >> 3] = (byte)overMask;
+                dead += BitOperations.PopCount((uint)overMask);
                 t = Avx.Min(t, one);
-                var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
-                Avx.Store(at, idx);
                 var s0 = Avx.LoadVector256(startSize + i);
-                if (sizeCurve is not null)
+                var c = Avx.LoadVector256(startColor + i);
+                if (life is not null)
                 {
-                    s0 *= Vector256.Create(
-                        sizeCurve[at[0]], sizeCurve[at[1]], sizeCurve[at[2]], sizeCurve[at[3]],
-                        sizeCurve[at[4]], sizeCurve[at[5]], sizeCurve[at[6]], sizeCurve[at[7]]);
+                    // Entries of lanes 0, 1, 4, 5 in one vector and 2, 3, 6, 7 in the other, so that one shuffle
+                    // each puts the sizes and the colours back in lane order. Indices are taken from the
+                    // register two at a time: a round trip through memory stalls on the store.
+                    var idx = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(t, last), half));
+                    idx = Avx2.PermuteVar8x32(idx, halves);
+                    var low = idx.GetLower().AsUInt64();
+                    var high = idx.GetUpper().AsUInt64();
+                    ulong p0 = low.ToScalar();
+                    ulong p1 = low.GetElement(1);
+                    ulong p2 = high.ToScalar();
+                    ulong p3 = high.GetElement(1);
+                    var e0 = Vector256.Create(life[(uint)p0], life[p0 >> 32], life[(uint)p1], life[p1 >> 32]).AsSingle();
+                    var e1 = Vector256.Create(life[(uint)p2], life[p2 >> 32], life[(uint)p3], life[p3 >> 32]).AsSingle();
+                    s0 *= Avx.Shuffle(e0, e1, 0b10_00_10_00);
+                    c = MultiplyBytes(c, Avx.Shuffle(e0, e1, 0b11_01_11_01).AsUInt32());
                 }
 
                 Avx.Store(size + i, s0);
-                var c = Avx.LoadVector256(startColor + i);
-                if (colorTable is not null)
-                {
-                    c = MultiplyBytes(c, Vector256.Create(
-                        colorTable[at[0]], colorTable[at[1]], colorTable[at[2]], colorTable[at[3]],
-                        colorTable[at[4]], colorTable[at[5]], colorTable[at[6]], colorTable[at[7]]));
-                }
 
                 if (flicker)
                 {
@@ -241,12 +205,15 @@ internal static class ParticleKernel
         return Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()).AsUInt32();
     }
 
-    /// <summary>(a·b + 128 + ((a·b + 128) >> 8)) >> 8 in 16-bit lanes: exact, since a·b + 128 + 254 stays under 65 536.</summary>
+    /// <summary>
+    /// (a·b + 128 + ((a·b + 128) >> 8)) >> 8 in 16-bit lanes, as the high half of (a·b + 128)·257: for every
+    /// pair of bytes the two are equal.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<ushort> ByteProducts(Vector256<ushort> a, Vector256<ushort> b)
     {
         var p = Avx2.MultiplyLow(a, b) + Vector256.Create((ushort)128);
-        return Vector256.ShiftRightLogical(p + Vector256.ShiftRightLogical(p, 8), 8);
+        return Avx2.MultiplyHigh(p, Vector256.Create((ushort)257));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -266,12 +233,13 @@ internal static class ParticleKernel
         var size = b.SizeValue;
         var startColor = b.StartColor;
         var color = b.ColorValue;
-        var sizeCurve = f.SizeCurve;
-        var colorTable = f.ColorTable;
+        var life = f.LifeTable;
         var extraCurve = f.ExtraVelocityCurve;
         var extra = f.ExtraVelocity * f.DeltaTime;
         bool moveExtra = extraCurve is not null && f.DeltaTime > 0f;
+        var deadMask = b.DeadMask;
         int dead = 0;
+        int deadBits = 0;
 
         for (int i = start; i < end; i++)
         {
@@ -279,7 +247,14 @@ internal static class ParticleKernel
             if (t >= 1f)
             {
                 dead++;
+                deadBits |= 1 << (i & 7);
                 t = 1f;
+            }
+
+            if ((i & 7) == 7 || i == end - 1)
+            {
+                deadMask[i >> 3] = (byte)deadBits;
+                deadBits = 0;
             }
 
             int idx = (int)((t * Last) + 0.5f);
@@ -291,8 +266,16 @@ internal static class ParticleKernel
                 b.PosZ[i] += extra.Z * k;
             }
 
-            size[i] = sizeCurve is null ? startSize[i] : startSize[i] * sizeCurve[idx];
-            uint c = colorTable is null ? startColor[i] : Multiply(startColor[i], colorTable[idx]);
+            float s0 = startSize[i];
+            uint c = startColor[i];
+            if (life is not null)
+            {
+                ulong entry = life[idx];
+                s0 *= BitConverter.UInt32BitsToSingle((uint)entry);
+                c = Multiply(c, (uint)(entry >> 32));
+            }
+
+            size[i] = s0;
             if (f.Flicker)
             {
                 c = Flicker(c, age[i], b.Seed[i], f);

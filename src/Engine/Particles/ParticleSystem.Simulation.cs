@@ -15,6 +15,7 @@ public sealed partial class ParticleSystem
     private int _instanceCount;
     private int _freeInstance = -1;
     private int _deadHint;
+    private readonly LifeTable _lifeTable = new();
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _scale = Vector3.One;
     private int _birthLinks;
@@ -39,8 +40,9 @@ public sealed partial class ParticleSystem
             DeltaTime = step,
             GravityStep = gravity * step,
             DragFactor = main.Drag > 0f ? MathF.Exp(-main.Drag * step) : 1f,
-            SizeCurve = SizeOverLifetime.Enabled ? SizeOverLifetime.Size.Table : null,
-            ColorTable = ColorOverLifetime.Enabled ? ColorOverLifetime.Gradient.PackedTable : null,
+            LifeTable = _lifeTable.For(
+                SizeOverLifetime.Enabled ? SizeOverLifetime.Size.Table : null,
+                ColorOverLifetime.Enabled ? ColorOverLifetime.Gradient.PackedTable : null),
         };
         if (VelocityOverLifetime.Enabled)
         {
@@ -90,13 +92,13 @@ public sealed partial class ParticleSystem
         float dt = _frame.DeltaTime;
         if (_deadHint > 0)
         {
-            RemoveDead();
+            _particles.FindHoles(_deadHint);
+            EndDeadLives();
         }
 
         UpdateFollowers();
         if (dt > 0f)
         {
-            int first = _particles.Count;
             CaptureOwnPosition(reset: !_ownPlaced);
             if (!IsDriven && _emitting)
             {
@@ -109,9 +111,9 @@ public sealed partial class ParticleSystem
             {
                 RunInstances(dt);
             }
-
-            EvaluateNewborn(first);
         }
+
+        MakeBirths();
 
         if (!_emitting && _particles.Count == 0 && !IsDriven)
         {
@@ -152,7 +154,7 @@ public sealed partial class ParticleSystem
         var position = Transform.Position;
         _own.PreviousPosition = reset ? position : _own.Position;
         _own.Position = position;
-        _own.Color = Vector4.One;
+        _own.Tint = PackedColor.White;
         _own.Size = 1f;
         _ownPlaced = true;
     }
@@ -245,81 +247,6 @@ public sealed partial class ParticleSystem
         }
     }
 
-    /// <summary>One birth: <paramref name="age"/> seconds old at the end of the frame, born at fraction <paramref name="u"/> of the emitter's path.</summary>
-    private void Spawn(ref EmitterInstance e, float age, float u, bool isOwn)
-    {
-        var main = Main;
-        int max = Math.Max(0, main.MaxParticles);
-        int i = _particles.Count;
-        if (i >= max)
-        {
-            return;
-        }
-
-        int birthLinks = _birthLinks;
-        _particles.Reserve(i + 1, max, birthLinks);
-        ShapeSampler.Sample(Shape, _spriteTable, ref _random, out var position, out var direction, out uint sampled);
-        if (sampled == 0 && Shape.Shape == EmitterShape.Sprite && Shape.Enabled)
-        {
-            return;
-        }
-
-        bool local = main.SimulationSpace == SimulationSpace.Local;
-        var origin = Vector3.Lerp(e.PreviousPosition, e.Position, Math.Clamp(u, 0f, 1f));
-        float speed = main.StartSpeed.Draw(ref _random);
-        Vector3 velocity;
-        if (local)
-        {
-            position = isOwn ? position : position + Vector3.Transform(origin, _worldToLocal);
-            velocity = direction * speed;
-        }
-        else
-        {
-            position = origin + Vector3.Transform(position * _scale, _rotation);
-            velocity = Vector3.Transform(direction, _rotation) * speed;
-        }
-
-        var inherit = e.Color;
-        float lifetime = Math.Max(main.StartLifetime.Draw(ref _random), 1e-4f);
-        float size = main.StartSize.Draw(ref _random) * e.Size;
-        var color = main.StartColor.Draw(ref _random, Math.Clamp(_own.Time / Math.Max(main.Duration, 1e-3f), 0f, 1f)) * inherit;
-        if (sampled != ShapeSampler.NoColor)
-        {
-            color *= PackedColor.Unpack(sampled);
-        }
-
-        if (!isOwn)
-        {
-            velocity += local ? Vector3.TransformNormal(e.Velocity, _worldToLocal) : e.Velocity;
-        }
-
-        // Catch up the part of the frame the particle has already lived.
-        age = Math.Max(0f, age);
-        velocity += _frame.GravityStep * (age / Math.Max(_frame.DeltaTime, 1e-6f));
-        position += velocity * age;
-
-        var b = _particles;
-        b.PosX[i] = position.X;
-        b.PosY[i] = position.Y;
-        b.PosZ[i] = position.Z;
-        b.VelX[i] = velocity.X;
-        b.VelY[i] = velocity.Y;
-        b.VelZ[i] = velocity.Z;
-        b.Age[i] = age;
-        b.InvLifetime[i] = 1f / lifetime;
-        b.StartSize[i] = size;
-        b.RotationValue[i] = main.StartRotation.Draw(ref _random);
-        b.StartColor[i] = PackedColor.Pack(color);
-        b.ColorValue[i] = b.StartColor[i];
-        b.SizeValue[i] = size;
-        b.Seed[i] = _random.NextUInt();
-        b.Count = i + 1;
-        if (birthLinks > 0)
-        {
-            StartBirthEmitters(i);
-        }
-    }
-
     private int CountBirthEntries()
     {
         if (!SubEmitters.Enabled)
@@ -361,26 +288,17 @@ public sealed partial class ParticleSystem
         }
     }
 
-    private void RemoveDead()
+    /// <summary>Ends what each particle found dead still drives and fires its death sub-emitters, lowest slot first.</summary>
+    private void EndDeadLives()
     {
-        var b = _particles;
-        int i = 0;
-        while (i < b.Count)
+        if (_particles.Links.Length == 0 && !SubEmitters.Enabled)
         {
-            i = ParticleKernel.NextDead(b, i);
-            if (i >= b.Count)
-            {
-                return;
-            }
+            return;
+        }
 
-            OnDeath(i);
-            int last = b.Count - 1;
-            if (i != last)
-            {
-                b.Move(last, i);
-            }
-
-            b.Count = last;
+        foreach (int particle in _particles.Holes)
+        {
+            OnDeath(particle);
         }
     }
 
@@ -471,7 +389,7 @@ public sealed partial class ParticleSystem
             }
         }
 
-        b.Count = 0;
+        b.Clear();
     }
 
     private Vector3 WorldPosition(int i)
@@ -486,22 +404,12 @@ public sealed partial class ParticleSystem
         return Main.SimulationSpace == SimulationSpace.Local ? Vector3.TransformNormal(v, _localToWorld) : v;
     }
 
-    private (Vector4 Color, float Size, bool Velocity) Inherited(SubEmitter entry, int i)
+    private (uint Tint, float Size, bool Velocity) Inherited(SubEmitter entry, int i)
     {
         var inherit = entry.Inherit;
-        var color = (inherit & SubEmitterInherit.Color) != 0 ? PackedColor.Unpack(_particles.ColorValue[i]) : Vector4.One;
+        uint tint = (inherit & SubEmitterInherit.Color) != 0 ? _particles.ColorValue[i] : PackedColor.White;
         float size = (inherit & SubEmitterInherit.Size) != 0 ? _particles.SizeValue[i] : 1f;
-        return (color, size, (inherit & SubEmitterInherit.Velocity) != 0);
-    }
-
-    private void EvaluateNewborn(int first)
-    {
-        if (_particles.Count > first)
-        {
-            var frame = _frame;
-            frame.DeltaTime = 0f;
-            ParticleKernel.Update(_particles, first, _particles.Count, frame);
-        }
+        return (tint, size, (inherit & SubEmitterInherit.Velocity) != 0);
     }
 
     private void RunInstances(float dt)
@@ -537,7 +445,7 @@ public sealed partial class ParticleSystem
         return false;
     }
 
-    private int StartInstance(Vector3 position, Vector3 velocity, (Vector4 Color, float Size, bool Velocity) inherit, bool follows)
+    private int StartInstance(Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity) inherit, bool follows)
     {
         EnsureSeed();
         EnsureInstanceBursts();
@@ -564,7 +472,7 @@ public sealed partial class ParticleSystem
             Position = position,
             PreviousPosition = position,
             Velocity = inherit.Velocity ? velocity : Vector3.Zero,
-            Color = inherit.Color,
+            Tint = inherit.Tint,
             Size = inherit.Size,
             Time = -Math.Max(0f, Main.StartDelay),
             InUse = true,
@@ -575,13 +483,13 @@ public sealed partial class ParticleSystem
         return k;
     }
 
-    private void MoveInstance(int k, Vector3 position, Vector3 velocity, (Vector4 Color, float Size, bool Velocity) inherit)
+    private void MoveInstance(int k, Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity) inherit)
     {
         ref var e = ref _instances[k];
         e.PreviousPosition = e.Position;
         e.Position = position;
         e.Velocity = inherit.Velocity ? velocity : Vector3.Zero;
-        e.Color = inherit.Color;
+        e.Tint = inherit.Tint;
         e.Size = inherit.Size;
     }
 

@@ -147,13 +147,12 @@ public sealed partial class ParticleSystem : Component
         EnsureSeed();
         CaptureOwnPlacement();
         CaptureOwnPosition(reset: !_ownPlaced);
-        int first = _particles.Count;
         for (int i = 0; i < count; i++)
         {
             Spawn(ref _own, 0f, 1f, isOwn: true);
         }
 
-        EvaluateNewborn(first);
+        MakeBirths();
     }
 
     protected internal override void OnWake()
@@ -225,6 +224,7 @@ public sealed partial class ParticleSystem : Component
         var world = SceneObject.World;
         uint seed = RandomSeed != 0 ? RandomSeed : (uint)(world?.Random.RangeInt(1, int.MaxValue - 1) ?? 1);
         _random = new ParticleRandom(seed);
+        _lanes = new ParticleRandomLanes(seed);
         _seeded = true;
     }
 

@@ -8,8 +8,9 @@ namespace Skyblossom.Engine.Particles;
 /// <summary>
 /// Simulates every enabled particle system once a frame, after the late per-frame hooks: the per-particle
 /// update runs in parallel over chunks of the flat arrays, then deaths, sub-emitter triggers and births
-/// run on the calling thread, parents before their sub-emitters. The outcome does not depend on the
-/// number of threads. The renderer reads <see cref="Systems"/>.
+/// run on the calling thread, parents before their sub-emitters (a system with many births spreads their
+/// settling over the same threads, an attribute array apiece). The outcome does not depend on the number
+/// of threads. The renderer reads <see cref="Systems"/>.
 /// </summary>
 public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
 {
@@ -61,6 +62,9 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
 
     /// <summary>Wall-clock milliseconds the last <see cref="Simulate"/> took.</summary>
     public double LastSimulateMilliseconds { get; private set; }
+
+    /// <summary>The threads of the parallel update once it has run, for other work of the frame too large for one.</summary>
+    internal WorkerPool? Pool => _pool;
 
     /// <summary>Frame counter of the simulation; systems use it to tell whether a parent drives them now.</summary>
     internal long Stamp { get; private set; }

@@ -42,15 +42,18 @@ public sealed class StartColor
         ColorB = b;
     }
 
-    /// <summary>Draws a colour; <paramref name="systemProgress"/> is 0..1 through the system's duration.</summary>
-    public Vector4 Draw(ref ParticleRandom random, float systemProgress) => Mode switch
+    /// <summary>
+    /// The colour for <paramref name="pick"/>, a uniform draw in [0, 1] (unused by <see cref="StartColorMode.Constant"/>);
+    /// <paramref name="systemProgress"/> is 0..1 through the system's duration.
+    /// </summary>
+    public Vector4 Draw(float pick, float systemProgress) => Mode switch
     {
-        StartColorMode.RandomBetweenColors => Vector4.Lerp(ColorA.ToVector4(), ColorB.ToVector4(), random.Value()),
-        StartColorMode.RandomFromGradient => GradientA.Evaluate(random.Value()).ToVector4(),
+        StartColorMode.RandomBetweenColors => Vector4.Lerp(ColorA.ToVector4(), ColorB.ToVector4(), pick),
+        StartColorMode.RandomFromGradient => GradientA.Evaluate(pick).ToVector4(),
         StartColorMode.RandomBetweenGradients => Vector4.Lerp(
             GradientA.Evaluate(systemProgress).ToVector4(),
             GradientB.Evaluate(systemProgress).ToVector4(),
-            random.Value()),
+            pick),
         _ => ColorA.ToVector4(),
     };
 }

@@ -175,4 +175,36 @@ public sealed class ParticleEmissionTests
         Assert.Contains((255u, 255u), alphas);
         Assert.Contains((0u, 0u), alphas);
     }
+
+    [Fact]
+    public void Every_particle_reads_colour_and_size_at_its_own_point_of_life()
+    {
+        var f = new ParticleFixture();
+        var ps = f.Add("ages", configure: p =>
+        {
+            p.Main.Looping = true;
+            p.Main.MaxParticles = 5000;
+            p.Main.StartLifetime.Set(0.5f, 3f);
+            p.Main.StartSize.Set(0.5f, 2f);
+            p.Emission.RateOverTime = 900f;
+            p.ColorOverLifetime.Enabled = true;
+            p.ColorOverLifetime.Gradient = new ColorGradient(
+                new[] { new ColorKey(0f, new Mathematics.Color(1f, 1f, 1f)), new ColorKey(1f, new Mathematics.Color(1f, 0f, 0f)) },
+                new[] { new AlphaKey(0f, 1f), new AlphaKey(1f, 0f) });
+            p.SizeOverLifetime.Enabled = true;
+            p.SizeOverLifetime.Size = Curve.Linear(2f, 0f);
+        });
+        ps.Play();
+        f.StepSeconds(2f);
+        var b = ps.Particles;
+        Assert.True(b.Count > 1000);
+        for (int i = 0; i < b.Count; i++)
+        {
+            float t = Math.Min(1f, b.Age[i] * b.InvLifetime[i]);
+            var c = PackedColor.Unpack(b.Color[i]);
+            Assert.Equal(1f - t, c.Y, 0.01f);
+            Assert.Equal(1f - t, c.W, 0.01f);
+            Assert.Equal(b.StartSize[i] * (2f - (2f * t)), b.Size[i], 0.01f * b.StartSize[i]);
+        }
+    }
 }

@@ -1,0 +1,68 @@
+using Skyblossom.Engine.Threading;
+
+namespace Skyblossom.Engine.Tests.Threading;
+
+public sealed class WorkerPoolTests
+{
+    /// <summary>Counts how often each item ran; some items sleep so that workers wake and finish out of step.</summary>
+    private sealed class Tally : IParallelWork
+    {
+        public int[] Runs = new int[64];
+
+        public void Execute(int item)
+        {
+            if (item % 7 == 3)
+            {
+                Thread.Sleep(1);
+            }
+
+            Interlocked.Increment(ref Runs[item]);
+        }
+    }
+
+    private sealed class Failing : IParallelWork
+    {
+        public void Execute(int item)
+        {
+            if (item == 5)
+            {
+                throw new InvalidOperationException("item five");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2, 300)]
+    [InlineData(4, 300)]
+    [InlineData(16, 300)]
+    public void Every_item_of_every_run_runs_once_before_the_run_returns(int threads, int runs)
+    {
+        using var pool = new WorkerPool(threads);
+        var random = new Random(threads);
+        var tallies = new[] { new Tally(), new Tally() };
+        for (int r = 0; r < runs; r++)
+        {
+            // Back-to-back runs of different work and sizes: a worker waking late from one run must not
+            // take items of the next as its own.
+            var tally = tallies[r % 2];
+            int count = random.Next(1, tally.Runs.Length + 1);
+            Array.Clear(tally.Runs);
+            pool.Run(tally, count);
+            for (int i = 0; i < tally.Runs.Length; i++)
+            {
+                Assert.Equal(i < count ? 1 : 0, Volatile.Read(ref tally.Runs[i]));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_failing_item_fails_the_run_and_the_pool_runs_on()
+    {
+        using var pool = new WorkerPool(4);
+        var e = Assert.Throws<AggregateException>(() => pool.Run(new Failing(), 12));
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        var tally = new Tally();
+        pool.Run(tally, 12);
+        Assert.All(tally.Runs.Take(12), n => Assert.Equal(1, n));
+    }
+}
