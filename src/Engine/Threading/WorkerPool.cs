@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Skyblossom.Engine.Threading;
 
 /// <summary>Work split into numbered items that may run in any order on any thread.</summary>
@@ -9,32 +7,23 @@ public interface IParallelWork
 }
 
 /// <summary>
-/// A few long-lived threads for work inside a frame. All of them, the caller included, claim items of a
-/// <see cref="Run"/> until none are left; the run ends when its last item is done, not when every worker
-/// has come by, so a worker that wakes late finds nothing left and goes back to sleep. Waking a thread
-/// costs the waker a system call, so the caller wakes one sleeper and each woken worker wakes the next
-/// while items are left; a worker that has just finished watches briefly for the next run before it
-/// sleeps. Nothing is allocated per run, and a result never depends on how many threads took part as long
-/// as each item writes only its own data.
+/// A few long-lived threads for work inside a frame. <see cref="Run"/> wakes every worker at once and all
+/// of them, the caller included, claim items from a shared counter until none are left. Nothing is
+/// allocated per run, and a result never depends on how many threads took part as long as each item
+/// writes only its own data.
 /// </summary>
 public sealed class WorkerPool : IDisposable
 {
-    /// <summary>How long a worker watches for the next run after its last item, before it sleeps.</summary>
-    private static readonly long WatchTicks = Stopwatch.Frequency / 20_000;
-
     private readonly Thread[] _threads;
 
-    // Permits wake sleeping workers; one may outlive its run, and its worker then finds the run over.
+    // One permit per worker and run. A worker that comes back before the others have woken may take a second
+    // permit of the same run; it then finds no items left and counts as done for the one that slept on.
     private readonly SemaphoreSlim _start = new(0);
     private readonly ManualResetEventSlim _done = new(false, 200);
     private IParallelWork? _work;
     private int _itemCount;
-
-    // The run's number in the high half, the next unclaimed item in the low half: a claim succeeds only
-    // against the run it was read from.
-    private long _claim;
-    private int _unfinished;
-    private int _sleeping;
+    private int _next;
+    private int _remaining;
     private volatile bool _disposed;
     private Exception? _failure;
 
@@ -73,16 +62,14 @@ public sealed class WorkerPool : IDisposable
 
         _work = work;
         _itemCount = itemCount;
+        _next = 0;
         _failure = null;
-        _unfinished = itemCount;
+        _remaining = _threads.Length;
         _done.Reset();
-        long run = (Volatile.Read(ref _claim) >> 32) + 1;
-
-        // A full fence: either a worker about to sleep sees this run, or this sees it sleeping.
-        Interlocked.Exchange(ref _claim, run << 32);
-        WakeOneIfLeft(run);
+        _start.Release(_threads.Length);
         Drain();
         _done.Wait();
+        _work = null;
         if (_failure is { } failure)
         {
             throw new AggregateException("A parallel work item failed.", failure);
@@ -109,77 +96,32 @@ public sealed class WorkerPool : IDisposable
 
     private void WorkerLoop()
     {
-        long seen = 0;
-        while (!_disposed)
+        while (true)
         {
-            long run = WatchForRun(seen);
-            if (run == seen)
+            _start.Wait();
+            if (_disposed)
             {
-                Interlocked.Increment(ref _sleeping);
-                run = Volatile.Read(ref _claim) >> 32;
-                if (run == seen)
-                {
-                    _start.Wait();
-                    run = Volatile.Read(ref _claim) >> 32;
-                }
-
-                Interlocked.Decrement(ref _sleeping);
+                return;
             }
 
-            seen = run;
-            WakeOneIfLeft(run);
             Drain();
-        }
-    }
-
-    /// <summary>The number of a run after <paramref name="seen"/> if one starts soon, else <paramref name="seen"/>.</summary>
-    private long WatchForRun(long seen)
-    {
-        long until = Stopwatch.GetTimestamp() + WatchTicks;
-        var spin = default(SpinWait);
-        do
-        {
-            long run = Volatile.Read(ref _claim) >> 32;
-            if (run != seen || _disposed)
+            if (Interlocked.Decrement(ref _remaining) == 0)
             {
-                return run;
+                _done.Set();
             }
-
-            spin.SpinOnce(sleep1Threshold: -1);
-        }
-        while (Stopwatch.GetTimestamp() < until);
-
-        return seen;
-    }
-
-    /// <summary>Wakes one sleeping worker while run <paramref name="run"/> has more items left than its first.</summary>
-    private void WakeOneIfLeft(long run)
-    {
-        long claim = Volatile.Read(ref _claim);
-        if (claim >> 32 == run && _itemCount - (int)claim > 1 && Volatile.Read(ref _sleeping) > 0)
-        {
-            _start.Release();
         }
     }
 
     private void Drain()
     {
+        var work = _work!;
+        int count = _itemCount;
         while (true)
         {
-            long claim = Volatile.Read(ref _claim);
-            int item = (int)claim;
-
-            // Read before the claim: a successful claim proves the run was still unfinished, so these
-            // still belonged to it.
-            var work = _work;
-            if (work is null || item >= _itemCount)
+            int item = Interlocked.Increment(ref _next) - 1;
+            if (item >= count)
             {
                 return;
-            }
-
-            if (Interlocked.CompareExchange(ref _claim, claim + 1, claim) != claim)
-            {
-                continue;
             }
 
             try
@@ -189,11 +131,6 @@ public sealed class WorkerPool : IDisposable
             catch (Exception e)
             {
                 Interlocked.CompareExchange(ref _failure, e, null);
-            }
-
-            if (Interlocked.Decrement(ref _unfinished) == 0)
-            {
-                _done.Set();
             }
         }
     }
