@@ -47,7 +47,8 @@ internal sealed class BirthQueue
         int i = Count;
         if (i == Age.Length)
         {
-            Grow(Math.Max(64, Age.Length * 2));
+            // Four times: queued births follow the frame time, and a slow frame should not grow it again.
+            Grow(Math.Max(64, Age.Length * 4));
         }
 
         Age[i] = age;

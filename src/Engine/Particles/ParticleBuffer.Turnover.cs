@@ -26,10 +26,11 @@ public sealed partial class ParticleBuffer
     /// <summary>Takes the <paramref name="dead"/> particles the last update marked (and counted) as <see cref="Holes"/>.</summary>
     internal void FindHoles(int dead)
     {
-        // Two spare slots: each word writes its first two positions whether or not they exist.
+        // Two spare slots: each word writes its first two positions whether or not they exist. Deaths a
+        // frame follow the frame time: room for four times as many spares growing again on slow frames.
         if (_holes.Length < dead + 2)
         {
-            _holes = new int[Math.Max(dead + 2, _holes.Length * 2)];
+            _holes = new int[Math.Max((dead + 2) * 4, _holes.Length * 2)];
         }
 
         var holes = _holes;

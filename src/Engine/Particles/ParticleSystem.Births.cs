@@ -85,7 +85,12 @@ public sealed partial class ParticleSystem
         var born = _born;
         var main = Main;
         int padded = q.PaddedCount;
-        born.Reserve(padded, int.MaxValue, 0);
+        // Births a frame follow the frame time, so a slow frame brings more: room for four times this many
+        // spares the growth (and its allocation) on the next few slow frames.
+        if (padded > born.Capacity)
+        {
+            born.Reserve(padded * 4, Math.Max(padded, Math.Max(0, main.MaxParticles) + ParticleRandomLanes.Width), 0);
+        }
         born.Count = n;
 
         bool colored = ShapeSampler.Sample(Shape, _spriteTable, ref _lanes, born, n);
