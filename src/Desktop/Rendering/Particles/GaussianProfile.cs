@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Skyblossom.Desktop.Rendering.Particles;
 
@@ -9,83 +9,209 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// shrinks smoothly below one pixel instead of snapping from pixel to pixel. The 2-D glow is the product
 /// of two such 1-D profiles, which is what lets a stamp be applied row by row.
 /// </summary>
-internal static class GaussianProfile
+/// <remarks>
+/// Sparks are stamped by the hundred thousand a frame, and working the distribution out for every pixel
+/// edge of every stamp cost as much as adding the light. So the profiles of the common sizes are made
+/// once, for sizes 1/16 of an octave apart and centres 1/16 of a pixel apart, and a stamp blends the four
+/// around its own size and centre; wider glows, which are few, look the distribution up edge by edge.
+/// </remarks>
+internal static unsafe class GaussianProfile
 {
-    // Coefficients of a rational approximation of erf (error under 5e-4, smooth, exact at 0 and towards ±∞):
-    // arithmetic only, so eight lanes need no table look-ups, which cost more than the sums.
-    private const float A1 = 0.278393f;
-    private const float A2 = 0.230389f;
-    private const float A3 = 0.000972f;
-    private const float A4 = 0.078108f;
-    private const float InvSqrt2 = 0.70710678f;
+    /// <summary>The narrowest glow drawn; finer sparks are widened to it by the caller.</summary>
+    public const float MinSigma = 0.5f;
+
+    /// <summary>The widest glow with made profiles.</summary>
+    private const float MaxTableSigma = 12f;
+
+    private const int LevelsPerOctave = 16;
+    private const int Phases = 16;
+
+    /// <summary>A made profile reaches this many deviations from its centre (the sharpest texture draws to 4.25).</summary>
+    private const float TableReach = 4.5f;
+
+    private const int StepsPerSigma = 64;
+    private const int PhiSpan = 5;
+    private const int PhiEntries = (2 * PhiSpan * StepsPerSigma) + 1;
+
+    /// <summary>The standard normal distribution at −PhiSpan + k / StepsPerSigma, and the step to the next entry.</summary>
+    private static readonly (float Value, float Step)[] PhiTable = BuildPhiTable();
+
+    private static readonly int Levels = (int)MathF.Ceiling(MathF.Log2(MaxTableSigma / MinSigma) * LevelsPerOctave) + 1;
+
+    /// <summary>Profiles of every level one after another: per level, a row for each phase 0..Phases (both ends).</summary>
+    private static readonly float* Profiles;
+
+    /// <summary>Per level: where its rows start, how far they reach either side of the centre pixel, and their stride.</summary>
+    private static readonly (int Start, int Reach, int Stride)[] LevelRows;
+
+    static GaussianProfile()
+    {
+        LevelRows = new (int, int, int)[Levels];
+        int total = 0;
+        for (int level = 0; level < Levels; level++)
+        {
+            // Blended with the next level up, so it must reach as far as that one's glows do.
+            int reach = (int)MathF.Ceiling((TableReach * LevelSigma(level + 1)) + 2f);
+            int stride = ((2 * reach) + 1 + 15) & ~7;
+            LevelRows[level] = (total, reach, stride);
+            total += stride * (Phases + 1);
+        }
+
+        Profiles = (float*)NativeMemory.AlignedAlloc((nuint)(total * sizeof(float)), 64);
+        var all = new Span<float>(Profiles, total);
+        all.Clear();
+        for (int level = 0; level < Levels; level++)
+        {
+            var (start, reach, stride) = LevelRows[level];
+            for (int phase = 0; phase <= Phases; phase++)
+            {
+                var row = all.Slice(start + (phase * stride), (2 * reach) + 1);
+                FillByLookUp(row, row.Length, -reach, phase / (float)Phases, LevelSigma(level));
+            }
+        }
+    }
 
     /// <summary>
     /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
     /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
-    /// Where <paramref name="weights"/> has room it is written on to the next multiple of eight.
+    /// Where <paramref name="weights"/> has room it may be written on to the next multiple of eight.
     /// </summary>
-    public static unsafe void Fill(Span<float> weights, int count, int first, float centre, float sigma)
+    public static void Fill(Span<float> weights, int count, int first, float centre, float sigma)
     {
-        float scale = sigma * 2.5066283f;
-        float inv = 1f / sigma;
-        int i = 0;
-        if (Avx2.IsSupported)
+        float levelAt = Log2(sigma * (1f / MinSigma)) * LevelsPerOctave;
+        int level = (int)levelAt;
+        float centrePixel = MathF.Floor(centre);
+        int offset = first - (int)centrePixel;
+        if (levelAt >= 0f && level + 1 < Levels)
         {
-            // Eight pixels at a time with the same arithmetic as the loop below, so both give the same bits.
-            var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
-            var vCentre = Vector256.Create(centre);
-            var vInv = Vector256.Create(inv);
-            var vScale = Vector256.Create(scale);
-            // Each pixel's right edge is the next one's left edge: one look-up per edge, the right edges
-            // shifted in from the left edges of this block and the next.
-            var toLeft = Vector256.Create(1, 2, 3, 4, 5, 6, 7, 0);
-            fixed (float* w = weights)
+            var (start, reach, stride) = LevelRows[level];
+            var (nextStart, nextReach, nextStride) = LevelRows[level + 1];
+            if (offset >= -reach && offset + count <= reach + 1)
             {
-                var below = Phi8(((Vector256.Create((float)first) + lanes) - vCentre) * vInv);
-                for (; i < count && i + 8 <= weights.Length; i += 8)
-                {
-                    var next = Phi8(((Vector256.Create((float)(first + i + 8)) + lanes) - vCentre) * vInv);
-                    var above = Avx.Blend(Avx2.PermuteVar8x32(below, toLeft), Avx2.PermuteVar8x32(next, toLeft), 0x80);
-                    Vector256.Store((above - below) * vScale, w + i);
-                    below = next;
-                }
+                float phaseAt = (centre - centrePixel) * Phases;
+                int phase = Math.Min((int)phaseAt, Phases - 1);
+                Blend(
+                    weights,
+                    count,
+                    Profiles + start + (phase * stride) + reach + offset,
+                    stride,
+                    Profiles + nextStart + (phase * nextStride) + nextReach + offset,
+                    nextStride,
+                    phaseAt - phase,
+                    levelAt - level);
+                return;
             }
         }
 
-        float previous = Phi((first + i - centre) * inv);
-        for (; i < count; i++)
-        {
-            float next = Phi((first + i + 1 - centre) * inv);
-            weights[i] = (next - previous) * scale;
-            previous = next;
-        }
+        FillByLookUp(weights, count, first, centre, sigma);
+    }
+
+    /// <summary>
+    /// Base-2 logarithm from the float's exponent and a cubic in its mantissa that is exact at both ends of
+    /// the octave, so it runs on continuously from one octave to the next (off by under 0.001 in between).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Log2(float x)
+    {
+        int bits = BitConverter.SingleToInt32Bits(x);
+        float m = BitConverter.Int32BitsToSingle((bits & 0x007FFFFF) | 0x3F800000) - 1f;
+        return ((bits >> 23) - 127) + (m * (1.4228607f + (m * (-0.5820738f + (m * 0.1592131f)))));
     }
 
     /// <summary>Standard deviation of exp(−k·d²/R²) over pixels.</summary>
     public static float Sigma(float radius, float sharpness) => radius / MathF.Sqrt(2f * sharpness);
 
-    /// <summary>The standard normal distribution function, 0.5·(1 + erf(z/√2)).</summary>
+    private static float LevelSigma(int level) => MinSigma * MathF.Pow(2f, level / (float)LevelsPerOctave);
+
+    /// <summary>The four made profiles around a stamp's size and centre, blended: rows a and b are a level apart, each with its next phase a stride on.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Phi(float z)
+    private static void Blend(Span<float> weights, int count, float* a, int strideA, float* b, int strideB, float phase, float level)
     {
-        float x = MathF.Abs(z) * InvSqrt2;
-        float d = 1f + (x * (A1 + (x * (A2 + (x * (A3 + (x * A4)))))));
-        d *= d;
-        d *= d;
-        float half = 0.5f - (0.5f / d);
-        return z < 0f ? 0.5f - half : 0.5f + half;
+        float wa0 = (1f - level) * (1f - phase);
+        float wa1 = (1f - level) * phase;
+        float wb0 = level * (1f - phase);
+        float wb1 = level * phase;
+        int i = 0;
+        fixed (float* w = weights)
+        {
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var va0 = Vector256.Create(wa0);
+                var va1 = Vector256.Create(wa1);
+                var vb0 = Vector256.Create(wb0);
+                var vb1 = Vector256.Create(wb1);
+                for (; i < count && i + 8 <= weights.Length; i += 8)
+                {
+                    var sum = (Vector256.Load(a + i) * va0) + (Vector256.Load(a + strideA + i) * va1)
+                        + (Vector256.Load(b + i) * vb0) + (Vector256.Load(b + strideB + i) * vb1);
+                    Vector256.Store(sum, w + i);
+                }
+            }
+
+            for (; i < count; i++)
+            {
+                w[i] = (a[i] * wa0) + (a[strideA + i] * wa1) + (b[i] * wb0) + (b[strideB + i] * wb1);
+            }
+        }
     }
 
-    /// <summary>The same as <see cref="Phi"/>, operation for operation, in eight lanes.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector256<float> Phi8(Vector256<float> z)
+    /// <summary>The profile edge by edge from the distribution's table: for glows too wide for the made profiles.</summary>
+    private static void FillByLookUp(Span<float> weights, int count, int first, float centre, float sigma)
     {
-        var x = Vector256.Abs(z) * Vector256.Create(InvSqrt2);
-        var d = Vector256.Create(1f) + (x * (Vector256.Create(A1) + (x * (Vector256.Create(A2) + (x * (Vector256.Create(A3) + (x * Vector256.Create(A4))))))));
-        d *= d;
-        d *= d;
-        var halfV = Vector256.Create(0.5f);
-        var half = halfV - (halfV / d);
-        return Vector256.ConditionalSelect(Vector256.LessThan(z, Vector256<float>.Zero), halfV - half, halfV + half);
+        // Each pixel's weight is the distribution at its right edge less that at its left edge.
+        float scale = sigma * 2.5066283f;
+        float perPixel = StepsPerSigma / sigma;
+        float at = ((first - centre) * perPixel) + (PhiSpan * StepsPerSigma);
+        var table = PhiTable;
+        var w = weights[..count];
+        float previous = Phi(table, at);
+        for (int i = 0; i < w.Length; i++)
+        {
+            float next = Phi(table, at + ((i + 1) * perPixel));
+            w[i] = (next - previous) * scale;
+            previous = next;
+        }
     }
+
+    private static float Phi((float Value, float Step)[] table, float at)
+    {
+        float t = Math.Clamp(at, 0f, PhiEntries - 1.0001f);
+        int k = (int)t;
+        var (value, step) = table[k];
+        return value + ((t - k) * step);
+    }
+
+    /// <summary>The distribution by integrating the density in fine steps, from the middle out, so it is exactly symmetric.</summary>
+    private static (float, float)[] BuildPhiTable()
+    {
+        const int fine = 64;
+        var phi = new double[PhiEntries];
+        int middle = PhiSpan * StepsPerSigma;
+        phi[middle] = 0.5;
+        double sum = 0;
+        double h = 1.0 / (StepsPerSigma * fine);
+        for (int k = 1; k <= middle; k++)
+        {
+            for (int j = 0; j < fine; j++)
+            {
+                // Simpson's rule over each fine step.
+                double a = (((k - 1) * fine) + j) * h;
+                sum += h / 6 * (Density(a) + (4 * Density(a + (h / 2))) + Density(a + h));
+            }
+
+            phi[middle + k] = 0.5 + sum;
+            phi[middle - k] = 0.5 - sum;
+        }
+
+        var table = new (float, float)[PhiEntries];
+        for (int k = 0; k < PhiEntries; k++)
+        {
+            double next = k + 1 < PhiEntries ? phi[k + 1] : phi[k];
+            table[k] = ((float)phi[k], (float)(next - phi[k]));
+        }
+
+        return table;
+    }
+
+    private static double Density(double z) => Math.Exp(-0.5 * z * z) / Math.Sqrt(2 * Math.PI);
 }
