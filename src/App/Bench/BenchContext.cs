@@ -69,6 +69,21 @@ public sealed class BenchContext
         return true;
     }
 
+    /// <summary>Runs frames untimed until the world's clock has moved on by <paramref name="seconds"/>; false when the window was closed.</summary>
+    public bool RunFor(double seconds)
+    {
+        double end = World.Time.Time + seconds;
+        while (World.Time.Time < end)
+        {
+            if (!_runFrame())
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Runs and times frames, whole frames from input to swap.</summary>
     public FrameStats Measure(int frames, int warmUp = 30)
     {

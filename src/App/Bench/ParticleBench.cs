@@ -22,30 +22,36 @@ public sealed class ParticleBench : IBenchCase
         foreach (int count in new[] { 50_000, 200_000, 500_000 })
         {
             context.LoadScene("ParticleBench", scene => Build(scene, count));
-            context.RunFrames((int)(Life * 60f * 1.25f));
+            // Long enough for the first sparks to have died and the count to hold: the buffers have grown.
+            context.RunFor(Life * 1.25f);
             var stats = context.Measure(300);
             var phases = context.Phases.Pairs().ToArray();
             var world = ParticleWorld.For(context.World);
             int live = world.TotalParticleCount;
-            var (simulate, draw) = Parts(context, world);
-            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("particles_draw_ms", draw), .. phases]);
+            var (simulate, draw, splat) = Parts(context, world);
+            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("splat_ms", splat), ("particles_draw_ms", draw), .. phases]);
             context.UnloadAll();
         }
     }
 
-    /// <summary>Mean milliseconds of the simulation and of the particle drawing over a few more frames.</summary>
-    private static (double Simulate, double Draw) Parts(BenchContext context, ParticleWorld world)
+    /// <summary>
+    /// Mean milliseconds of the simulation, of the particle drawing in the frame (with the wait for a splat
+    /// started ahead) and of the splat itself, over a few more frames.
+    /// </summary>
+    private static (double Simulate, double Draw, double Splat) Parts(BenchContext context, ParticleWorld world)
     {
         const int frames = 60;
         double simulate = 0;
         double draw = 0;
+        double splat = 0;
         for (int i = 0; i < frames && context.RunFrames(1); i++)
         {
             simulate += world.LastSimulateMilliseconds;
             draw += context.Platform.Particles.LastDrawMilliseconds;
+            splat += context.Platform.Particles.LastSplatMilliseconds;
         }
 
-        return (Math.Round(simulate / frames, 2), Math.Round(draw / frames, 2));
+        return (Math.Round(simulate / frames, 2), Math.Round(draw / frames, 2), Math.Round(splat / frames, 2));
     }
 
     private static void Build(Scene scene, int count)
