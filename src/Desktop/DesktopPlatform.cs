@@ -42,6 +42,7 @@ public sealed class DesktopPlatform : IDisposable
         Renderer.CameraLayers.Add(Particles);
         world.Log.Info($"Particles are drawn by the {Particles.Path.ToString().ToLowerInvariant()} path (OpenGL renderer: {glRenderer}).");
         world.DrawFrame = Renderer.DrawFrame;
+        Renderer.BeforeDrawing = Window.ShowPending;
         RegisterServices();
     }
 

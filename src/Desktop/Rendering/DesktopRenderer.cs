@@ -17,6 +17,7 @@ public sealed class DesktopRenderer : IDisposable
     private readonly SceneDrawer _drawer = new();
     private readonly PostProcessor _post = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<CameraTarget> _targets = new();
     private readonly HashSet<Texture> _warnedTargets = new();
 
     // Whether this frame has written every pixel of the screen yet; until then it still holds the last frame.
@@ -35,10 +36,15 @@ public sealed class DesktopRenderer : IDisposable
     /// <summary>Drawn over the cameras in screen pixels, in list order (the UI canvases, then host cards).</summary>
     public List<IScreenOverlay> Overlays { get; } = new();
 
+    /// <summary>Runs once a frame after the layers are prepared and before anything is drawn (the window shows the last frame there).</summary>
+    public Action? BeforeDrawing { get; set; }
+
     public void DrawFrame(World world)
     {
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
+        PrepareLayers(world);
+        BeforeDrawing?.Invoke();
 
         // The screen is cleared only if a camera needs what lies under it or none covers it: a clear costs a
         // software rasteriser a full pass.
@@ -82,27 +88,57 @@ public sealed class DesktopRenderer : IDisposable
         _post.Dispose();
     }
 
-    private void DrawCamera(World world, RenderRegistry registry, Camera camera)
+    /// <summary>Tells the layers which cameras will draw, in the order they will.</summary>
+    private void PrepareLayers(World world)
     {
-        RenderTexture2D output;
-        int w, h;
+        _targets.Clear();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var camera in _cameras)
+            {
+                if ((camera.TargetTexture is not null) == (pass == 0) && TryTarget(world, camera, out _, out int w, out int h))
+                {
+                    _targets.Add(new CameraTarget(camera, w, h));
+                }
+            }
+        }
+
+        foreach (var layer in CameraLayers)
+        {
+            layer.Prepare(world, _targets);
+        }
+    }
+
+    /// <summary>What a camera draws into: the screen, or its render texture; false (warned once) for any other target.</summary>
+    private bool TryTarget(World world, Camera camera, out RenderTexture2D output, out int w, out int h)
+    {
         if (camera.TargetTexture is null)
         {
             output = _screen;
             (w, h) = (_width, _height);
+            return true;
         }
-        else if (camera.TargetTexture is RenderTexture rt && GpuTexture.Of(rt)?.Target is { } target)
+
+        if (camera.TargetTexture is RenderTexture rt && GpuTexture.Of(rt)?.Target is { } target)
         {
             output = target;
             (w, h) = (rt.Width, rt.Height);
+            return true;
         }
-        else
-        {
-            if (_warnedTargets.Add(camera.TargetTexture))
-            {
-                world.Log.Warning($"Camera '{camera.Name}' targets '{camera.TargetTexture.Name}', which is not a render texture; the camera is not drawn.");
-            }
 
+        if (_warnedTargets.Add(camera.TargetTexture))
+        {
+            world.Log.Warning($"Camera '{camera.Name}' targets '{camera.TargetTexture.Name}', which is not a render texture; the camera is not drawn.");
+        }
+
+        (output, w, h) = (default, 0, 0);
+        return false;
+    }
+
+    private void DrawCamera(World world, RenderRegistry registry, Camera camera)
+    {
+        if (!TryTarget(world, camera, out var output, out int w, out int h))
+        {
             return;
         }
 

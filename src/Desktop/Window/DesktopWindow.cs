@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Desktop.Rendering;
@@ -15,6 +16,8 @@ public sealed class DesktopWindow : IDisposable
     private readonly WindowOptions _options;
     private (int Width, int Height) _windowedSize;
     private bool _open;
+    private bool _pending;
+    private long _lastShown;
 
     public DesktopWindow(WindowOptions options, EngineLog log)
     {
@@ -34,7 +37,6 @@ public sealed class DesktopWindow : IDisposable
 
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(options.TargetFps);
         int monitor = Raylib.GetCurrentMonitor();
         _windowedSize = Letterbox.WindowSizeFor(options.LogicalWidth, options.LogicalHeight, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
@@ -85,11 +87,19 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Shows the logical screen, letterboxed, and swaps; also polls the system's input events. At its own
-    /// size the screen is copied into the window; scaled, it is drawn with bilinear filtering.
+    /// Copies the logical screen into the window, letterboxed, and polls the system's input events; the
+    /// frame is shown by <see cref="ShowPending"/>. At its own size the screen is copied; scaled, it is
+    /// drawn with bilinear filtering.
     /// </summary>
+    /// <remarks>
+    /// The swap waits for the rasteriser to finish the frame. Left to the start of the next frame's drawing,
+    /// that wait runs while the next frame's particles are splatted instead of before it: frames come more
+    /// often, each shown a little later (after the next frame's update).
+    /// </remarks>
     public void Present()
     {
+        // A frame that drew nothing did not show the one before.
+        ShowPending();
         var box = Letterbox;
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
@@ -115,7 +125,31 @@ public sealed class DesktopWindow : IDisposable
                 Raylib_cs.Color.White);
         }
 
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
+        _pending = true;
+    }
+
+    /// <summary>Shows the frame <see cref="Present"/> copied, if it is not shown yet, at most at the target rate.</summary>
+    public void ShowPending()
+    {
+        if (!_pending)
+        {
+            return;
+        }
+
+        _pending = false;
+        if (_options.TargetFps > 0)
+        {
+            double wait = (1.0 / _options.TargetFps) - Stopwatch.GetElapsedTime(_lastShown).TotalSeconds;
+            if (wait > 0)
+            {
+                Raylib.WaitTime(wait);
+            }
+        }
+
+        Raylib.SwapScreenBuffer();
+        _lastShown = Stopwatch.GetTimestamp();
     }
 
     public void Dispose()

@@ -206,7 +206,7 @@ public sealed class ParticleSplatterTests
     }
 
     [Fact]
-    public void The_picture_is_the_same_whatever_the_number_of_threads()
+    public void The_picture_is_the_same_whatever_the_number_of_threads_and_when_splatted_ahead()
     {
         var sky = new Sky();
         var burst = sky.Sparks(Vector3.Zero, 50_000, new Color(0.9f, 0.6f, 0.2f), 0.06f, speed: 2f);
@@ -222,6 +222,28 @@ public sealed class ParticleSplatterTests
         parallel.Render(sky.Systems, sky.View);
         Assert.Equal(50_000, parallel.SpriteCount);
         Assert.Equal(single.Light, parallel.Light);
+
+        var behind = new ParticleSplatter(pool);
+        using var ahead = new SplatAhead(behind);
+        ahead.Start(sky.Systems, sky.View);
+        ahead.Finish();
+        Assert.False(ahead.IsRunning);
+        Assert.Equal(single.Light, behind.Light);
+    }
+
+    [Fact]
+    public void A_splat_that_fails_ahead_fails_where_it_is_collected_and_the_next_one_runs()
+    {
+        var sky = new Sky();
+        sky.Sparks(Vector3.Zero, 10, Color.White);
+        var splatter = new ParticleSplatter(null);
+        using var ahead = new SplatAhead(splatter);
+        ahead.Start(null!, sky.View);
+        Assert.Throws<AggregateException>(ahead.Finish);
+
+        ahead.Start(sky.Systems, sky.View);
+        ahead.Finish();
+        Assert.Equal(10, splatter.SpriteCount);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly WorkerPool? _pool;
     private readonly ParticleSplatter _splatter;
+    private readonly SplatAhead _ahead;
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private InstancedSpriteBatch? _batch;
     private Texture2D _light;
@@ -41,15 +42,40 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         int count = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount, 1, 16);
         _pool = count > 1 ? new WorkerPool(count) : null;
         _splatter = new ParticleSplatter(_pool);
+        _ahead = new SplatAhead(_splatter);
     }
 
     public ParticleRenderPath Path { get; }
 
-    /// <summary>Wall-clock milliseconds of the last call: splatting and upload, or building the quads.</summary>
+    /// <summary>Wall-clock milliseconds of the last call: splatting (or waiting for the splat started ahead) and upload, or building the quads.</summary>
     public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Wall-clock milliseconds of the last splat, wherever it ran.</summary>
+    public double LastSplatMilliseconds { get; private set; }
 
     /// <summary>Particles drawn by the last call.</summary>
     public int LastSpriteCount { get; private set; }
+
+    /// <summary>On the software path, starts splatting for the first camera that shows particles.</summary>
+    public void Prepare(World world, IReadOnlyList<CameraTarget> cameras)
+    {
+        _ahead.Finish();
+        var particles = world.GetSystem<ParticleWorld>();
+        if (Path != ParticleRenderPath.Software || particles is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var (camera, width, height) = cameras[i];
+            if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
+            {
+                _ahead.Start(particles.Systems, new SplatView(camera.ViewProjection, width, height, camera.CullingMask));
+                return;
+            }
+        }
+    }
 
     public Texture2D? Draw(World world, EngineCamera camera, int targetWidth, int targetHeight, bool mayHandOverLight)
     {
@@ -80,6 +106,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
     public void Dispose()
     {
+        _ahead.Dispose();
         ReleaseTargets();
         foreach (var (gpu, _) in _textures.Values)
         {
@@ -96,7 +123,19 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     {
         // A software rasteriser draws the scene on its own threads while the splatting runs.
         Gl.Flush();
-        _splatter.Render(particles.Systems, view);
+        if (_ahead.IsRunning && _ahead.View == view)
+        {
+            _ahead.Finish();
+            LastSplatMilliseconds = _ahead.LastMilliseconds;
+        }
+        else
+        {
+            _ahead.Finish();
+            long started = Stopwatch.GetTimestamp();
+            _splatter.Render(particles.Systems, view);
+            LastSplatMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+
         LastSpriteCount = _splatter.SpriteCount;
         if (LastSpriteCount == 0)
         {
@@ -131,6 +170,19 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     /// Copies rows of a splatted picture to its texture. Rows the splatter left alone are the same on both
     /// sides already: the texture is blank when made and gets every row the splatter writes.
     /// </summary>
+    private static bool ShowsAny(IReadOnlyList<ParticleSystem> systems, int cullingMask)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (ParticleSplatter.Shows(systems[i], cullingMask))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static void Upload(Texture2D texture, byte[] pixels, (int First, int Count) rows, int width)
     {
         if (rows.Count > 0)

@@ -207,13 +207,17 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         return (top, Math.Min(Height, (last + 1) * BandHeight) - top);
     }
 
+    /// <summary>Whether a camera with this culling mask sees any particle of the system.</summary>
+    internal static bool Shows(ParticleSystem ps, int cullingMask) =>
+        ps.ParticleCount > 0 && ps.IsActiveAndEnabled && (cullingMask & (1 << ps.SceneObject.Layer)) != 0;
+
     private int CollectVisible(IReadOnlyList<ParticleSystem> systems)
     {
         _visible.Clear();
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            if (ps.ParticleCount > 0 && ps.IsActiveAndEnabled && (_view.CullingMask & (1 << ps.SceneObject.Layer)) != 0)
+            if (Shows(ps, _view.CullingMask))
             {
                 // Stable insertion by sort order: equal orders keep their registration order.
                 int at = _visible.Count;
@@ -571,21 +575,77 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         GaussianProfile.Fill(wx, span, xa, cx, sigma);
         rowWeights[span..].Clear();
         GaussianProfile.Fill(wy, yb - ya, ya, cy, sigma);
-        for (int y = ya; y < yb; y++)
+        if (matter)
         {
-            float k = colWeights[y - ya] * weight;
-            if (k <= 1e-4f)
+            for (int y = ya; y < yb; y++)
             {
-                continue;
+                float k = colWeights[y - ya] * weight;
+                if (k > 1e-4f)
+                {
+                    Over((y * Width) + xa, rowWeights, s, k);
+                }
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated && (padded == 8 || padded == 16))
+        {
+            AddLightRows(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else
+        {
+            for (int y = ya; y < yb; y++)
+            {
+                float k = colWeights[y - ya] * weight;
+                AddLight(y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The stamps of most sparks, one or two vectors wide: the row's weights times the colour are worked
+    /// out once and every pixel row adds them scaled by its own weight.
+    /// </summary>
+    private void AddLightRows(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+    {
+        int stride = 3 * Width;
+        float* pr = _lightRows + (y0 * stride) + x;
+        fixed (float* w = rowWeights)
+        {
+            var w0 = Vector256.Load(w);
+            var r0 = w0 * r;
+            var g0 = w0 * g;
+            var b0 = w0 * b;
+            if (rowWeights.Length == 8)
+            {
+                foreach (float k in colWeights)
+                {
+                    var vk = Vector256.Create(k);
+                    float* pg = pr + Width;
+                    float* pb = pg + Width;
+                    Vector256.Store(Vector256.FusedMultiplyAdd(r0, vk, Vector256.Load(pr)), pr);
+                    Vector256.Store(Vector256.FusedMultiplyAdd(g0, vk, Vector256.Load(pg)), pg);
+                    Vector256.Store(Vector256.FusedMultiplyAdd(b0, vk, Vector256.Load(pb)), pb);
+                    pr += stride;
+                }
+
+                return;
             }
 
-            if (matter)
+            var w1 = Vector256.Load(w + 8);
+            var r1 = w1 * r;
+            var g1 = w1 * g;
+            var b1 = w1 * b;
+            foreach (float k in colWeights)
             {
-                Over((y * Width) + xa, rowWeights, s, k);
-            }
-            else
-            {
-                AddLight(y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
+                var vk = Vector256.Create(k);
+                float* pg = pr + Width;
+                float* pb = pg + Width;
+                Vector256.Store(Vector256.FusedMultiplyAdd(r0, vk, Vector256.Load(pr)), pr);
+                Vector256.Store(Vector256.FusedMultiplyAdd(r1, vk, Vector256.Load(pr + 8)), pr + 8);
+                Vector256.Store(Vector256.FusedMultiplyAdd(g0, vk, Vector256.Load(pg)), pg);
+                Vector256.Store(Vector256.FusedMultiplyAdd(g1, vk, Vector256.Load(pg + 8)), pg + 8);
+                Vector256.Store(Vector256.FusedMultiplyAdd(b0, vk, Vector256.Load(pb)), pb);
+                Vector256.Store(Vector256.FusedMultiplyAdd(b1, vk, Vector256.Load(pb + 8)), pb + 8);
+                pr += stride;
             }
         }
     }
