@@ -87,19 +87,35 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Copies the logical screen into the window, letterboxed, and polls the system's input events; the
-    /// frame is shown by <see cref="ShowPending"/>. At its own size the screen is copied; scaled, it is
-    /// drawn with bilinear filtering.
+    /// Ends a frame: polls the system's input events and leaves the logical screen to be shown by
+    /// <see cref="ShowPending"/>.
     /// </summary>
     /// <remarks>
-    /// The swap waits for the rasteriser to finish the frame. Left to the start of the next frame's drawing,
-    /// that wait runs while the next frame's particles are splatted instead of before it: frames come more
-    /// often, each shown a little later (after the next frame's update).
+    /// Copying the screen into the window and swapping wait for the rasteriser to finish the frame. Left to
+    /// the start of the next frame's drawing, that wait runs while the next frame's particles are splatted
+    /// instead of before it: frames come more often, each shown a little later (after the next update).
     /// </remarks>
     public void Present()
     {
         // A frame that drew nothing did not show the one before.
         ShowPending();
+        Raylib.PollInputEvents();
+        _pending = true;
+    }
+
+    /// <summary>
+    /// Shows the frame <see cref="Present"/> ended, if it is not shown yet, at most at the target rate, while
+    /// the logical screen still holds it. At its own size the screen is copied into the window, letterboxed;
+    /// scaled, it is drawn with bilinear filtering.
+    /// </summary>
+    public void ShowPending()
+    {
+        if (!_pending)
+        {
+            return;
+        }
+
+        _pending = false;
         var box = Letterbox;
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
@@ -126,19 +142,6 @@ public sealed class DesktopWindow : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        Raylib.PollInputEvents();
-        _pending = true;
-    }
-
-    /// <summary>Shows the frame <see cref="Present"/> copied, if it is not shown yet, at most at the target rate.</summary>
-    public void ShowPending()
-    {
-        if (!_pending)
-        {
-            return;
-        }
-
-        _pending = false;
         if (_options.TargetFps > 0)
         {
             double wait = (1.0 / _options.TargetFps) - Stopwatch.GetElapsedTime(_lastShown).TotalSeconds;
