@@ -76,34 +76,20 @@ internal static unsafe class GaussianProfile
     /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
     /// Where <paramref name="weights"/> has room it may be written on to the next multiple of eight.
     /// </summary>
-    public static void Fill(Span<float> weights, int count, int first, float centre, float sigma)
+    public static void Fill(Span<float> weights, int count, int first, float centre, float sigma) =>
+        For(sigma).Fill(weights, count, first, centre);
+
+    /// <summary>The profile of one size, found once for all the rows, columns and stamps of a sprite.</summary>
+    public static Glow For(float sigma)
     {
         float levelAt = Log2(sigma * (1f / MinSigma)) * LevelsPerOctave;
         int level = (int)levelAt;
-        float centrePixel = MathF.Floor(centre);
-        int offset = first - (int)centrePixel;
-        if (levelAt >= 0f && level + 1 < Levels)
+        if (levelAt < 0f || level + 1 >= Levels)
         {
-            var (start, reach, stride) = LevelRows[level];
-            var (nextStart, nextReach, nextStride) = LevelRows[level + 1];
-            if (offset >= -reach && offset + count <= reach + 1)
-            {
-                float phaseAt = (centre - centrePixel) * Phases;
-                int phase = Math.Min((int)phaseAt, Phases - 1);
-                Blend(
-                    weights,
-                    count,
-                    Profiles + start + (phase * stride) + reach + offset,
-                    stride,
-                    Profiles + nextStart + (phase * nextStride) + nextReach + offset,
-                    nextStride,
-                    phaseAt - phase,
-                    levelAt - level);
-                return;
-            }
+            return new Glow(sigma, -1, 0f, default, default);
         }
 
-        FillByLookUp(weights, count, first, centre, sigma);
+        return new Glow(sigma, level, levelAt - level, LevelRows[level], LevelRows[level + 1]);
     }
 
     /// <summary>
@@ -214,4 +200,49 @@ internal static unsafe class GaussianProfile
     }
 
     private static double Density(double z) => Math.Exp(-0.5 * z * z) / Math.Sqrt(2 * Math.PI);
+
+    /// <summary>A glow of one size: the two made levels around it and how far it lies between them, or none when it is too wide.</summary>
+    public readonly struct Glow
+    {
+        private readonly float _sigma;
+        private readonly int _level;
+        private readonly float _between;
+        private readonly (int Start, int Reach, int Stride) _below;
+        private readonly (int Start, int Reach, int Stride) _above;
+
+        internal Glow(float sigma, int level, float between, (int, int, int) below, (int, int, int) above)
+        {
+            _sigma = sigma;
+            _level = level;
+            _between = between;
+            _below = below;
+            _above = above;
+        }
+
+        /// <summary>As <see cref="GaussianProfile.Fill"/>, for this glow's size.</summary>
+        public void Fill(Span<float> weights, int count, int first, float centre)
+        {
+            float centrePixel = MathF.Floor(centre);
+            int offset = first - (int)centrePixel;
+            var (start, reach, stride) = _below;
+            if (_level >= 0 && offset >= -reach && offset + count <= reach + 1)
+            {
+                var (nextStart, nextReach, nextStride) = _above;
+                float phaseAt = (centre - centrePixel) * Phases;
+                int phase = Math.Min((int)phaseAt, Phases - 1);
+                Blend(
+                    weights,
+                    count,
+                    Profiles + start + (phase * stride) + reach + offset,
+                    stride,
+                    Profiles + nextStart + (phase * nextStride) + nextReach + offset,
+                    nextStride,
+                    phaseAt - phase,
+                    _between);
+                return;
+            }
+
+            FillByLookUp(weights, count, first, centre, _sigma);
+        }
+    }
 }

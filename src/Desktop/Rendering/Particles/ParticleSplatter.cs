@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Threading;
 
@@ -19,6 +20,7 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     private const int BandHeight = 32;
     private const int ChunkSize = 2 * 1024;
     private const int MaxStreakStamps = 24;
+    private const int PrefetchAhead = 8;
     private const float MaxRadius = 96f;
     private const float MinSigma = 0.5f;
 
@@ -472,8 +474,10 @@ public sealed unsafe class ParticleSplatter : IParallelWork
         {
             // A band that was dark last frame and has nothing now is already all zero.
             _light.AsSpan(from * 3, n * 3).Clear();
-            for (int r = _binStart[band]; r < _binStart[band + 1]; r++)
+            int end = _binStart[band + 1];
+            for (int r = _binStart[band]; r < end; r++)
             {
+                Prefetch(r + PrefetchAhead, end);
                 Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
@@ -498,6 +502,19 @@ public sealed unsafe class ParticleSplatter : IParallelWork
             WriteMatter(from, n);
             _matterBandDirty[band] = anyMatter;
             _matterBandWritten[band] = true;
+        }
+    }
+
+    /// <summary>
+    /// Asks for a sprite some way down the band's list: the list jumps about the sprites, and waiting for
+    /// each one to come from memory was a sixth of the drawing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Prefetch(int r, int end)
+    {
+        if (Sse.IsSupported && r < end)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref _sprites[_refs[r]]));
         }
     }
 
@@ -541,16 +558,17 @@ public sealed unsafe class ParticleSplatter : IParallelWork
             lastStamp = Math.Min(stamps - 1, (int)MathF.Ceiling(MathF.Max(ka, kb)) + 1);
         }
 
+        var glow = GaussianProfile.For(sigma);
         for (int k = firstStamp; k <= lastStamp; k++)
         {
             float t = stamps == 1 ? 0f : k / (float)(stamps - 1);
             float cx = s.X + (s.StreakX * t);
             float cy = s.Y + (s.StreakY * t);
-            StampOne(s, cx, cy, sigma, weight, y0, y1, wx, wy, matter);
+            StampOne(s, cx, cy, sigma, glow, weight, y0, y1, wx, wy, matter);
         }
     }
 
-    private void StampOne(in SplatSprite s, float cx, float cy, float sigma, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    private void StampOne(in SplatSprite s, float cx, float cy, float sigma, in GaussianProfile.Glow glow, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
         float reach = StampReach(s.Radius, sigma);
         int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
@@ -572,9 +590,9 @@ public sealed unsafe class ParticleSplatter : IParallelWork
 
         var rowWeights = wx[..padded];
         var colWeights = wy[..(yb - ya)];
-        GaussianProfile.Fill(wx, span, xa, cx, sigma);
+        glow.Fill(wx, span, xa, cx);
         rowWeights[span..].Clear();
-        GaussianProfile.Fill(wy, yb - ya, ya, cy, sigma);
+        glow.Fill(wy, yb - ya, ya, cy);
         if (matter)
         {
             for (int y = ya; y < yb; y++)
