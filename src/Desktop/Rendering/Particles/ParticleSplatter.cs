@@ -604,9 +604,17 @@ public sealed unsafe class ParticleSplatter : IParallelWork
                 }
             }
         }
-        else if (Vector256.IsHardwareAccelerated && (padded == 8 || padded == 16))
+        else if (Vector256.IsHardwareAccelerated && padded == 8)
         {
-            AddLightRows(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else if (Vector256.IsHardwareAccelerated && padded == 16)
+        {
+            AddLightRows<TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else if (Vector256.IsHardwareAccelerated && padded == 24)
+        {
+            AddLightRows<ThreeVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else
         {
@@ -619,50 +627,46 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     }
 
     /// <summary>
-    /// The stamps of most sparks, one or two vectors wide: the row's weights times the colour are worked
+    /// The stamps of most sparks, one to three vectors wide: the row's weights times the colour are worked
     /// out once and every pixel row adds them scaled by its own weight.
     /// </summary>
-    private void AddLightRows(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+    /// <remarks>Made once per width, so the tests of the width fall away.</remarks>
+    private void AddLightRows<TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+        where TWidth : struct, IStampWidth
     {
         int stride = 3 * Width;
+        int vectors = TWidth.Vectors;
         float* pr = _lightRows + (y0 * stride) + x;
         fixed (float* w = rowWeights)
         {
             var w0 = Vector256.Load(w);
-            var r0 = w0 * r;
-            var g0 = w0 * g;
-            var b0 = w0 * b;
-            if (rowWeights.Length == 8)
-            {
-                foreach (float k in colWeights)
-                {
-                    var vk = Vector256.Create(k);
-                    float* pg = pr + Width;
-                    float* pb = pg + Width;
-                    Vector256.Store(Vector256.FusedMultiplyAdd(r0, vk, Vector256.Load(pr)), pr);
-                    Vector256.Store(Vector256.FusedMultiplyAdd(g0, vk, Vector256.Load(pg)), pg);
-                    Vector256.Store(Vector256.FusedMultiplyAdd(b0, vk, Vector256.Load(pb)), pb);
-                    pr += stride;
-                }
-
-                return;
-            }
-
-            var w1 = Vector256.Load(w + 8);
-            var r1 = w1 * r;
-            var g1 = w1 * g;
-            var b1 = w1 * b;
+            var w1 = vectors > 1 ? Vector256.Load(w + 8) : default;
+            var w2 = vectors > 2 ? Vector256.Load(w + 16) : default;
+            var (r0, r1, r2) = (w0 * r, w1 * r, w2 * r);
+            var (g0, g1, g2) = (w0 * g, w1 * g, w2 * g);
+            var (b0, b1, b2) = (w0 * b, w1 * b, w2 * b);
             foreach (float k in colWeights)
             {
                 var vk = Vector256.Create(k);
                 float* pg = pr + Width;
                 float* pb = pg + Width;
-                Vector256.Store(Vector256.FusedMultiplyAdd(r0, vk, Vector256.Load(pr)), pr);
-                Vector256.Store(Vector256.FusedMultiplyAdd(r1, vk, Vector256.Load(pr + 8)), pr + 8);
-                Vector256.Store(Vector256.FusedMultiplyAdd(g0, vk, Vector256.Load(pg)), pg);
-                Vector256.Store(Vector256.FusedMultiplyAdd(g1, vk, Vector256.Load(pg + 8)), pg + 8);
-                Vector256.Store(Vector256.FusedMultiplyAdd(b0, vk, Vector256.Load(pb)), pb);
-                Vector256.Store(Vector256.FusedMultiplyAdd(b1, vk, Vector256.Load(pb + 8)), pb + 8);
+                AddScaled(pr, r0, vk);
+                AddScaled(pg, g0, vk);
+                AddScaled(pb, b0, vk);
+                if (vectors > 1)
+                {
+                    AddScaled(pr + 8, r1, vk);
+                    AddScaled(pg + 8, g1, vk);
+                    AddScaled(pb + 8, b1, vk);
+                }
+
+                if (vectors > 2)
+                {
+                    AddScaled(pr + 16, r2, vk);
+                    AddScaled(pg + 16, g2, vk);
+                    AddScaled(pb + 16, b2, vk);
+                }
+
                 pr += stride;
             }
         }
@@ -673,6 +677,31 @@ public sealed unsafe class ParticleSplatter : IParallelWork
     /// radius; wider blurs are cut there.
     /// </summary>
     private static float StampReach(float radius, float sigma) => MathF.Min(MathF.Max(radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
+
+    /// <summary>How many vectors wide a stamp is, as a type, for <see cref="AddLightRows"/>.</summary>
+    private interface IStampWidth
+    {
+        static abstract int Vectors { get; }
+    }
+
+    private struct OneVector : IStampWidth
+    {
+        public static int Vectors => 1;
+    }
+
+    private struct TwoVectors : IStampWidth
+    {
+        public static int Vectors => 2;
+    }
+
+    private struct ThreeVectors : IStampWidth
+    {
+        public static int Vectors => 3;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddScaled(float* p, Vector256<float> v, Vector256<float> k) =>
+        Vector256.Store(Vector256.FusedMultiplyAdd(v, k, Vector256.Load(p)), p);
 
     /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
