@@ -19,7 +19,9 @@ public sealed class WorkerPool : IDisposable
     // One permit per worker and run. A worker that comes back before the others have woken may take a second
     // permit of the same run; it then finds no items left and counts as done for the one that slept on.
     private readonly SemaphoreSlim _start = new(0);
-    private readonly ManualResetEventSlim _done = new(false, 200);
+    // Released once per run by the last worker to finish. A semaphore makes its lock when it is made; a
+    // reset event made its own the first time a caller had to block, in whatever frame that was.
+    private readonly SemaphoreSlim _done = new(0);
     private IParallelWork? _work;
     private int _itemCount;
     private int _next;
@@ -65,7 +67,6 @@ public sealed class WorkerPool : IDisposable
         _next = 0;
         _failure = null;
         _remaining = _threads.Length;
-        _done.Reset();
         _start.Release(_threads.Length);
         Drain();
         _done.Wait();
@@ -107,7 +108,7 @@ public sealed class WorkerPool : IDisposable
             Drain();
             if (Interlocked.Decrement(ref _remaining) == 0)
             {
-                _done.Set();
+                _done.Release();
             }
         }
     }
