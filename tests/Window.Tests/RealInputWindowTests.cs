@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Skyblossom.Window.Tests;
@@ -20,8 +19,8 @@ public sealed class RealInputWindowTests : IDisposable
     public void Clicks_in_a_resized_window_and_typing_reach_the_interface()
     {
         File.WriteAllText(Path.Combine(_folder, "wait.input"), "12 quit\n");
-        using var app = StartApp("--scene", "SampleUi", "--no-host", "--input", "wait.input", "--dump-tree", "tree.json");
-        var window = WaitForWindow(app);
+        using var app = LiveWindow.Start(_display, _folder, "--scene", "SampleUi", "--no-host", "--input", "wait.input", "--dump-tree", "tree.json");
+        var window = LiveWindow.WaitForWindow(_display, app);
 
         // Half the width and height of the screen's own size: the screen is drawn at half size between bars
         // 90 pixels wide, so logical (x, y) is at window (90 + x / 2, y / 2).
@@ -39,6 +38,8 @@ public sealed class RealInputWindowTests : IDisposable
         Assert.Equal("Named <b>Come</b>.", texts["Status"]);
     }
 
+    private string Xdotool(params string[] args) => LiveWindow.Xdotool(_display, args);
+
     private void Click(string window, int x, int y)
     {
         Xdotool("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -48,68 +49,6 @@ public sealed class RealInputWindowTests : IDisposable
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
         Thread.Sleep(300);
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = _display.DisplayName;
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("xdotool is needed to send real input to the window; ./test installs it (Debian package xdotool).", e);
-        }
-
-        using (process)
-        {
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit();
-            return output.Trim();
-        }
-    }
-
-    private string WaitForWindow(Process app)
-    {
-        for (int i = 0; i < 300; i++)
-        {
-            var found = Xdotool("search", "--pid", app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "Skyblossom");
-            if (found.Length > 0)
-            {
-                Thread.Sleep(1500);
-                return found.Split('\n')[0];
-            }
-
-            Assert.False(app.HasExited, "the app ended before its window opened");
-            Thread.Sleep(100);
-        }
-
-        throw new TimeoutException("The window did not appear.");
-    }
-
-    private Process StartApp(params string[] args)
-    {
-        var start = new ProcessStartInfo(AppRun.Executable) { WorkingDirectory = _folder, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(Path.Combine(_folder, "data"));
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["DISPLAY"] = _display.DisplayName;
-        var process = Process.Start(start)!;
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        return process;
     }
 
     private static Dictionary<string, string> LabelTexts(string treeFile)

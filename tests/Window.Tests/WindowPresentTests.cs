@@ -1,0 +1,44 @@
+namespace Skyblossom.Window.Tests;
+
+/// <summary>What reaches the window: the logical screen the game drew, copied in the right way up.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowPresentTests : IDisposable
+{
+    private readonly string _folder = AppRun.TempFolder();
+    private readonly VirtualDisplay _display = VirtualDisplay.Start() ?? throw new InvalidOperationException("Xvfb is needed for the window tests; ./test installs it.");
+
+    public void Dispose() => _display.Dispose();
+
+    [Fact]
+    public void The_window_shows_the_screen_the_game_drew()
+    {
+        File.WriteAllText(Path.Combine(_folder, "menu.input"), "4 screenshot menu.png\n7 quit\n");
+        using var app = LiveWindow.Start(_display, _folder, "--scene", "MainMenu", "--no-host", "--input", "menu.input");
+        var window = LiveWindow.WaitForWindow(_display, app);
+
+        // At the screen's own size the screen is copied into the window pixel for pixel.
+        LiveWindow.Xdotool(_display, "windowsize", window, "720", "1280");
+        string drawnFile = Path.Combine(_folder, "menu.png");
+        for (int i = 0; i < 100 && !File.Exists(drawnFile); i++)
+        {
+            Thread.Sleep(100);
+        }
+
+        var shown = LiveWindow.Capture(_display, window);
+        Assert.True(app.WaitForExit(TimeSpan.FromMinutes(1)), "the app did not end its scenario");
+        var drawn = Pixels.Load(drawnFile);
+        Assert.Equal((720, 1280), (shown.Width, shown.Height));
+
+        // Cell by cell the same picture (the menu's sky moves a little between the two), and not a blank one.
+        for (int y = 0; y < 1280; y += 160)
+        {
+            for (int x = 0; x < 720; x += 120)
+            {
+                double difference = Pixels.MeanDifference(drawn, shown, x, y, x + 120, y + 160);
+                Assert.True(difference < 10, $"cell at ({x}, {y}) differs by {difference:0.0}");
+            }
+        }
+
+        Assert.True(Pixels.CountBright(shown, 0, 0, 720, 400, 200) > 500, "the title is not in the window's top");
+    }
+}
