@@ -31,6 +31,7 @@ public sealed class GaussianProfileTests
         var weights = new float[256];
         foreach (float centre in new[] { 100f, 100.03f, 100.5f, 100.97f, 101f })
         {
+            weights.AsSpan().Fill(1f);
             int reach = (int)MathF.Ceiling(4f * sigma) + 1;
             int first = (int)MathF.Floor(centre) - reach;
             int count = (2 * reach) + 1;
@@ -42,8 +43,9 @@ public sealed class GaussianProfileTests
                 sum += weights[i];
             }
 
-            // All of the glow's light is there, whatever the centre.
+            // All of the glow's light is there, whatever the centre, and the padding to whole vectors is dark.
             Assert.Equal(sigma * Math.Sqrt(2 * Math.PI), sum, sigma * 2e-3);
+            Assert.All(weights[count..((count + 7) & ~7)], w => Assert.Equal(0f, w));
         }
     }
 

@@ -74,7 +74,7 @@ internal static unsafe class GaussianProfile
     /// <summary>
     /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
     /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
-    /// Where <paramref name="weights"/> has room it may be written on to the next multiple of eight.
+    /// Where <paramref name="weights"/> has room it is written on to the next multiple of eight, with zeros.
     /// </summary>
     public static void Fill(Span<float> weights, int count, int first, float centre, float sigma) =>
         For(sigma).Fill(weights, count, first, centre);
@@ -126,11 +126,13 @@ internal static unsafe class GaussianProfile
                 var va1 = Vector256.Create(wa1);
                 var vb0 = Vector256.Create(wb0);
                 var vb1 = Vector256.Create(wb1);
+                var lanes = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
                 for (; i < count && i + 8 <= weights.Length; i += 8)
                 {
                     var sum = (Vector256.Load(a + i) * va0) + (Vector256.Load(a + strideA + i) * va1)
                         + (Vector256.Load(b + i) * vb0) + (Vector256.Load(b + strideB + i) * vb1);
-                    Vector256.Store(sum, w + i);
+                    var inside = Vector256.LessThan(lanes, Vector256.Create(count - i)).AsSingle();
+                    Vector256.Store(sum & inside, w + i);
                 }
             }
 
@@ -157,6 +159,8 @@ internal static unsafe class GaussianProfile
             w[i] = (next - previous) * scale;
             previous = next;
         }
+
+        weights[count..Math.Min(weights.Length, (count + 7) & ~7)].Clear();
     }
 
     private static float Phi((float Value, float Step)[] table, float at)

@@ -590,8 +590,8 @@ public sealed unsafe class ParticleSplatter : IParallelWork
 
         var rowWeights = wx[..padded];
         var colWeights = wy[..(yb - ya)];
+        // The padding past the span comes back as zeros.
         glow.Fill(wx, span, xa, cx);
-        rowWeights[span..].Clear();
         glow.Fill(wy, yb - ya, ya, cy);
         if (matter)
         {
