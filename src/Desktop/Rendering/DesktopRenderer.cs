@@ -50,21 +50,9 @@ public sealed class DesktopRenderer : IDisposable
         // software rasteriser a full pass.
         _screenCovered = false;
 
-        // Cameras that feed textures draw first, so the screen's cameras can show what they drew.
-        foreach (var camera in _cameras)
+        foreach (var target in _targets)
         {
-            if (camera.TargetTexture is not null)
-            {
-                DrawCamera(world, registry, camera);
-            }
-        }
-
-        foreach (var camera in _cameras)
-        {
-            if (camera.TargetTexture is null)
-            {
-                DrawCamera(world, registry, camera);
-            }
+            DrawCamera(world, registry, target.Camera);
         }
 
         Raylib.BeginTextureMode(_screen);
@@ -88,7 +76,10 @@ public sealed class DesktopRenderer : IDisposable
         _post.Dispose();
     }
 
-    /// <summary>Tells the layers which cameras will draw, in the order they will.</summary>
+    /// <summary>
+    /// Puts the cameras that can draw in drawing order and tells the layers. Cameras that feed textures draw
+    /// first, so the screen's cameras can show what they drew.
+    /// </summary>
     private void PrepareLayers(World world)
     {
         _targets.Clear();

@@ -21,9 +21,9 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// It draws every enabled system on a layer of the camera's culling mask: matter (alpha blend) first,
 /// then light (additive). It leaves the blend mode as it found it (alpha). The software path splats on
 /// the CPU, started by <see cref="Prepare"/> on a thread of its own for the first camera that shows
-/// particles (other cameras splat in place), and uploads at most two pictures a frame; the hardware path draws instanced quads, one call
-/// per run of systems sharing a texture and blend. Neither costs a draw call per particle. Dispose it
-/// before closing the window.
+/// particles (other cameras splat in place), and uploads at most two pictures a frame; the hardware path
+/// draws instanced quads, one call per run of systems sharing a texture and blend. Neither costs a draw
+/// call per particle. Dispose it before closing the window.
 /// </remarks>
 public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
