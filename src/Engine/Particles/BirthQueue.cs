@@ -39,6 +39,8 @@ internal sealed class BirthQueue
 
     public int Count { get; private set; }
 
+    private bool _grew;
+
     /// <summary><see cref="Count"/> rounded up to whole vectors.</summary>
     public int PaddedCount => (Count + ParticleRandomLanes.Width - 1) & ~(ParticleRandomLanes.Width - 1);
 
@@ -47,8 +49,8 @@ internal sealed class BirthQueue
         int i = Count;
         if (i == Age.Length)
         {
-            // Four times: queued births follow the frame time, and a slow frame should not grow it again.
-            Grow(Math.Max(64, Age.Length * 4));
+            Grow(Math.Max(64, Age.Length * 2));
+            _grew = true;
         }
 
         Age[i] = age;
@@ -65,6 +67,21 @@ internal sealed class BirthQueue
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>
+    /// After a frame that outgrew the queue, makes room for four times its births. Births follow the frame
+    /// time: room just above the usual count (as growing by fixed steps leaves it) let the next hitch grow
+    /// the queue again in the middle of play.
+    /// </summary>
+    public void KeepRoomAhead()
+    {
+        if (_grew && Count * 4 > Age.Length)
+        {
+            Grow(Count * 4);
+        }
+
+        _grew = false;
+    }
 
     private void Grow(int size)
     {

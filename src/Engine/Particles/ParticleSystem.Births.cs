@@ -75,6 +75,7 @@ public sealed partial class ParticleSystem
             StartBirthEmitters(particle);
         }
 
+        _births.KeepRoomAhead();
         _births.Clear();
     }
 

@@ -51,4 +51,28 @@ public sealed class ParticleAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(250)]
+    [InlineData(1000)]
+    public void A_frame_a_few_times_slower_than_the_steady_ones_allocates_nothing_either(int birthsPerFrame)
+    {
+        // Births follow the frame time: a hitch brings more of them in one frame than any before.
+        var f = new ParticleFixture();
+        f.Add("sparks", configure: p =>
+        {
+            p.Main.Looping = true;
+            p.Main.MaxParticles = birthsPerFrame * 120;
+            p.Main.StartLifetime.Set(1f);
+            p.Emission.RateOverTime = birthsPerFrame * 60f;
+        }).Play();
+        f.StepSeconds(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.FrameTime = 3f / 60f;
+        f.Step();
+        f.Host.FrameTime = 1f / 60f;
+        f.Step(5);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
