@@ -35,7 +35,7 @@ public sealed class GaussianProfileTests
             int reach = (int)MathF.Ceiling(4f * sigma) + 1;
             int first = (int)MathF.Floor(centre) - reach;
             int count = (2 * reach) + 1;
-            GaussianProfile.Fill(weights, count, first, centre, sigma);
+            GaussianProfile.For(sigma).Fill(weights, count, first, centre);
             double sum = 0;
             for (int i = 0; i < count; i++)
             {
@@ -56,14 +56,14 @@ public sealed class GaussianProfileTests
         var b = new float[64];
         for (float sigma = 0.5f; sigma < 14f; sigma *= 1.0071f)
         {
-            GaussianProfile.Fill(a, 40, 10, 30.2f, sigma);
-            GaussianProfile.Fill(b, 40, 10, 30.2f, sigma * 1.001f);
+            GaussianProfile.For(sigma).Fill(a, 40, 10, 30.2f);
+            GaussianProfile.For(sigma * 1.001f).Fill(b, 40, 10, 30.2f);
             for (int i = 0; i < 40; i++)
             {
                 Assert.True(MathF.Abs(a[i] - b[i]) < 3e-3f, $"size {sigma}: pixel {i} {a[i]} against {b[i]}");
             }
 
-            GaussianProfile.Fill(b, 40, 10, 30.2f + 0.001f, sigma);
+            GaussianProfile.For(sigma).Fill(b, 40, 10, 30.2f + 0.001f);
             for (int i = 0; i < 40; i++)
             {
                 Assert.True(MathF.Abs(a[i] - b[i]) < 3e-3f, $"centre moved at size {sigma}: pixel {i} {a[i]} against {b[i]}");

@@ -71,14 +71,6 @@ internal static unsafe class GaussianProfile
         }
     }
 
-    /// <summary>
-    /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
-    /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
-    /// Where <paramref name="weights"/> has room it is written on to the next multiple of eight, with zeros.
-    /// </summary>
-    public static void Fill(Span<float> weights, int count, int first, float centre, float sigma) =>
-        For(sigma).Fill(weights, count, first, centre);
-
     /// <summary>The profile of one size, found once for all the rows, columns and stamps of a sprite.</summary>
     public static Glow For(float sigma)
     {
@@ -223,7 +215,11 @@ internal static unsafe class GaussianProfile
             _above = above;
         }
 
-        /// <summary>As <see cref="GaussianProfile.Fill"/>, for this glow's size.</summary>
+        /// <summary>
+        /// Fills the first <paramref name="count"/> weights with the integrated profile for pixels
+        /// first..first+count−1 of a glow centred at <paramref name="centre"/>; 1 at the middle of a wide glow.
+        /// Where <paramref name="weights"/> has room it is written on to the next multiple of eight, with zeros.
+        /// </summary>
         public void Fill(Span<float> weights, int count, int first, float centre)
         {
             float centrePixel = MathF.Floor(centre);
