@@ -31,13 +31,13 @@ public sealed unsafe partial class SparkRenderer
                 Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
-            for (int y = y0; y < y1; y++)
-            {
-                ToneMapLight(y);
-            }
-
             _lightBandDirty[band] = anyLight;
-            _lightBandWritten[band] = true;
+        }
+
+        _bandLit[band] = anyLight;
+        if (Glow.IsOn)
+        {
+            Downsample(band, anyLight);
         }
 
         bool anyMatter = _binStart[_bands + band + 1] > _binStart[_bands + band];

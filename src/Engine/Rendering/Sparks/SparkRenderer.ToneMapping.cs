@@ -8,6 +8,40 @@ public sealed unsafe partial class SparkRenderer
     /// <summary>Light up to this level stays linear; above it rolls off towards full, keeping its hue.</summary>
     private const float Knee = 0.7f;
 
+    /// <summary>The bands whose light picture changes: lit now, reached by the glow, or holding light from the last frame.</summary>
+    private void PlanToneMapping()
+    {
+        _toneCount = 0;
+        for (int band = 0; band < _bands; band++)
+        {
+            if (_bandLit[band] || _bandShown[band] || (GlowsNow && InGlow(band)))
+            {
+                _toneBands[_toneCount++] = band;
+            }
+        }
+    }
+
+    private void ToneMapBand(int band)
+    {
+        int y0 = band * BandHeight;
+        int y1 = Math.Min(Height, y0 + BandHeight);
+        bool glow = GlowsNow && InGlow(band);
+        for (int y = y0; y < y1; y++)
+        {
+            if (glow)
+            {
+                AddGlow(y);
+            }
+
+            ToneMapLight(y);
+        }
+
+        // The glow was added to the band's light, which must then be cleared before the next frame's sparks.
+        _lightBandDirty[band] |= glow;
+        _bandShown[band] = _bandLit[band] || glow;
+        _lightBandWritten[band] = true;
+    }
+
     /// <summary>
     /// Light to bytes. The brightest channel rolls off towards 1 and the others scale with it, so crowds of
     /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real

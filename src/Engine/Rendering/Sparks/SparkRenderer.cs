@@ -40,6 +40,12 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private bool[] _matterBandDirty = Array.Empty<bool>();
     private bool[] _lightBandWritten = Array.Empty<bool>();
     private bool[] _matterBandWritten = Array.Empty<bool>();
+
+    /// <summary>Bands with sparks of light this frame, and bands whose light picture may hold light from the last.</summary>
+    private bool[] _bandLit = Array.Empty<bool>();
+    private bool[] _bandShown = Array.Empty<bool>();
+    private int[] _toneBands = Array.Empty<int>();
+    private int _toneCount;
     private int _bands;
     private Phase _phase;
     private SplatView _view;
@@ -53,6 +59,9 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         Project,
         Bin,
         Draw,
+        BlurAcross,
+        BlurDown,
+        ToneMap,
     }
 
     public int Width { get; private set; }
@@ -98,12 +107,20 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         Run(Phase.Bin, _chunkCount);
         OrderBandsByWork();
         Run(Phase.Draw, _bands);
+        PlanGlow();
+        if (GlowsNow)
+        {
+            Run(Phase.BlurAcross, _quarterHeight);
+            Run(Phase.BlurDown, 3 * _quarterPlane / 8);
+        }
+
+        PlanToneMapping();
+        Run(Phase.ToneMap, _toneCount);
         for (int c = 0; c < _chunkCount; c++)
         {
             _chunks[c].System = null!;
         }
     }
-
 
     void IParallelWork.Execute(int item)
     {
@@ -115,8 +132,17 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
             case Phase.Bin:
                 Bin(item);
                 break;
-            default:
+            case Phase.Draw:
                 DrawBand(_bandOrder[item]);
+                break;
+            case Phase.BlurAcross:
+                BlurAcross(item);
+                break;
+            case Phase.BlurDown:
+                BlurDown(item);
+                break;
+            default:
+                ToneMapBand(_toneBands[item]);
                 break;
         }
     }
@@ -154,14 +180,24 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         _matterBandDirty = new bool[_bands];
         _lightBandWritten = new bool[_bands];
         _matterBandWritten = new bool[_bands];
+        _bandLit = new bool[_bands];
+        _bandShown = new bool[_bands];
+        _toneBands = new int[_bands];
         // Pinned for good, so stamping works on raw rows without pinning them again for every row. The three
         // colours of a row lie side by side: separate planes a multiple of 4 KiB apart made every store to one
         // stall the loads from the next.
-        _light = GC.AllocateArray<float>(pixels * 3, pinned: true);
-        _lightRows = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_light));
+        _lightRows = Pinned(ref _light, pixels * 3);
         _matter = new float[pixels * 4];
         Light = new byte[pixels * 4];
         Matter = new byte[pixels * 4];
+        ResizeGlow();
+    }
+
+    /// <summary>A new array pinned for good, and where it lies.</summary>
+    private static float* Pinned(ref float[] array, int length)
+    {
+        array = GC.AllocateArray<float>(length, pinned: true);
+        return (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(array));
     }
 
     private (int First, int Count) RowsWritten(bool[] written)
@@ -177,4 +213,15 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         return (top, Math.Min(Height, (last + 1) * BandHeight) - top);
     }
 
+    /// <summary>The light of the last frame before tone mapping, summed over the picture and its colours.</summary>
+    internal double LightSum()
+    {
+        double sum = 0;
+        foreach (float v in _light)
+        {
+            sum += v;
+        }
+
+        return sum;
+    }
 }

@@ -92,7 +92,7 @@ public sealed class SparkRendererTests
     {
         var sky = new Sky();
         var spark = sky.Sparks(Vector3.Zero, 1, new Color(1f, 1f, 1f), size);
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         var energies = new List<float>();
         var centres = new List<float>();
         for (int step = 0; step < 5; step++)
@@ -118,7 +118,7 @@ public sealed class SparkRendererTests
     {
         var sky = new Sky();
         sky.Sparks(Vector3.Zero, 20_000, new Color(1f, 0.15f, 0.05f));
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         splatter.Render(sky.Systems, sky.View);
         float r = Channel(splatter.Light, 360, 640, 0);
         float g = Channel(splatter.Light, 360, 640, 1);
@@ -139,7 +139,7 @@ public sealed class SparkRendererTests
         sky.Sparks(new Vector3(0f, 2f, 0f), 1, Color.White, 0.06f, speed: 5f);
         sky.Sparks(new Vector3(0f, -2f, 0f), 1, Color.White, 0.06f);
         sky.Sparks(new Vector3(0f, 0f, 0f), 1, new Color(0.3f, 0.3f, 0.3f), 0.06f, speed: 5f);
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         splatter.Render(sky.Systems, sky.View);
 
         // A dim streak is an even line: its stamps run together without beads.
@@ -161,7 +161,7 @@ public sealed class SparkRendererTests
         var sky = new Sky();
         var flat = sky.Sparks(Vector3.Zero, 1, Color.White, 0.4f);
         flat.Renderer.Mode = ParticleRenderMode.HorizontalBillboard;
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         splatter.Render(sky.Systems, sky.View);
 
         // 40 pixels across, lying flat and seen edge-on: a faint line 12 pixels to either side, dark 6 pixels above and below.
@@ -177,7 +177,7 @@ public sealed class SparkRendererTests
         var sky = new Sky();
         sky.Sparks(new Vector3(-2f, 0f, 0f), 1, Color.White, 0.3f, layer: 5);
         sky.Sparks(new Vector3(2f, 0f, 0f), 1, new Color(0.5f, 0.5f, 0.5f, 0.8f), 0.5f, blend: ParticleBlend.Alpha);
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         splatter.Render(sky.Systems, sky.View);
         Assert.True(Channel(splatter.Light, 160, 640, 0) > 0.5f);
         Assert.True(splatter.HasMatter);
@@ -189,7 +189,7 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
-    public void A_spark_that_moves_to_another_band_leaves_no_ghost_behind()
+    public void A_spark_that_moves_to_another_band_leaves_no_ghost_and_no_glow_behind()
     {
         var sky = new Sky();
         var spark = sky.Sparks(new Vector3(0f, 3f, 0f), 1, Color.White, 0.3f);
@@ -206,7 +206,7 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
-    public void The_picture_is_the_same_whatever_the_number_of_threads_and_when_splatted_ahead()
+    public void The_picture_and_its_glow_are_the_same_whatever_the_number_of_threads_and_when_splatted_ahead()
     {
         var sky = new Sky();
         var burst = sky.Sparks(Vector3.Zero, 50_000, new Color(0.9f, 0.6f, 0.2f), 0.06f, speed: 2f);
@@ -236,7 +236,7 @@ public sealed class SparkRendererTests
     {
         var sky = new Sky();
         sky.Sparks(Vector3.Zero, 10, Color.White);
-        var splatter = new SparkRenderer(null);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         using var ahead = new SplatAhead(splatter);
         ahead.Start(null!, sky.View);
         Assert.Throws<AggregateException>(ahead.Finish);
@@ -244,5 +244,31 @@ public sealed class SparkRendererTests
         ahead.Start(sky.Systems, sky.View);
         ahead.Finish();
         Assert.Equal(10, splatter.SpriteCount);
+    }
+
+    [Fact]
+    public void A_single_sparks_glow_holds_its_share_of_the_light_and_fades_with_distance()
+    {
+        var sky = new Sky();
+        sky.Sparks(Vector3.Zero, 1, new Color(0.4f, 0.4f, 0.4f), size: 0.3f);
+        var bare = new SparkRenderer(null) { Glow = SparkGlow.None };
+        bare.Render(sky.Systems, sky.View);
+        var glowing = new SparkRenderer(null);
+        glowing.Render(sky.Systems, sky.View);
+
+        var glow = SparkGlow.Fireworks;
+        Assert.Equal(bare.LightSum() * (1f + glow.Halo + glow.Sky), glowing.LightSum(), bare.LightSum() * 0.01f);
+
+        // Around a burst's crowded core: a soft halo close by, a faint glow further out, nothing beyond its reach.
+        var burst = new Sky();
+        burst.Sparks(Vector3.Zero, 500, new Color(0.4f, 0.4f, 0.4f), size: 0.3f);
+        bare.Render(burst.Systems, burst.View);
+        glowing.Render(burst.Systems, burst.View);
+        float Lit(int dx) => Channel(glowing.Light, 360 + dx, 640, 0);
+        Assert.Equal(0f, Channel(bare.Light, 360 + 25, 640, 0));
+        Assert.True(Lit(25) > Lit(60) && Lit(60) > Lit(100) && Lit(100) > 0f, $"{Lit(25)} {Lit(60)} {Lit(100)}");
+        Assert.Equal(0f, Lit(200));
+        Assert.Equal(0f, Channel(glowing.Light, 360, 640 - 200, 0));
+        Assert.Equal(Lit(60), Channel(glowing.Light, 360, 640 - 60, 0), 0.01f);
     }
 }
