@@ -2,37 +2,32 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.Sparks;
 
 namespace Skyblossom.Content.FarView;
 
 /// <summary>
-/// Paints the live particles of firework systems into a picture, light adding up as in the sky: soft round
-/// sparks, streaks for stretched ones, and a gentle roll-off so dense cores glow instead of clipping.
-/// Icons of the presets are painted this way from the fireworks themselves.
+/// Paints the live particles of firework systems into a picture with the spark renderer the sky is drawn
+/// with: the same sparks, streaks, roll-off and glow. Icons of the presets are painted this way from the
+/// fireworks themselves.
 /// </summary>
 public sealed class FireworkPainter
 {
     private readonly int _size;
-    private readonly float[] _light;
+    // Sparks a pixel or two across in a small icon: brighter than in the sky, so the burst reads at a glance.
+    private const float ICON_EXPOSURE = 2.5f;
 
-    public FireworkPainter(int size)
-    {
-        _size = size;
-        _light = new float[size * size * 3];
-    }
+    private readonly SparkRenderer _renderer = new(pool: null) { Exposure = ICON_EXPOSURE };
+    private readonly List<ParticleSystem> _systems = new();
 
-    /// <summary>Adds every live particle of <paramref name="root"/>'s systems (and those below it) seen in a square of <paramref name="span"/> units around <paramref name="centre"/>.</summary>
-    public void Add(SceneObject root, Vector2 centre, float span)
+    public FireworkPainter(int size) => _size = size;
+
+    /// <summary>Paints every live particle of <paramref name="root"/>'s systems (and those below it) seen in a square of <paramref name="span"/> units around <paramref name="centre"/>.</summary>
+    public void Paint(SceneObject root, Vector2 centre, float span)
     {
-        var systems = new List<ParticleSystem>();
-        root.GetComponentsInChildren(systems, includeInactive: true);
-        foreach (var ps in systems)
-        {
-            if (ps.Renderer.Blend == ParticleBlend.Additive)
-            {
-                AddSystem(ps, centre, span);
-            }
-        }
+        _systems.Clear();
+        root.GetComponentsInChildren(_systems);
+        _renderer.Render(_systems, new SplatView(Square(centre, span), _size, _size, CullingMask: -1));
     }
 
     /// <summary>The painted light over <paramref name="background"/>; transparent where the background is.</summary>
@@ -40,75 +35,33 @@ public sealed class FireworkPainter
     {
         var image = background.Copy();
         var p = image.Pixels;
-        for (int i = 0; i < _size * _size; i++)
+        var light = _renderer.Light;
+        bool painted = _renderer.SpriteCount > 0;
+        for (int i = 0; painted && i < _size * _size * 4; i += 4)
         {
-            float peak = 0f;
+            int peak = 0;
             for (int c = 0; c < 3; c++)
             {
-                float light = 1f - MathF.Exp(-1.6f * _light[(i * 3) + c]);
-                float under = p[(i * 4) + c] / 255f;
-                float v = 1f - ((1f - under) * (1f - light));
-                p[(i * 4) + c] = (byte)Math.Clamp((int)(v * 255f), 0, 255);
-                peak = MathF.Max(peak, light);
+                // Light over the tile as a screen: it brightens and never darkens what lies under it.
+                int over = light[i + c];
+                p[i + c] = (byte)(255 - ((255 - p[i + c]) * (255 - over) / 255));
+                peak = Math.Max(peak, over);
             }
 
-            p[(i * 4) + 3] = (byte)Math.Clamp((int)MathF.Max(p[(i * 4) + 3], peak * 255f), 0, 255);
+            p[i + 3] = (byte)Math.Max(p[i + 3], peak);
         }
 
         return image;
     }
 
-    private void AddSystem(ParticleSystem ps, Vector2 centre, float span)
+    /// <summary>An orthographic view of the square: world y up is the picture's up, depth does not matter.</summary>
+    private static Matrix4x4 Square(Vector2 centre, float span)
     {
-        var buffer = ps.Particles;
-        var toWorld = ps.ParticleToWorld;
-        float scale = _size / span;
-        float intensity = ps.Renderer.Intensity;
-        bool stretched = ps.Renderer.Mode == ParticleRenderMode.StretchedBillboard;
-        var px = buffer.PositionX;
-        var py = buffer.PositionY;
-        var pz = buffer.PositionZ;
-        var vx = buffer.VelocityX;
-        var vy = buffer.VelocityY;
-        var sizes = buffer.Size;
-        var colours = buffer.Color;
-        for (int i = 0; i < buffer.Count; i++)
-        {
-            var world = Vector3.Transform(new Vector3(px[i], py[i], pz[i]), toWorld);
-            var at = new Vector2((world.X - centre.X) * scale, (centre.Y - world.Y) * scale) + new Vector2(_size / 2f);
-            var c = PackedColor.Unpack(colours[i]);
-            var light = new Vector3(c.X, c.Y, c.Z) * (c.W * intensity);
-            float radius = MathF.Max(0.7f, sizes[i] * scale * 0.5f);
-            var streak = stretched ? new Vector2(vx[i], -vy[i]) * (ps.Renderer.SpeedScale * scale) : Vector2.Zero;
-            int steps = Math.Clamp((int)(streak.Length() / radius) + 1, 1, 12);
-            for (int s = 0; s < steps; s++)
-            {
-                float t = steps == 1 ? 0f : s / (float)(steps - 1);
-                Stamp(at - (streak * t), radius, light * ((1f - (0.6f * t)) / steps));
-            }
-        }
-    }
-
-    private void Stamp(Vector2 at, float radius, Vector3 light)
-    {
-        float reach = radius * 2.2f;
-        int x0 = Math.Max(0, (int)(at.X - reach));
-        int x1 = Math.Min(_size - 1, (int)(at.X + reach));
-        int y0 = Math.Max(0, (int)(at.Y - reach));
-        int y1 = Math.Min(_size - 1, (int)(at.Y + reach));
-        float inv = 1f / (radius * radius);
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                float dx = x + 0.5f - at.X;
-                float dy = y + 0.5f - at.Y;
-                float w = MathF.Exp(-2f * ((dx * dx) + (dy * dy)) * inv);
-                int i = ((y * _size) + x) * 3;
-                _light[i] += light.X * w;
-                _light[i + 1] += light.Y * w;
-                _light[i + 2] += light.Z * w;
-            }
-        }
+        float k = 2f / span;
+        return new Matrix4x4(
+            k, 0f, 0f, 0f,
+            0f, k, 0f, 0f,
+            0f, 0f, 0f, 0f,
+            -centre.X * k, -centre.Y * k, 0.5f, 1f);
     }
 }

@@ -52,7 +52,7 @@ public static class PresetIcons
             }
 
             var painter = new FireworkPainter(size);
-            painter.Add(root, new Vector2(0f, -0.25f), span);
+            painter.Paint(root, new Vector2(0f, -0.25f), span);
             return painter.ToImage(NightTile(size));
         }
         finally

@@ -9,6 +9,9 @@ public sealed partial class SparkRenderer
     /// <summary>Particles per work item of projection and binning.</summary>
     private const int ChunkSize = 2 * 1024;
 
+    /// <summary>A factor on the light of every spark: a small picture of a whole burst needs more than the sky.</summary>
+    public float Exposure { get; set; } = 1f;
+
     /// <summary>Projects the visible particles into <see cref="Sprites"/> without drawing them (the GPU path draws them).</summary>
     public int ProjectAll(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
@@ -97,7 +100,7 @@ public sealed partial class SparkRenderer
         bool flat = settings.Mode == ParticleRenderMode.HorizontalBillboard;
         float speedScale = settings.SpeedScale;
         float extraLength = MathF.Max(0f, settings.LengthScale - 1f);
-        float intensity = settings.Intensity;
+        float intensity = settings.Intensity * Exposure;
         var counts = _counts.AsSpan(item * _bands * 2, _bands * 2);
         var px = p.PositionX;
         var py = p.PositionY;
