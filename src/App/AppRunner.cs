@@ -105,6 +105,7 @@ public sealed class AppRunner
             DataDirectory = _options.DataDir,
             NoHost = _options.NoHost,
             ParticlePath = _options.ParticlePath ?? settings.GetValueOrDefault("particles"),
+            ParticleGlow = _options.Glow,
             Window = new WindowOptions
             {
                 Fullscreen = _options.Fullscreen || settings.GetValueOrDefault("fullscreen") == "true",
@@ -178,7 +179,7 @@ public sealed class AppRunner
         long now = Stopwatch.GetTimestamp();
         float dt = ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
         _lastFrame = now;
-        var mark = (Ticks: now, Bytes: GC.GetAllocatedBytesForCurrentThread());
+        var mark = (Ticks: now, Bytes: Allocation.AllThreads());
         _platform.BeforeFrame();
         _scenario?.BeforeFrame(_world);
         mark = _phases.Add(FramePhases.Input, mark.Ticks, mark.Bytes);
@@ -197,9 +198,9 @@ public sealed class AppRunner
         var draw = _world.DrawFrame;
         _world.DrawFrame = world =>
         {
-            long ticks = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+            long ticks = Stopwatch.GetTimestamp(), bytes = Allocation.AllThreads();
             draw?.Invoke(world);
-            _phases.Move(FramePhases.Update, FramePhases.Draw, Stopwatch.GetTimestamp() - ticks, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            _phases.Move(FramePhases.Update, FramePhases.Draw, Stopwatch.GetTimestamp() - ticks, Allocation.AllThreads() - bytes);
         };
     }
 

@@ -10,6 +10,7 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.Text;
@@ -38,7 +39,10 @@ public sealed class DesktopPlatform : IDisposable
         Renderer = new DesktopRenderer(Window.Screen, Window.LogicalWidth, Window.LogicalHeight);
         ScreenCapture = new WindowScreenCapture(Window.Screen);
         string glRenderer = Gl.RendererName();
-        Particles = new ParticleRenderer(ParticleRenderPaths.Choose(glRenderer, options.ParticlePath));
+        Particles = new ParticleRenderer(ParticleRenderPaths.Choose(glRenderer, options.ParticlePath))
+        {
+            Glow = options.ParticleGlow ? SparkGlow.Fireworks : SparkGlow.None,
+        };
         Renderer.CameraLayers.Add(Particles);
         world.Log.Info($"Particles are drawn by the {Particles.Path.ToString().ToLowerInvariant()} path (OpenGL renderer: {glRenderer}).");
         world.DrawFrame = Renderer.DrawFrame;

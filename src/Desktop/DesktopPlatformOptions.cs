@@ -15,4 +15,7 @@ public sealed class DesktopPlatformOptions
 
     /// <summary>"software" or "hardware" forces the particle drawing path; otherwise the OpenGL renderer's name decides.</summary>
     public string? ParticlePath { get; init; }
+
+    /// <summary>Whether the sparks' light glows on the software path; off only to compare with it.</summary>
+    public bool ParticleGlow { get; init; } = true;
 }

@@ -60,6 +60,31 @@ public static class Pixels
         return sum / ((x1 - x0) * (y1 - y0) * 3);
     }
 
+    /// <summary>
+    /// How much brighter <paramref name="a"/> is than <paramref name="b"/>, in mean levels of the brightest
+    /// channel, over the pixels of the region that are dim in <paramref name="b"/> (under <paramref name="dim"/>).
+    /// </summary>
+    public static double MeanOfDim(CpuImage a, CpuImage b, int x0, int y0, int x1, int y1, int dim)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = ((y * a.Width) + x) * 4;
+                int under = Math.Max(b.Pixels[i], Math.Max(b.Pixels[i + 1], b.Pixels[i + 2]));
+                if (under < dim)
+                {
+                    sum += Math.Max(a.Pixels[i], Math.Max(a.Pixels[i + 1], a.Pixels[i + 2])) - under;
+                    n++;
+                }
+            }
+        }
+
+        return n == 0 ? 0 : sum / n;
+    }
+
     public static (double R, double G, double B) Mean(CpuImage image, int x0, int y0, int x1, int y1)
     {
         double r = 0, g = 0, b = 0;

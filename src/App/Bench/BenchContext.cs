@@ -1,3 +1,4 @@
+using Skyblossom.Engine.Diagnostics;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
@@ -90,7 +91,7 @@ public sealed class BenchContext
         RunFrames(warmUp);
         Phases.Reset();
         var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocation.AllThreads();
         int done = 0;
         for (; done < frames; done++)
         {
@@ -103,11 +104,11 @@ public sealed class BenchContext
             times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocation.AllThreads() - before;
         return FrameStats.From(times.AsSpan(0, done), allocated);
     }
 
-    /// <summary>Prints one result line: <c>bench=NAME key=value …</c>.</summary>
+    /// <summary>Prints one result line: <c>bench=NAME key=value … load=L</c>, L the machine's load average over the last minute.</summary>
     public void Report(IEnumerable<(string Key, object Value)> pairs)
     {
         var line = new StringBuilder("bench=").Append(Name);
@@ -116,7 +117,22 @@ public sealed class BenchContext
             line.Append(' ').Append(key).Append('=').Append(Convert.ToString(value, CultureInfo.InvariantCulture));
         }
 
+        line.Append(" load=").Append(LoadAverage());
+
         _output.WriteLine(line.ToString());
         _output.Flush();
+    }
+
+    /// <summary>Other work on the machine moves every figure: the one-minute load average, or "unknown".</summary>
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "unknown";
+        }
     }
 }

@@ -1,3 +1,4 @@
+using Skyblossom.Engine.Diagnostics;
 using System.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Particles;
@@ -9,8 +10,9 @@ namespace Skyblossom.App.Bench;
 
 /// <summary>
 /// Twenty seconds of the automatic show in a far view with all ten launcher slots filled, presets and custom
-/// fireworks mixed, bloom on: frame times, live particles and managed allocation per frame. The slots are
-/// changed in memory only; nothing of the player's is saved.
+/// fireworks mixed, with the fireworks' glow: frame times, live particles and managed allocation per frame,
+/// once with the screen filter off (as on a fresh install) and once on. The slots are changed in memory
+/// only; nothing of the player's is saved.
 /// </summary>
 public abstract class FarViewAutoShowBench : IBenchCase
 {
@@ -40,7 +42,22 @@ public abstract class FarViewAutoShowBench : IBenchCase
         StartShow();
         context.RunFrames(WARM_UP_FRAMES);
 
-        var particles = ParticleWorld.For(world);
+        foreach (bool filter in new[] { false, true })
+        {
+            if (GLO.framework?.GetCurrentCamera() is { } camera)
+            {
+                camera.PostProcessing = filter;
+            }
+
+            context.RunFrames(WARM_UP_FRAMES / 4);
+            Measure(context, filter);
+        }
+    }
+
+    /// <summary>The measured show, with the screen filter off (as on a fresh install) or on.</summary>
+    private void Measure(BenchContext context, bool filter)
+    {
+        var particles = ParticleWorld.For(context.World);
         int frames = (int)(SHOW_SECONDS * 60f);
         var times = new double[frames];
         long particleSum = 0;
@@ -52,7 +69,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
         }
 
         context.Phases.Reset();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocation.AllThreads();
         int done = 0;
 
         for (; done < frames; done++)
@@ -69,9 +86,10 @@ public abstract class FarViewAutoShowBench : IBenchCase
             particleMax = Math.Max(particleMax, live);
         }
 
-        var stats = FrameStats.From(times.AsSpan(0, done), GC.GetAllocatedBytesForCurrentThread() - before);
+        var stats = FrameStats.From(times.AsSpan(0, done), Allocation.AllThreads() - before);
         var recording = Records ? FinishRecording(context) : [];
         context.Report([
+            ("filter", filter ? "on" : "off"),
             ("fps_mean", Math.Round(stats.FpsMean, 1)),
             ("p99_ms", Math.Round(stats.P99Ms, 2)),
             ("particles_mean", done > 0 ? particleSum / done : 0),

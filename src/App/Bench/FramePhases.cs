@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyblossom.Engine.Diagnostics;
 
 namespace Skyblossom.App.Bench;
 
@@ -33,7 +34,7 @@ public sealed class FramePhases
     /// <summary>Adds a phase's span, started at <paramref name="startTicks"/> with <paramref name="startBytes"/> allocated; returns the new mark.</summary>
     public (long Ticks, long Bytes) Add(int phase, long startTicks, long startBytes)
     {
-        long now = Stopwatch.GetTimestamp(), bytes = GC.GetAllocatedBytesForCurrentThread();
+        long now = Stopwatch.GetTimestamp(), bytes = Allocation.AllThreads();
         _ticks[phase] += now - startTicks;
         _bytes[phase] += bytes - startBytes;
         return (now, bytes);

@@ -8,10 +8,11 @@ using Skyblossom.Engine.Scenes;
 namespace Skyblossom.App.Bench;
 
 /// <summary>
-/// Whole frames of a sky full of additive sparks at 720 × 1280 with bloom on: eight looping bursts that
-/// keep the count steady at 50 000, 200 000 and 500 000, 4–16 pixels each, a quarter of them streaked.
+/// Whole frames of a sky full of additive sparks at 720 × 1280 with their glow: eight looping bursts that
+/// keep the count steady at 50 000, 200 000 and 500 000, 4–16 pixels each, a quarter of them streaked. Each
+/// count runs with the screen filter off, as a fresh install plays, and on with its bloom.
 /// </summary>
-[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with bloom")]
+[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with their glow, screen filter off and on")]
 public sealed class ParticleBench : IBenchCase
 {
     private const int Bursts = 8;
@@ -21,17 +22,25 @@ public sealed class ParticleBench : IBenchCase
     {
         foreach (int count in new[] { 50_000, 200_000, 500_000 })
         {
-            context.LoadScene("ParticleBench", scene => Build(scene, count));
-            // Long enough for the first sparks to have died and the count to hold: the buffers have grown.
-            context.RunFor(Life * 1.25f);
-            var stats = context.Measure(300);
-            var phases = context.Phases.Pairs().ToArray();
-            var world = ParticleWorld.For(context.World);
-            int live = world.TotalParticleCount;
-            var (simulate, draw, splat) = Parts(context, world);
-            context.Report([("particles", count), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("splat_ms", splat), ("particles_draw_ms", draw), .. phases]);
-            context.UnloadAll();
+            foreach (bool filter in new[] { false, true })
+            {
+                RunCase(context, count, filter);
+            }
         }
+    }
+
+    private static void RunCase(BenchContext context, int count, bool filter)
+    {
+        context.LoadScene("ParticleBench", scene => Build(scene, count, filter));
+        // Long enough for the first sparks to have died and the count to hold: the buffers have grown.
+        context.RunFor(Life * 1.25f);
+        var stats = context.Measure(300);
+        var phases = context.Phases.Pairs().ToArray();
+        var world = ParticleWorld.For(context.World);
+        int live = world.TotalParticleCount;
+        var (simulate, draw, splat) = Parts(context, world);
+        context.Report([("particles", count), ("filter", filter ? "on" : "off"), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("splat_ms", splat), ("particles_draw_ms", draw), .. phases]);
+        context.UnloadAll();
     }
 
     /// <summary>
@@ -54,13 +63,13 @@ public sealed class ParticleBench : IBenchCase
         return (Math.Round(simulate / frames, 2), Math.Round(draw / frames, 2), Math.Round(splat / frames, 2));
     }
 
-    private static void Build(Scene scene, int count)
+    private static void Build(Scene scene, int count, bool filter)
     {
         var cameraObj = scene.CreateObject("Main Camera");
         cameraObj.Transform.Position = new Vector3(0f, 0f, -10f);
         var camera = cameraObj.AddComponent<Camera>();
         camera.BackgroundColor = new Color(0.01f, 0.015f, 0.045f);
-        camera.PostProcessing = true;
+        camera.PostProcessing = filter;
         var bloom = cameraObj.AddComponent<PostProcessVolume>().SharedProfile.Add<Bloom>();
         bloom.Intensity = 1f;
 

@@ -22,6 +22,7 @@ public sealed class AppOptions
           --distributor NAME    distributor of the build
           --ad-platform NAME    advert platform of the build
           --particles PATH      particle drawing: software (CPU splatting) or hardware (GPU quads); chosen from the OpenGL renderer when left out
+          --glow on|off         the fireworks' own glow around their light (on when left out)
         """;
 
     public string? Scene { get; private set; }
@@ -54,6 +55,9 @@ public sealed class AppOptions
 
     /// <summary>"software" or "hardware" to force the particle drawing path; null to choose from the OpenGL renderer.</summary>
     public string? ParticlePath { get; private set; }
+
+    /// <summary>Whether the sparks' light glows (the fireworks' own bloom, whatever the screen filter says).</summary>
+    public bool Glow { get; private set; } = true;
 
     public bool Help { get; private set; }
 
@@ -99,7 +103,7 @@ public sealed class AppOptions
                 case "--fullscreen": options.Fullscreen = true; continue;
                 case "--help" or "-h": options.Help = true; continue;
                 case "--scene" or "--data-dir" or "--screenshot" or "--bench" or "--input" or "--dump-tree"
-                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames" or "--particles":
+                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames" or "--particles" or "--glow":
                     if (!NeedValue(out text) || text.Length == 0)
                     {
                         error = $"{flag} needs a value.";
@@ -126,6 +130,10 @@ public sealed class AppOptions
                 case "--particles" when text is "software" or "hardware": options.ParticlePath = text; break;
                 case "--particles":
                     error = $"--particles needs software or hardware, not '{text}'.";
+                    return false;
+                case "--glow" when text is "on" or "off": options.Glow = text == "on"; break;
+                case "--glow":
+                    error = $"--glow needs on or off, not '{text}'.";
                     return false;
                 case "--seed":
                     if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))

@@ -49,6 +49,17 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
     public ParticleRenderPath Path { get; }
 
+    /// <summary>The glow of the sparks' light on the software path (the fireworks' own, whatever the screen filter does).</summary>
+    public SparkGlow Glow
+    {
+        get => _splatter.Glow;
+        set
+        {
+            _ahead.Finish();
+            _splatter.Glow = value;
+        }
+    }
+
     /// <summary>Wall-clock milliseconds of the last call: splatting (or waiting for the splat started ahead) and upload, or building the quads.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
