@@ -39,9 +39,6 @@ public class ParticleSimulationBenchmarks
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => _particles.Dispose();
-
     [Benchmark]
     public void SimulateFrame() => _particles.Simulate(Frame);
 

@@ -71,9 +71,9 @@ public sealed partial class ParticleBuffer
     /// Puts the first <paramref name="born"/> particles of <paramref name="births"/> into the holes and
     /// after the last particle, then closes the holes left over by moving the last live particles into them.
     /// The caller has reserved room for the births. Many births or moves are spread over
-    /// <paramref name="pool"/> an attribute array apiece.
+    /// <paramref name="threads"/> of <paramref name="pool"/>, an attribute array apiece.
     /// </summary>
-    internal void Settle(ParticleBuffer births, int born, WorkerPool? pool)
+    internal void Settle(ParticleBuffer births, int born, WorkerPool? pool, int threads)
     {
         int filled = Math.Min(born, _holeCount);
         int tail = Count;
@@ -91,7 +91,7 @@ public sealed partial class ParticleBuffer
         settle.Prepare(births, filled, tail, appended, moves);
         if (pool is not null && born + moves >= ParallelSettle)
         {
-            pool.Run(settle, ColumnCount);
+            pool.Run(settle, ColumnCount, threads);
         }
         else
         {

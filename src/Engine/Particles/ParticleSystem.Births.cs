@@ -69,7 +69,7 @@ public sealed partial class ParticleSystem
             slots[k] = b.BirthSlot(k);
         }
 
-        b.Settle(_born, n, Owner?.Pool);
+        b.Settle(_born, n, Owner?.Pool, Owner?.ThreadCount ?? 1);
         foreach (int particle in slots)
         {
             StartBirthEmitters(particle);

@@ -12,7 +12,7 @@ namespace Skyblossom.Engine.Particles;
 /// settling over the same threads, an attribute array apiece). The outcome does not depend on the number
 /// of threads. The renderer reads <see cref="Systems"/>.
 /// </summary>
-public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
+public sealed class ParticleWorld : WorldSystem, IParallelWork
 {
     public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
@@ -24,25 +24,15 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
     private readonly List<ParticleSystem> _systems = new();
     private Chunk[] _chunks = new Chunk[64];
     private int _chunkCount;
-    private WorkerPool? _pool;
-    private int _threadCount = Math.Clamp(Environment.ProcessorCount, 1, 16);
+    private int _threadCount = WorkerPool.MachineThreads;
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
-    /// <summary>Threads for the per-particle update, the caller's included; 1 keeps it on the caller.</summary>
+    /// <summary>Threads of the shared pool for the per-particle update, the caller's included; 1 keeps it on the caller.</summary>
     public int ThreadCount
     {
         get => _threadCount;
-        set
-        {
-            int count = Math.Max(1, value);
-            if (count != _threadCount)
-            {
-                _pool?.Dispose();
-                _pool = null;
-                _threadCount = count;
-            }
-        }
+        set => _threadCount = Math.Max(1, value);
     }
 
     /// <summary>Live particles over all systems.</summary>
@@ -63,8 +53,8 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
     /// <summary>Wall-clock milliseconds the last <see cref="Simulate"/> took.</summary>
     public double LastSimulateMilliseconds { get; private set; }
 
-    /// <summary>The threads of the parallel update once it has run, for other work of the frame too large for one.</summary>
-    internal WorkerPool? Pool => _pool;
+    /// <summary>The threads of the parallel update, for other work of the frame too large for one; none when kept on the caller.</summary>
+    internal WorkerPool? Pool => _threadCount > 1 ? WorkerPool.Shared : null;
 
     /// <summary>Frame counter of the simulation; systems use it to tell whether a parent drives them now.</summary>
     internal long Stamp { get; private set; }
@@ -118,8 +108,7 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
 
         if (total >= ParallelThreshold && _threadCount > 1)
         {
-            _pool ??= new WorkerPool(_threadCount);
-            _pool.Run(this, _chunkCount);
+            WorkerPool.Shared.Run(this, _chunkCount, _threadCount);
         }
         else
         {
@@ -156,12 +145,6 @@ public sealed class ParticleWorld : WorldSystem, IParallelWork, IDisposable
     }
 
     void IParallelWork.Execute(int item) => Execute(item);
-
-    public void Dispose()
-    {
-        _pool?.Dispose();
-        _pool = null;
-    }
 
     internal void Register(ParticleSystem system)
     {

@@ -7,14 +7,23 @@ public interface IParallelWork
 }
 
 /// <summary>
-/// A few long-lived threads for work inside a frame. <see cref="Run"/> wakes every worker at once and all
-/// of them, the caller included, claim items from a shared counter until none are left. Nothing is
-/// allocated per run, and a result never depends on how many threads took part as long as each item
-/// writes only its own data.
+/// A few long-lived threads for work inside a frame. <see cref="Run"/> wakes the workers it needs and all
+/// of them, the caller included, claim items from a shared counter until none are left; between runs they
+/// sleep. Nothing is allocated per run, and a result never depends on how many threads took part as long as
+/// each item writes only its own data.
 /// </summary>
+/// <remarks>
+/// The particle update and the splat take turns in a frame, so one pool, <see cref="Shared"/>, serves them
+/// both: the machine's cores are not shared out between two sets of threads, and however many worlds a
+/// process makes (tests make hundreds) it has one set. A run that finds the pool busy with another caller's
+/// runs on its own thread instead of waiting.
+/// </remarks>
 public sealed class WorkerPool : IDisposable
 {
+    private static readonly Lazy<WorkerPool> SharedPool = new(() => new WorkerPool(MachineThreads));
+
     private readonly Thread[] _threads;
+    private readonly Lock _gate = new();
 
     // One permit per worker and run. A worker that comes back before the others have woken may take a second
     // permit of the same run; it then finds no items left and counts as done for the one that slept on.
@@ -41,18 +50,20 @@ public sealed class WorkerPool : IDisposable
         }
     }
 
+    /// <summary>Threads the machine offers for a frame's work: its cores, at most 16.</summary>
+    public static int MachineThreads => Math.Clamp(Environment.ProcessorCount, 1, 16);
+
+    /// <summary>The process's pool, of <see cref="MachineThreads"/> threads, made on first use and kept for the run.</summary>
+    public static WorkerPool Shared => SharedPool.Value;
+
     public int ThreadCount { get; }
 
-    /// <summary>Runs items 0 … <paramref name="itemCount"/> − 1 and returns when all are done.</summary>
-    public void Run(IParallelWork work, int itemCount)
+    /// <summary>Runs items 0 … <paramref name="itemCount"/> − 1 on at most <paramref name="threads"/> threads and returns when all are done.</summary>
+    public void Run(IParallelWork work, int itemCount, int threads = int.MaxValue)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (itemCount <= 0)
-        {
-            return;
-        }
-
-        if (_threads.Length == 0 || itemCount == 1)
+        int helpers = Math.Min(_threads.Length, Math.Min(threads, itemCount) - 1);
+        if (helpers <= 0 || !_gate.TryEnter())
         {
             for (int i = 0; i < itemCount; i++)
             {
@@ -62,16 +73,26 @@ public sealed class WorkerPool : IDisposable
             return;
         }
 
-        _work = work;
-        _itemCount = itemCount;
-        _next = 0;
-        _failure = null;
-        _remaining = _threads.Length;
-        _start.Release(_threads.Length);
-        Drain();
-        _done.Wait();
-        _work = null;
-        if (_failure is { } failure)
+        Exception? failure;
+        try
+        {
+            _work = work;
+            _itemCount = itemCount;
+            _next = 0;
+            _failure = null;
+            _remaining = helpers;
+            _start.Release(helpers);
+            Drain();
+            _done.Wait();
+            _work = null;
+            failure = _failure;
+        }
+        finally
+        {
+            _gate.Exit();
+        }
+
+        if (failure is not null)
         {
             throw new AggregateException("A parallel work item failed.", failure);
         }

@@ -20,6 +20,32 @@ public sealed class WorkerPoolTests
         }
     }
 
+    /// <summary>Notes which threads ran its items.</summary>
+    private sealed class Threads : IParallelWork
+    {
+        private readonly HashSet<int> _seen = new();
+
+        public int Count
+        {
+            get
+            {
+                lock (_seen)
+                {
+                    return _seen.Count;
+                }
+            }
+        }
+
+        public void Execute(int item)
+        {
+            Thread.Sleep(1);
+            lock (_seen)
+            {
+                _seen.Add(Environment.CurrentManagedThreadId);
+            }
+        }
+    }
+
     private sealed class Failing : IParallelWork
     {
         public void Execute(int item)
@@ -64,5 +90,34 @@ public sealed class WorkerPoolTests
         var tally = new Tally();
         pool.Run(tally, 12);
         Assert.All(tally.Runs.Take(12), n => Assert.Equal(1, n));
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(100, 8)]
+    public void A_run_takes_no_more_threads_than_it_asks_for(int asked, int most)
+    {
+        using var pool = new WorkerPool(8);
+        var threads = new Threads();
+        pool.Run(threads, 40, asked);
+        Assert.InRange(threads.Count, 1, most);
+    }
+
+    [Fact]
+    public void Callers_on_several_threads_at_once_each_get_every_item_run()
+    {
+        // Worlds of parallel tests share the pool: a run that finds it busy runs on its own thread.
+        using var pool = new WorkerPool(4);
+        var tallies = Enumerable.Range(0, 6).Select(_ => new Tally()).ToArray();
+        Parallel.For(0, tallies.Length, k =>
+        {
+            for (int r = 0; r < 50; r++)
+            {
+                Array.Clear(tallies[k].Runs);
+                pool.Run(tallies[k], 64);
+                Assert.All(tallies[k].Runs, n => Assert.Equal(1, n));
+            }
+        });
     }
 }

@@ -32,33 +32,26 @@ public static class PresetIcons
             }
         });
         var world = new World(new WorldOptions { Scenes = registry, Seed = seed, Folders = folders });
-        try
+        world.LoadSceneNow("Icon");
+        var systems = new List<ParticleSystem>();
+        root!.GetComponentsInChildren(systems);
+        foreach (var ps in systems)
         {
-            world.LoadSceneNow("Icon");
-            var systems = new List<ParticleSystem>();
-            root!.GetComponentsInChildren(systems);
-            foreach (var ps in systems)
+            if (ps.Transform.Parent == root.Transform)
             {
-                if (ps.Transform.Parent == root.Transform)
-                {
-                    ps.Play(true);
-                }
+                ps.Play(true);
             }
-
-            float until = FullestAfter(design, fullness);
-            for (float t = 0f; t < until; t += FRAME)
-            {
-                world.Step(FRAME);
-            }
-
-            var painter = new FireworkPainter(size);
-            painter.Paint(root, new Vector2(0f, -0.25f), span);
-            return painter.ToImage(NightTile(size));
         }
-        finally
+
+        float until = FullestAfter(design, fullness);
+        for (float t = 0f; t < until; t += FRAME)
         {
-            ParticleWorld.For(world).Dispose();
+            world.Step(FRAME);
         }
+
+        var painter = new FireworkPainter(size);
+        painter.Paint(root, new Vector2(0f, -0.25f), span);
+        return painter.ToImage(NightTile(size));
     }
 
     /// <summary>Seconds from the burst to when the shell looks fullest: its last break out, its first stars part way through their life.</summary>

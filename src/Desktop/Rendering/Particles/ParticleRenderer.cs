@@ -28,7 +28,6 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// </remarks>
 public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
-    private readonly WorkerPool? _pool;
     private readonly SparkRenderer _splatter;
     private readonly SplatAhead _ahead;
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -38,12 +37,12 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     private int _width;
     private int _height;
 
-    public ParticleRenderer(ParticleRenderPath path, int threads = 0)
+    public ParticleRenderer(ParticleRenderPath path)
     {
         Path = path;
-        int count = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount, 1, 16);
-        _pool = count > 1 ? new WorkerPool(count) : null;
-        _splatter = new SparkRenderer(_pool);
+
+        // The simulation's pool: the splat runs after it in the frame, never beside it.
+        _splatter = new SparkRenderer(WorkerPool.Shared);
         _ahead = new SplatAhead(_splatter);
     }
 
@@ -128,7 +127,6 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
         _textures.Clear();
         _batch?.Dispose();
-        _pool?.Dispose();
     }
 
     /// <summary>Splats, uploads the rows that changed and draws; returns the light instead of adding it when allowed.</summary>
