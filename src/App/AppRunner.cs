@@ -11,7 +11,6 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Imaging;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.App;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Core;
 
 namespace Skyblossom.App;
 

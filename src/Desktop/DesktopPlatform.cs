@@ -11,7 +11,6 @@ using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.Sparks;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.Text;
 

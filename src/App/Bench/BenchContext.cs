@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text;
 using Skyblossom.Desktop;
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.App.Bench;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.PostProcessing;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.App.Bench;
 

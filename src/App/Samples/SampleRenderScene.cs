@@ -4,7 +4,6 @@ using Skyblossom.Engine.Input;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.PostProcessing;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 using Image = Skyblossom.Engine.UI.Image;

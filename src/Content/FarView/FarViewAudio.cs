@@ -1,7 +1,6 @@
 using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Hud;
 
 namespace Skyblossom.Content.FarView;

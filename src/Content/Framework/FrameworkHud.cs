@@ -1,11 +1,10 @@
 using System.Numerics;
 using Norvik;
 using Skyblossom.Content.Hud;
-using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;

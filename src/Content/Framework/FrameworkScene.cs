@@ -3,7 +3,6 @@ using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.Hud;

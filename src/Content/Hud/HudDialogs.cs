@@ -1,7 +1,7 @@
 using System.Numerics;
 using Norvik;
-using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Text;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyblossom.Content.FarView;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 
@@ -128,5 +128,5 @@ public static class HudIcons
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    private static Sprite Make(string name, Action<IconCanvas> glyph) => FarViewIcons.Make(name, glyph);
+    private static Sprite Make(string name, Action<IconCanvas> glyph) => ButtonFaces.Make(name, glyph);
 }

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Skyblossom.Content.FarView;
-using Skyblossom.Content.Framework;
-using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Text;
@@ -52,7 +50,7 @@ public static class HudToolsLayout
         for (int i = 0; i < tools.Length; i++)
         {
             var (name, icon, method) = tools[i];
-            buttons[i] = FarViewHud.IconButton(obj, name, icon, board, method, BUTTON);
+            buttons[i] = UiKit.IconButton(obj, name, icon, board, method, BUTTON);
             buttons[i].Rect().Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(10f + (BUTTON / 2f) + (i * step), 0f), new Vector2(BUTTON, BUTTON));
         }
 
@@ -98,7 +96,7 @@ public static class HudToolsLayout
         var board = obj.AddComponent<RecordingBd>();
         var text = UiKit.Rect("Text", obj.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(270f, 104f));
         board.textMesh = UiKit.Label(text, string.Empty, 28, UiPalette.Text, TextAlignment.MiddleCenter);
-        var stop = FarViewHud.IconButton(obj, "StopBtn", HudIcons.Stop, board, nameof(RecordingBd.StopBtnClicked), BUTTON);
+        var stop = UiKit.IconButton(obj, "StopBtn", HudIcons.Stop, board, nameof(RecordingBd.StopBtnClicked), BUTTON);
         stop.Rect().Place(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-62f, 0f), new Vector2(BUTTON, BUTTON));
         board.stopBtn = stop.GetComponent<Button>();
         obj.SetActive(false);
@@ -107,7 +105,7 @@ public static class HudToolsLayout
 
     private static Button ListButton(SceneObject panel, string name, Engine.Rendering.Sprite icon, ToolBdSecondList list, string method, float x)
     {
-        var obj = FarViewHud.IconButton(panel, name, icon, list, method, 68f);
+        var obj = UiKit.IconButton(panel, name, icon, list, method, 68f);
         obj.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(68f, 68f));
         var button = obj.GetComponent<Button>()!;
         UiKit.Looks(button);

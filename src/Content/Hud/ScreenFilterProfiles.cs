@@ -1,5 +1,5 @@
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering.PostProcessing;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.Hud;
 
 namespace Skyblossom.Content.Hud;

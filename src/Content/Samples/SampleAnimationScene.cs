@@ -3,7 +3,6 @@ using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.Content.Samples;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.Content.Samples;
 

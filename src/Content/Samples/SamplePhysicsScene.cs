@@ -3,7 +3,6 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Physics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.Content.Samples;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.UI;
 using EngineBlend = Skyblossom.Engine.Rendering.BlendMode;
 

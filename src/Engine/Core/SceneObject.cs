@@ -1,4 +1,3 @@
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.Engine.Core;
 

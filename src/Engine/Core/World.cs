@@ -1,6 +1,5 @@
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Input;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.Timing;
 using Skyblossom.Engine.Mathematics;

@@ -1,4 +1,3 @@
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Storage;
 

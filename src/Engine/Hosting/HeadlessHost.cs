@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Input;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Engine.Hosting;

@@ -1,10 +1,9 @@
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Rendering.PostProcessing;
 
 namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
-/// The live cameras, renderers, lights and post-processing volumes of a world, kept as they are enabled and
+/// The live cameras, renderers and lights of a world, kept as they are enabled and
 /// disabled so the renderer never walks the scene tree. Lists keep their order of enabling.
 /// </summary>
 public sealed class RenderRegistry
@@ -18,8 +17,6 @@ public sealed class RenderRegistry
     public List<MeshRenderer> Meshes { get; } = new();
 
     public List<Light> Lights { get; } = new();
-
-    public List<PostProcessVolume> Volumes { get; } = new();
 
     /// <summary>The world's registry, made on first use.</summary>
     public static RenderRegistry Of(World world)

@@ -87,11 +87,11 @@ public sealed class Font
     }
 
     /// <summary>An atlas rectangle (of a character's <see cref="GlyphInfo.AtlasRect"/>) as texture coordinates of the current atlas (0..1, top-left origin).</summary>
-    public UI.Rect GetAtlasUv(RectInt atlasRect)
+    public Mathematics.Rect GetAtlasUv(RectInt atlasRect)
     {
         float w = Atlas.Width;
         float h = Atlas.Height;
-        return new UI.Rect(atlasRect.X / w, atlasRect.Y / h, atlasRect.Width / w, atlasRect.Height / h);
+        return new Mathematics.Rect(atlasRect.X / w, atlasRect.Y / h, atlasRect.Width / w, atlasRect.Height / h);
     }
 
     public GlyphInfo GetGlyph(int codePoint, int pixelSize, bool bold = false)

@@ -1,5 +1,5 @@
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Text;
 

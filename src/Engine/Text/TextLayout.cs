@@ -48,7 +48,7 @@ public sealed class TextLayout
     public string DisplayText => _display.ToString();
 
     /// <summary>The rectangle around every placed glyph, local units (empty without glyphs).</summary>
-    public UI.Rect InkBounds { get; private set; }
+    public Mathematics.Rect InkBounds { get; private set; }
 
     /// <summary>X of the left edge of shown character <paramref name="index"/> (the end of the text for the length).</summary>
     public float CaretX(int index) => _caretX.Count == 0 ? 0f : _caretX[Math.Clamp(index, 0, _caretX.Count - 1)];
@@ -276,7 +276,7 @@ public sealed class TextLayout
                 max = Vector2.Max(max, _glyphs[i].Local.Max);
             }
 
-            InkBounds = UI.Rect.FromMinMax(min, max);
+            InkBounds = Mathematics.Rect.FromMinMax(min, max);
         }
     }
 
@@ -296,7 +296,7 @@ public sealed class TextLayout
 
         float upp = settings.UnitsPerPixel;
         var min = new Vector2(penX + (glyph.BearingX * upp), baseline + ((glyph.BearingY - glyph.Height) * upp));
-        _glyphs.Add(new PlacedGlyph(new UI.Rect(min.X, min.Y, glyph.Width * upp, glyph.Height * upp), glyph.AtlasRect, _sourceIndex[i]));
+        _glyphs.Add(new PlacedGlyph(new Mathematics.Rect(min.X, min.Y, glyph.Width * upp, glyph.Height * upp), glyph.AtlasRect, _sourceIndex[i]));
     }
 
     private float LineWidth((int Start, int End) line)

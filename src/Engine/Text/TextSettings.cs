@@ -1,4 +1,4 @@
-using Skyblossom.Engine.UI;
+using Skyblossom.Engine.Mathematics;
 
 namespace Skyblossom.Engine.Text;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Engine.UI;

@@ -1,3 +1,5 @@
+using Skyblossom.Engine.Mathematics;
+
 namespace Skyblossom.Engine.UI;
 
 /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Engine.UI;

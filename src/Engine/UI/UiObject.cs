@@ -1,5 +1,4 @@
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Scenes;
 
 namespace Skyblossom.Engine.UI;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Timing;
 
 namespace Skyblossom.Game.FarView;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Particles;
-using Skyblossom.Engine.Timing;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.Flow;
 

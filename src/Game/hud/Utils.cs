@@ -4,7 +4,6 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Imaging;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Timing;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;

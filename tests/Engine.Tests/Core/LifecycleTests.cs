@@ -42,7 +42,7 @@ public sealed class LifecycleTests
         return r;
     }
 
-    private static (HeadlessHost Host, List<string> Log) HostWith(Action<Scenes.Scene, List<string>> build)
+    private static (HeadlessHost Host, List<string> Log) HostWith(Action<Engine.Core.Scene, List<string>> build)
     {
         var host = new HeadlessHost();
         var log = new List<string>();

@@ -1,7 +1,6 @@
 using System.Collections;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
-using Skyblossom.Engine.Timing;
 
 namespace Skyblossom.Engine.Tests.Core;
 

@@ -16,7 +16,7 @@ internal sealed class ParticleFixture
 
     public HeadlessHost Host { get; }
 
-    public Scenes.Scene Scene { get; }
+    public Engine.Core.Scene Scene { get; }
 
     public ParticleWorld Particles => ParticleWorld.For(Host.World);
 

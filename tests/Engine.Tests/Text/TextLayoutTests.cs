@@ -1,5 +1,5 @@
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Text;
-using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Tests.Text;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
-using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Tests.UI;

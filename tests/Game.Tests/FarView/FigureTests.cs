@@ -1,9 +1,9 @@
 using Skyblossom.Content.FarView;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.FarView;
 
 namespace Skyblossom.Game.Tests.FarView;

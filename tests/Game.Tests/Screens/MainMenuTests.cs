@@ -1,5 +1,5 @@
 using Norvik;
-using Skyblossom.Content.Framework;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Platform;
 using Skyblossom.Engine.UI;

@@ -1,25 +1,24 @@
 using System.Numerics;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Content.FarView;
 
-/// <summary>The far view's button faces: a dark translucent disc with a gold rim and a light glyph.</summary>
+/// <summary>The far view's button glyphs, on the common button face.</summary>
 public static class FarViewIcons
 {
-    public const int SIZE = 96;
-
     private static readonly Color Glyph = new(0.96f, 0.93f, 0.86f);
     private static readonly Color Accent = new(1f, 0.78f, 0.38f);
     private static readonly Color Cool = new(0.55f, 0.9f, 1f);
 
-    public static Sprite AutoShow() => Make("icon_autoshow", c =>
+    public static Sprite AutoShow() => ButtonFaces.Make("icon_autoshow", c =>
         c.Polygon(Glyph, P(0.40f, 0.30f), P(0.72f, 0.50f), P(0.40f, 0.70f)));
 
-    public static Sprite StopShow() => Make("icon_stop", c =>
+    public static Sprite StopShow() => ButtonFaces.Make("icon_stop", c =>
         c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.16f), 0.04f, Glyph));
 
-    public static Sprite Snow() => Make("icon_snow", c =>
+    public static Sprite Snow() => ButtonFaces.Make("icon_snow", c =>
     {
         var centre = P(0.5f, 0.5f);
         for (int i = 0; i < 3; i++)
@@ -37,7 +36,7 @@ public static class FarViewIcons
         }
     });
 
-    public static Sprite Rain() => Make("icon_rain", c =>
+    public static Sprite Rain() => ButtonFaces.Make("icon_rain", c =>
     {
         foreach (var (x, y, s) in new[] { (0.36f, 0.42f, 0.8f), (0.56f, 0.36f, 1f), (0.5f, 0.64f, 0.75f) })
         {
@@ -46,7 +45,7 @@ public static class FarViewIcons
         }
     });
 
-    public static Sprite Lightning() => Make("icon_lightning", c =>
+    public static Sprite Lightning() => ButtonFaces.Make("icon_lightning", c =>
     {
         c.Disc(P(0.40f, 0.36f), 0.11f, Glyph);
         c.Disc(P(0.56f, 0.32f), 0.13f, Glyph);
@@ -55,7 +54,7 @@ public static class FarViewIcons
         c.Polygon(Accent, P(0.52f, 0.44f), P(0.40f, 0.64f), P(0.50f, 0.64f), P(0.44f, 0.80f), P(0.64f, 0.56f), P(0.53f, 0.56f), P(0.60f, 0.44f));
     });
 
-    public static Sprite Picture() => Make("icon_picture", c =>
+    public static Sprite Picture() => ButtonFaces.Make("icon_picture", c =>
     {
         c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.24f, 0.18f), 0.03f, Glyph);
         c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.205f, 0.145f), 0.01f, new Color(0.1f, 0.12f, 0.25f));
@@ -63,7 +62,7 @@ public static class FarViewIcons
         c.Disc(P(0.62f, 0.43f), 0.04f, Accent);
     });
 
-    public static Sprite CameraBackground() => Make("icon_camera", c =>
+    public static Sprite CameraBackground() => ButtonFaces.Make("icon_camera", c =>
     {
         c.RoundedBox(P(0.5f, 0.54f), new Vector2(0.24f, 0.16f), 0.04f, Glyph);
         c.RoundedBox(P(0.5f, 0.37f), new Vector2(0.08f, 0.04f), 0.02f, Glyph);
@@ -71,27 +70,27 @@ public static class FarViewIcons
         c.Disc(P(0.5f, 0.55f), 0.055f, Cool);
     });
 
-    public static Sprite CameraControl() => Make("icon_orbit", c =>
+    public static Sprite CameraControl() => ButtonFaces.Make("icon_orbit", c =>
     {
         c.Ring(P(0.5f, 0.5f), 0.2f, 0.045f, Glyph);
         c.Polygon(Glyph, P(0.64f, 0.28f), P(0.78f, 0.36f), P(0.62f, 0.42f));
         c.Disc(P(0.5f, 0.5f), 0.06f, Accent);
     });
 
-    public static Sprite Back() => Make("icon_back", c =>
+    public static Sprite Back() => ButtonFaces.Make("icon_back", c =>
     {
         c.Line(P(0.34f, 0.5f), P(0.68f, 0.5f), 0.06f, Glyph);
         c.Polyline(0.06f, Glyph, P(0.48f, 0.34f), P(0.33f, 0.5f), P(0.48f, 0.66f));
     });
 
-    public static Sprite Close() => Make("icon_close", c =>
+    public static Sprite Close() => ButtonFaces.Make("icon_close", c =>
     {
         c.Line(P(0.36f, 0.36f), P(0.64f, 0.64f), 0.06f, Glyph);
         c.Line(P(0.64f, 0.36f), P(0.36f, 0.64f), 0.06f, Glyph);
     });
 
     /// <summary>The face of an empty launcher slot: a dashed ring and a plus.</summary>
-    public static Sprite EmptySlot() => Make("icon_empty_slot", c =>
+    public static Sprite EmptySlot() => ButtonFaces.Make("icon_empty_slot", c =>
     {
         c.Line(P(0.5f, 0.38f), P(0.5f, 0.62f), 0.04f, new Color(1f, 1f, 1f, 0.5f));
         c.Line(P(0.38f, 0.5f), P(0.62f, 0.5f), 0.04f, new Color(1f, 1f, 1f, 0.5f));
@@ -99,14 +98,4 @@ public static class FarViewIcons
 
     private static Vector2 P(float x, float y) => new(x, y);
 
-    /// <summary>A button face of this look with <paramref name="glyph"/> painted over the disc.</summary>
-    public static Sprite Make(string name, Action<IconCanvas> glyph)
-    {
-        var canvas = new IconCanvas(SIZE);
-        canvas.ShadedDisc(P(0.5f, 0.5f), 0.47f, new Color(0.16f, 0.2f, 0.36f, 0.82f), new Color(0.06f, 0.08f, 0.18f, 0.78f));
-        canvas.Ring(P(0.5f, 0.5f), 0.455f, 0.025f, new Color(1f, 0.78f, 0.38f, 0.85f));
-        glyph(canvas);
-        var texture = new Texture(canvas.ToImage(), name);
-        return new Sprite(texture, name: name);
-    }
 }

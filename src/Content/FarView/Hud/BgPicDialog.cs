@@ -1,11 +1,11 @@
 using System.Numerics;
 using Norvik;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Physics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.FarView;
@@ -42,11 +42,11 @@ public static class BgPicDialog
             button.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
         }
 
-        var camera = FarViewHud.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
+        var camera = UiKit.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
         camera.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
         camera.GetComponent<Button>()!.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
         dialog.camBgBtn = camera;
-        var close = FarViewHud.IconButton(obj, "CloseBtn", FarViewIcons.Close(), dialog, nameof(BgPicSelectDlg.CloseBtnClicked));
+        var close = UiKit.IconButton(obj, "CloseBtn", FarViewIcons.Close(), dialog, nameof(BgPicSelectDlg.CloseBtnClicked));
         close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
         dialog.dlgBgMask = mask;
         mask.GetComponent<BgPicSelectDlgCloseTouch>()!.dlg = dialog;

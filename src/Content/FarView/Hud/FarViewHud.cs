@@ -1,10 +1,10 @@
 using System.Numerics;
 using Norvik;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Animation;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
@@ -68,19 +68,6 @@ public static class FarViewHud
         return ui;
     }
 
-    /// <summary>A round icon button that calls <paramref name="method"/> of <paramref name="target"/> when tapped.</summary>
-    public static SceneObject IconButton(SceneObject parent, string name, Sprite icon, Component target, string method, float size = BUTTON)
-    {
-        var obj = UiObject.Create(name, parent.Transform);
-        var image = obj.AddComponent<Image>();
-        image.Sprite = icon;
-        obj.Rect().SizeDelta = new Vector2(size, size);
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Clicked.AddCall(target, method);
-        return obj;
-    }
-
     /// <summary>Show pops the board in, hide shrinks it away and then deactivates it.</summary>
     public static AnimatorController BoardController() => new AnimatorController()
         .State("Shown", new AnimationClip("BoardShow").Scale(t => t.Key(0f, 0.6f).Key(0.22f, 1f, Easing.OutBack)))
@@ -112,7 +99,7 @@ public static class FarViewHud
 
     private static SceneObject Tool(SceneObject column, int row, string name, Sprite icon, Component target, string method)
     {
-        var button = IconButton(column, name, icon, target, method);
+        var button = UiKit.IconButton(column, name, icon, target, method);
         button.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -row * (BUTTON + 14f)), new Vector2(BUTTON, BUTTON));
         return button;
     }
@@ -152,7 +139,7 @@ public static class FarViewHud
         where TBoard : FVBackEndBd, new()
     {
         var board = Board<TBoard>(canvas, "BackEndBd", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(110f, 110f));
-        IconButton(board.SceneObject, "StopAutoShowBtn", FarViewIcons.StopShow(), board, nameof(FVBackEndBd.StopAutoShowBtnClicked), 110f).Rect().Stretch();
+        UiKit.IconButton(board.SceneObject, "StopAutoShowBtn", FarViewIcons.StopShow(), board, nameof(FVBackEndBd.StopAutoShowBtnClicked), 110f).Rect().Stretch();
         return board;
     }
 }

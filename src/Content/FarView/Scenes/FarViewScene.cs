@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyblossom.Content.Hud;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Hud;
 using Skyblossom.Game.Flow;

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Scenes;
 using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.Content.FarView;

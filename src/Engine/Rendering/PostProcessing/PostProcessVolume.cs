@@ -20,7 +20,7 @@ public sealed class PostProcessVolume : Component
         }
 
         PostProcessVolume? best = null;
-        foreach (var v in RenderRegistry.Of(camera.World).Volumes)
+        foreach (var v in Live(camera.World))
         {
             if (best is null || v.Priority > best.Priority)
             {
@@ -31,7 +31,24 @@ public sealed class PostProcessVolume : Component
         return best;
     }
 
-    protected internal override void OnEnabled() => RenderRegistry.Of(World).Volumes.Add(this);
+    protected internal override void OnEnabled() => Live(World).Add(this);
 
-    protected internal override void OnDisabled() => RenderRegistry.Of(World).Volumes.Remove(this);
+    protected internal override void OnDisabled() => Live(World).Remove(this);
+
+    /// <summary>The world's enabled volumes in order of enabling, kept as they come and go so no one walks the scene tree.</summary>
+    private static List<PostProcessVolume> Live(World world)
+    {
+        if (!world.Services.TryGet<LiveVolumes>(out var live))
+        {
+            live = new LiveVolumes();
+            world.Services.Register(live);
+        }
+
+        return live.Volumes;
+    }
+
+    private sealed class LiveVolumes
+    {
+        public List<PostProcessVolume> Volumes { get; } = new();
+    }
 }
