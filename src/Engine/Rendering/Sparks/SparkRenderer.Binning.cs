@@ -53,18 +53,11 @@ public sealed partial class SparkRenderer
         var offsets = _counts.AsSpan(item * bins, bins);
         for (int i = baseIndex + start; i < baseIndex + end; i++)
         {
-            ref var s = ref _sprites[i];
-            if (!s.Visible)
+            // The bins the projection found, so the sprites need not be read again.
+            int reached = _spriteBins[i];
+            for (int b = reached & 0xFFFF; b <= reached >> 16; b++)
             {
-                continue;
-            }
-
-            var (top, bottom) = RowsReached(s.Y, s.StreakY, s.Radius);
-            int layer = s.IsAlpha ? _bands : 0;
-            var (b0, b1) = BandsReached(top, bottom);
-            for (int b = b0; b <= b1; b++)
-            {
-                _refs[offsets[layer + b]++] = i;
+                _refs[offsets[b]++] = i;
             }
         }
     }

@@ -20,7 +20,9 @@ public sealed partial class SparkRenderer
         int total = CollectVisible(systems);
         if (_sprites.Length < total)
         {
-            _sprites = new SplatSprite[Math.Max(total, _sprites.Length * 2)];
+            // With room to spare: the count of a show goes up and down from frame to frame.
+            _sprites = new SplatSprite[Math.Max(total + (total / 4), _sprites.Length * 2)];
+            _spriteBins = new int[_sprites.Length];
         }
 
         int bins = _bands * 2;
@@ -110,7 +112,9 @@ public sealed partial class SparkRenderer
         for (int i = start; i < end; i++)
         {
             ref var s = ref _sprites[baseIndex + i];
+            ref int bins = ref _spriteBins[baseIndex + i];
             s.Visible = false;
+            bins = -1;
             var clip = Vector4.Transform(new Vector4(px[i], py[i], pz[i], 1f), m);
             if (clip.W <= 1e-5f || clip.Z < 0f || clip.Z > clip.W)
             {
@@ -175,6 +179,7 @@ public sealed partial class SparkRenderer
             };
             int layer = alpha ? _bands : 0;
             var (b0, b1) = BandsReached(top, bottom);
+            bins = (layer + b0) | ((layer + b1) << 16);
             for (int b = b0; b <= b1; b++)
             {
                 counts[layer + b]++;

@@ -27,6 +27,9 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private (ParticleSystem System, int Start, int End, int Base)[] _chunks = new (ParticleSystem, int, int, int)[64];
     private int _chunkCount;
     private SplatSprite[] _sprites = Array.Empty<SplatSprite>();
+
+    /// <summary>Per sprite the first and last of its bins (a bin is a band of a layer) in the low and high half; −1 when not drawn.</summary>
+    private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
@@ -101,7 +104,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         int refs = PrefixSums(_bands * 2);
         if (_refs.Length < refs)
         {
-            _refs = new int[Math.Max(refs, _refs.Length * 2)];
+            _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
         }
 
         Run(Phase.Bin, _chunkCount);
