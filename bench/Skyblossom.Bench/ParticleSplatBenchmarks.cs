@@ -1,10 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Skyblossom.Desktop.Rendering.Particles;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Threading;
 
 namespace Skyblossom.Bench;
@@ -18,7 +18,7 @@ public class ParticleSplatBenchmarks
 {
     private HeadlessHost _host = null!;
     private WorkerPool? _pool;
-    private ParticleSplatter _splatter = null!;
+    private SparkRenderer _splatter = null!;
     private SplatView _view;
     private IReadOnlyList<ParticleSystem> _systems = null!;
 
@@ -59,7 +59,7 @@ public class ParticleSplatBenchmarks
         _host.LoadScene("Sky");
         _host.Step(30);
         _pool = Threads == 1 ? null : new WorkerPool(Environment.ProcessorCount);
-        _splatter = new ParticleSplatter(_pool);
+        _splatter = new SparkRenderer(_pool);
         _view = new SplatView(camera.ViewProjection, 720, 1280, -1);
         _systems = ParticleWorld.For(_host.World).Systems;
         _splatter.Render(_systems, _view);

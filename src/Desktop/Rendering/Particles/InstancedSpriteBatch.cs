@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Skyblossom.Engine.Rendering.Sparks;
 
 namespace Skyblossom.Desktop.Rendering.Particles;
 

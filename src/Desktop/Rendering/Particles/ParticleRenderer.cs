@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Threading;
 using EngineCamera = Skyblossom.Engine.Rendering.Camera;
 using EngineTexture = Skyblossom.Engine.Rendering.Texture;
@@ -28,7 +29,7 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly WorkerPool? _pool;
-    private readonly ParticleSplatter _splatter;
+    private readonly SparkRenderer _splatter;
     private readonly SplatAhead _ahead;
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private InstancedSpriteBatch? _batch;
@@ -42,7 +43,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         Path = path;
         int count = threads > 0 ? threads : Math.Clamp(Environment.ProcessorCount, 1, 16);
         _pool = count > 1 ? new WorkerPool(count) : null;
-        _splatter = new ParticleSplatter(_pool);
+        _splatter = new SparkRenderer(_pool);
         _ahead = new SplatAhead(_splatter);
     }
 
@@ -175,7 +176,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     {
         for (int i = 0; i < systems.Count; i++)
         {
-            if (ParticleSplatter.Shows(systems[i], cullingMask))
+            if (SparkRenderer.Shows(systems[i], cullingMask))
             {
                 return true;
             }

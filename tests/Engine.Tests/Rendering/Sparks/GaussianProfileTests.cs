@@ -1,6 +1,6 @@
-using Skyblossom.Desktop.Rendering.Particles;
+using Skyblossom.Engine.Rendering.Sparks;
 
-namespace Skyblossom.Desktop.Tests.Particles;
+namespace Skyblossom.Engine.Tests.Rendering.Sparks;
 
 public sealed class GaussianProfileTests
 {

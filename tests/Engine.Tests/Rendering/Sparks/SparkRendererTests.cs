@@ -1,14 +1,14 @@
 using System.Numerics;
-using Skyblossom.Desktop.Rendering.Particles;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Threading;
 
-namespace Skyblossom.Desktop.Tests.Particles;
+namespace Skyblossom.Engine.Tests.Rendering.Sparks;
 
-public sealed class ParticleSplatterTests
+public sealed class SparkRendererTests
 {
     private const int W = 720;
     private const int H = 1280;
@@ -92,7 +92,7 @@ public sealed class ParticleSplatterTests
     {
         var sky = new Sky();
         var spark = sky.Sparks(Vector3.Zero, 1, new Color(1f, 1f, 1f), size);
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         var energies = new List<float>();
         var centres = new List<float>();
         for (int step = 0; step < 5; step++)
@@ -118,7 +118,7 @@ public sealed class ParticleSplatterTests
     {
         var sky = new Sky();
         sky.Sparks(Vector3.Zero, 20_000, new Color(1f, 0.15f, 0.05f));
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         splatter.Render(sky.Systems, sky.View);
         float r = Channel(splatter.Light, 360, 640, 0);
         float g = Channel(splatter.Light, 360, 640, 1);
@@ -139,7 +139,7 @@ public sealed class ParticleSplatterTests
         sky.Sparks(new Vector3(0f, 2f, 0f), 1, Color.White, 0.06f, speed: 5f);
         sky.Sparks(new Vector3(0f, -2f, 0f), 1, Color.White, 0.06f);
         sky.Sparks(new Vector3(0f, 0f, 0f), 1, new Color(0.3f, 0.3f, 0.3f), 0.06f, speed: 5f);
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         splatter.Render(sky.Systems, sky.View);
 
         // A dim streak is an even line: its stamps run together without beads.
@@ -161,7 +161,7 @@ public sealed class ParticleSplatterTests
         var sky = new Sky();
         var flat = sky.Sparks(Vector3.Zero, 1, Color.White, 0.4f);
         flat.Renderer.Mode = ParticleRenderMode.HorizontalBillboard;
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         splatter.Render(sky.Systems, sky.View);
 
         // 40 pixels across, lying flat and seen edge-on: a faint line 12 pixels to either side, dark 6 pixels above and below.
@@ -177,7 +177,7 @@ public sealed class ParticleSplatterTests
         var sky = new Sky();
         sky.Sparks(new Vector3(-2f, 0f, 0f), 1, Color.White, 0.3f, layer: 5);
         sky.Sparks(new Vector3(2f, 0f, 0f), 1, new Color(0.5f, 0.5f, 0.5f, 0.8f), 0.5f, blend: ParticleBlend.Alpha);
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         splatter.Render(sky.Systems, sky.View);
         Assert.True(Channel(splatter.Light, 160, 640, 0) > 0.5f);
         Assert.True(splatter.HasMatter);
@@ -193,7 +193,7 @@ public sealed class ParticleSplatterTests
     {
         var sky = new Sky();
         var spark = sky.Sparks(new Vector3(0f, 3f, 0f), 1, Color.White, 0.3f);
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         splatter.Render(sky.Systems, sky.View);
         Assert.True(Channel(splatter.Light, 360, 340, 0) > 0.5f);
 
@@ -215,15 +215,15 @@ public sealed class ParticleSplatterTests
         burst.Emit(50_000);
         sky.Host.Step(20);
 
-        var single = new ParticleSplatter(null);
+        var single = new SparkRenderer(null);
         single.Render(sky.Systems, sky.View);
         using var pool = new WorkerPool(8);
-        var parallel = new ParticleSplatter(pool);
+        var parallel = new SparkRenderer(pool);
         parallel.Render(sky.Systems, sky.View);
         Assert.Equal(50_000, parallel.SpriteCount);
         Assert.Equal(single.Light, parallel.Light);
 
-        var behind = new ParticleSplatter(pool);
+        var behind = new SparkRenderer(pool);
         using var ahead = new SplatAhead(behind);
         ahead.Start(sky.Systems, sky.View);
         ahead.Finish();
@@ -236,7 +236,7 @@ public sealed class ParticleSplatterTests
     {
         var sky = new Sky();
         sky.Sparks(Vector3.Zero, 10, Color.White);
-        var splatter = new ParticleSplatter(null);
+        var splatter = new SparkRenderer(null);
         using var ahead = new SplatAhead(splatter);
         ahead.Start(null!, sky.View);
         Assert.Throws<AggregateException>(ahead.Finish);
@@ -245,14 +245,4 @@ public sealed class ParticleSplatterTests
         ahead.Finish();
         Assert.Equal(10, splatter.SpriteCount);
     }
-
-    [Theory]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", null, ParticleRenderPath.Software)]
-    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", null, ParticleRenderPath.Hardware)]
-    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", "software", ParticleRenderPath.Software)]
-    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", "hardware", ParticleRenderPath.Hardware)]
-    [InlineData(null, null, ParticleRenderPath.Software)]
-    [InlineData("AMD Radeon RX 6600", "bogus", ParticleRenderPath.Hardware)]
-    public void The_path_follows_the_renderer_name_unless_forced(string? renderer, string? forced, ParticleRenderPath expected) =>
-        Assert.Equal(expected, ParticleRenderPaths.Choose(renderer, forced));
 }

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
-namespace Skyblossom.Desktop.Rendering.Particles;
+namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
 /// Pixel weights of the glow exp(−k·d²/R²), integrated over each pixel's area so a sprite moves and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Skyblossom.Desktop.Rendering.Particles;
+namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>What the splatter needs of a camera: where world points land on the target, and its layers.</summary>
 public readonly record struct SplatView(Matrix4x4 ViewProjection, int Width, int Height, int CullingMask)

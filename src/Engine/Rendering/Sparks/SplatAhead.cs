@@ -1,16 +1,16 @@
 using System.Diagnostics;
 using Skyblossom.Engine.Particles;
 
-namespace Skyblossom.Desktop.Rendering.Particles;
+namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
 /// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the last frame
 /// is shown and the camera's scene drawn while the sparks are splatted. Between <see cref="Start"/> and
 /// <see cref="Finish"/> nothing may change the particles or use the splatter.
 /// </summary>
-internal sealed class SplatAhead : IDisposable
+public sealed class SplatAhead : IDisposable
 {
-    private readonly ParticleSplatter _splatter;
+    private readonly SparkRenderer _splatter;
     private readonly Thread _thread;
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
@@ -18,7 +18,7 @@ internal sealed class SplatAhead : IDisposable
     private Exception? _failure;
     private volatile bool _disposed;
 
-    public SplatAhead(ParticleSplatter splatter)
+    public SplatAhead(SparkRenderer splatter)
     {
         _splatter = splatter;
         _thread = new Thread(Loop) { IsBackground = true, Name = "skyblossom-splat" };

@@ -1,7 +1,7 @@
-namespace Skyblossom.Desktop.Rendering.Particles;
+namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>One particle as it lands on the target: centre, radius and streak in pixels, premultiplied colour.</summary>
-internal struct SplatSprite
+public struct SplatSprite
 {
     public float X;
     public float Y;

@@ -1,0 +1,306 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
+namespace Skyblossom.Engine.Rendering.Sparks;
+
+/// <summary>Stamping: one band at a time, every sprite that reaches it is added as light or laid over as matter.</summary>
+public sealed unsafe partial class SparkRenderer
+{
+    private const int MaxStreakStamps = 24;
+    private const int PrefetchAhead = 8;
+
+    private void DrawBand(int band)
+    {
+        int y0 = band * BandHeight;
+        int y1 = Math.Min(Height, y0 + BandHeight);
+        int from = y0 * Width;
+        int n = (y1 - y0) * Width;
+        Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
+        Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
+        bool anyLight = _binStart[band + 1] > _binStart[band];
+        if (anyLight || _lightBandDirty[band])
+        {
+            // A band that was dark last frame and has nothing now is already all zero.
+            _light.AsSpan(from * 3, n * 3).Clear();
+            int end = _binStart[band + 1];
+            for (int r = _binStart[band]; r < end; r++)
+            {
+                Prefetch(r + PrefetchAhead, end);
+                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+            }
+
+            for (int y = y0; y < y1; y++)
+            {
+                ToneMapLight(y);
+            }
+
+            _lightBandDirty[band] = anyLight;
+            _lightBandWritten[band] = true;
+        }
+
+        bool anyMatter = _binStart[_bands + band + 1] > _binStart[_bands + band];
+        if (anyMatter || _matterBandDirty[band])
+        {
+            _matter.AsSpan(from * 4, n * 4).Clear();
+            for (int r = _binStart[_bands + band]; r < _binStart[_bands + band + 1]; r++)
+            {
+                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: true);
+            }
+
+            WriteMatter(from, n);
+            _matterBandDirty[band] = anyMatter;
+            _matterBandWritten[band] = true;
+        }
+    }
+
+    /// <summary>
+    /// Asks for a sprite some way down the band's list: the list jumps about the sprites, and waiting for
+    /// each one to come from memory was a sixth of the drawing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Prefetch(int r, int end)
+    {
+        if (Sse.IsSupported && r < end)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref _sprites[_refs[r]]));
+        }
+    }
+
+    /// <summary>One sprite, or a line of stamps along its streak, clipped to rows [y0, y1).</summary>
+    private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    {
+        float len = MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
+        int stamps = 1;
+        float weight = 1f;
+        float sigma = GaussianProfile.Sigma(s.Radius, s.Sharpness);
+        if (sigma < MinSigma)
+        {
+            // Sparks finer than a pixel are widened to a pixel-sized blob of the same total light, so they
+            // glide between pixels instead of flickering on and off them.
+            weight = (sigma / MinSigma) * (sigma / MinSigma);
+            sigma = MinSigma;
+        }
+
+        if (len > 0.5f)
+        {
+            // 2 σ apart the stamps still add up to an even line: the ripple along it is 2·exp(−2π²σ²/d²),
+            // about 1.4 %, under one step of the 8-bit picture at all but full brightness.
+            float spacing = MathF.Max(0.5f, 2f * sigma);
+            stamps = Math.Min(MaxStreakStamps, 1 + (int)MathF.Ceiling(len / spacing));
+            float step = len / (stamps - 1);
+
+            // Stamps a step apart add up along the line to step / (σ·√(2π)) of one stamp's peak.
+            weight *= MathF.Min(1f, step / (sigma * 2.5066283f));
+        }
+
+        int firstStamp = 0;
+        int lastStamp = stamps - 1;
+        if (stamps > 1 && MathF.Abs(s.StreakY) > 1e-3f)
+        {
+            // Only the stamps whose centres lie near these rows can touch them; the rest are not visited.
+            float reach = StampReach(s.Radius, sigma) + 1f;
+            float perStamp = s.StreakY / (stamps - 1);
+            float ka = (y0 - reach - s.Y) / perStamp;
+            float kb = (y1 + reach - s.Y) / perStamp;
+            firstStamp = Math.Max(0, (int)MathF.Floor(MathF.Min(ka, kb)) - 1);
+            lastStamp = Math.Min(stamps - 1, (int)MathF.Ceiling(MathF.Max(ka, kb)) + 1);
+        }
+
+        var glow = GaussianProfile.For(sigma);
+        for (int k = firstStamp; k <= lastStamp; k++)
+        {
+            float t = stamps == 1 ? 0f : k / (float)(stamps - 1);
+            float cx = s.X + (s.StreakX * t);
+            float cy = s.Y + (s.StreakY * t);
+            StampOne(s, cx, cy, sigma, glow, weight, y0, y1, wx, wy, matter);
+        }
+    }
+
+    private void StampOne(in SplatSprite s, float cx, float cy, float sigma, in GaussianProfile.Glow glow, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    {
+        float reach = StampReach(s.Radius, sigma);
+        int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
+        int xb = Math.Min(Width, (int)MathF.Ceiling(cx + reach));
+        int ya = Math.Max(y0, (int)MathF.Floor(cy - reach));
+        int yb = Math.Min(y1, (int)MathF.Ceiling(cy + reach));
+        if (xa >= xb || ya >= yb)
+        {
+            return;
+        }
+
+        int span = xb - xa;
+        int padded = (span + Vector<float>.Count - 1) & ~(Vector<float>.Count - 1);
+        if (matter || xa + padded > Width)
+        {
+            // Padding must not reach into the next row: it may belong to another worker's band.
+            padded = span;
+        }
+
+        var rowWeights = wx[..padded];
+        var colWeights = wy[..(yb - ya)];
+        // The padding past the span comes back as zeros.
+        glow.Fill(wx, span, xa, cx);
+        glow.Fill(wy, yb - ya, ya, cy);
+        if (matter)
+        {
+            for (int y = ya; y < yb; y++)
+            {
+                float k = colWeights[y - ya] * weight;
+                if (k > 1e-4f)
+                {
+                    Over((y * Width) + xa, rowWeights, s, k);
+                }
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated && padded == 8)
+        {
+            AddLightRows<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else if (Vector256.IsHardwareAccelerated && padded == 16)
+        {
+            AddLightRows<TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else if (Vector256.IsHardwareAccelerated && padded == 24)
+        {
+            AddLightRows<ThreeVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else
+        {
+            for (int y = ya; y < yb; y++)
+            {
+                float k = colWeights[y - ya] * weight;
+                AddLight(y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The stamps of most sparks, one to three vectors wide: the row's weights times the colour are worked
+    /// out once and every pixel row adds them scaled by its own weight.
+    /// </summary>
+    /// <remarks>Made once per width, so the tests of the width fall away.</remarks>
+    private void AddLightRows<TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+        where TWidth : struct, IStampWidth
+    {
+        int stride = 3 * Width;
+        int vectors = TWidth.Vectors;
+        float* pr = _lightRows + (y0 * stride) + x;
+        fixed (float* w = rowWeights)
+        {
+            var w0 = Vector256.Load(w);
+            var w1 = vectors > 1 ? Vector256.Load(w + 8) : default;
+            var w2 = vectors > 2 ? Vector256.Load(w + 16) : default;
+            var (r0, r1, r2) = (w0 * r, w1 * r, w2 * r);
+            var (g0, g1, g2) = (w0 * g, w1 * g, w2 * g);
+            var (b0, b1, b2) = (w0 * b, w1 * b, w2 * b);
+            foreach (float k in colWeights)
+            {
+                var vk = Vector256.Create(k);
+                float* pg = pr + Width;
+                float* pb = pg + Width;
+                AddScaled(pr, r0, vk);
+                AddScaled(pg, g0, vk);
+                AddScaled(pb, b0, vk);
+                if (vectors > 1)
+                {
+                    AddScaled(pr + 8, r1, vk);
+                    AddScaled(pg + 8, g1, vk);
+                    AddScaled(pb + 8, b1, vk);
+                }
+
+                if (vectors > 2)
+                {
+                    AddScaled(pr + 16, r2, vk);
+                    AddScaled(pg + 16, g2, vk);
+                    AddScaled(pb + 16, b2, vk);
+                }
+
+                pr += stride;
+            }
+        }
+    }
+
+    /// <summary>
+    /// How far from its centre one stamp is drawn. The weight buffers hold a stamp of at most the largest
+    /// radius; wider blurs are cut there.
+    /// </summary>
+    private static float StampReach(float radius, float sigma) => MathF.Min(MathF.Max(radius, 2.5f * sigma) + 0.5f, MaxRadius + 1f);
+
+    /// <summary>How many vectors wide a stamp is, as a type, for <see cref="AddLightRows"/>.</summary>
+    private interface IStampWidth
+    {
+        static abstract int Vectors { get; }
+    }
+
+    private struct OneVector : IStampWidth
+    {
+        public static int Vectors => 1;
+    }
+
+    private struct TwoVectors : IStampWidth
+    {
+        public static int Vectors => 2;
+    }
+
+    private struct ThreeVectors : IStampWidth
+    {
+        public static int Vectors => 3;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddScaled(float* p, Vector256<float> v, Vector256<float> k) =>
+        Vector256.Store(Vector256.FusedMultiplyAdd(v, k, Vector256.Load(p)), p);
+
+    /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddLight(int y, int x, ReadOnlySpan<float> weights, float r, float g, float b)
+    {
+        int n = weights.Length;
+        float* pr = _lightRows + (y * 3 * Width) + x;
+        float* pg = pr + Width;
+        float* pb = pg + Width;
+        fixed (float* w = weights)
+        {
+            int i = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var vr = Vector256.Create(r);
+                var vg = Vector256.Create(g);
+                var vb = Vector256.Create(b);
+                for (; i + 8 <= n; i += 8)
+                {
+                    var wv = Vector256.Load(w + i);
+                    Vector256.Store(Vector256.Load(pr + i) + (wv * vr), pr + i);
+                    Vector256.Store(Vector256.Load(pg + i) + (wv * vg), pg + i);
+                    Vector256.Store(Vector256.Load(pb + i) + (wv * vb), pb + i);
+                }
+            }
+
+            for (; i < n; i++)
+            {
+                float wv = w[i];
+                pr[i] += wv * r;
+                pg[i] += wv * g;
+                pb[i] += wv * b;
+            }
+        }
+    }
+
+    private void Over(int row, ReadOnlySpan<float> weights, in SplatSprite s, float k)
+    {
+        var m = _matter.AsSpan(row * 4, weights.Length * 4);
+        for (int i = 0; i < weights.Length; i++)
+        {
+            float cover = MathF.Min(1f, weights[i] * k);
+            float keep = 1f - (s.A * cover);
+            int j = i * 4;
+            m[j] = (s.R * cover) + (m[j] * keep);
+            m[j + 1] = (s.G * cover) + (m[j + 1] * keep);
+            m[j + 2] = (s.B * cover) + (m[j + 2] * keep);
+            m[j + 3] = (s.A * cover) + (m[j + 3] * keep);
+        }
+    }
+
+}

@@ -1,0 +1,87 @@
+using System.Runtime.Intrinsics;
+
+namespace Skyblossom.Engine.Rendering.Sparks;
+
+/// <summary>Tone mapping: the accumulated light and matter of a band to bytes.</summary>
+public sealed unsafe partial class SparkRenderer
+{
+    /// <summary>Light up to this level stays linear; above it rolls off towards full, keeping its hue.</summary>
+    private const float Knee = 0.7f;
+
+    /// <summary>
+    /// Light to bytes. The brightest channel rolls off towards 1 and the others scale with it, so crowds of
+    /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real
+    /// crowds of sparks do. One pixel row, eight pixels at a time.
+    /// </summary>
+    private void ToneMapLight(int y)
+    {
+        int end = Width;
+        int i = 0;
+        float* pr = _lightRows + (y * 3 * Width);
+        float* pg = pr + Width;
+        float* pb = pg + Width;
+        fixed (byte* bytes = Light)
+        {
+            uint* light = (uint*)bytes + (y * Width);
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var knee = Vector256.Create(Knee);
+                var one = Vector256.Create(1f);
+                var overKnee = Vector256.Create(1f / (1f - Knee));
+                var span = Vector256.Create(1f - Knee);
+                var paleMax = Vector256.Create(0.35f);
+                var full = Vector256.Create(255f);
+                var half = Vector256.Create(0.5f);
+                for (; i + 8 <= end; i += 8)
+                {
+                    var r = Vector256.Load(pr + i);
+                    var g = Vector256.Load(pg + i);
+                    var b = Vector256.Load(pb + i);
+                    var top = Vector256.Max(r, Vector256.Max(g, b));
+                    var x = Vector256.Max(top - knee, Vector256<float>.Zero) * overKnee;
+                    var soft = x / (one + x);
+                    var scale = Vector256.ConditionalSelect(Vector256.GreaterThan(top, knee), (knee + (span * soft)) / top, one);
+                    var pale = paleMax * soft;
+                    r *= scale;
+                    g *= scale;
+                    b *= scale;
+                    r += (one - r) * pale;
+                    g += (one - g) * pale;
+                    b += (one - b) * pale;
+                    var ri = Vector256.ConvertToInt32((r * full) + half).AsUInt32();
+                    var gi = Vector256.ConvertToInt32((g * full) + half).AsUInt32();
+                    var bi = Vector256.ConvertToInt32((b * full) + half).AsUInt32();
+                    Vector256.Store(ri | Vector256.ShiftLeft(gi, 8) | Vector256.ShiftLeft(bi, 16), light + i);
+                }
+            }
+
+            for (; i < end; i++)
+            {
+                float r = pr[i];
+                float g = pg[i];
+                float b = pb[i];
+                float top = MathF.Max(r, MathF.Max(g, b));
+                if (top > Knee)
+                {
+                    float x = (top - Knee) / (1f - Knee);
+                    float scale = (Knee + ((1f - Knee) * x / (1f + x))) / top;
+                    float pale = 0.35f * x / (1f + x);
+                    r = (r * scale) + ((1f - (r * scale)) * pale);
+                    g = (g * scale) + ((1f - (g * scale)) * pale);
+                    b = (b * scale) + ((1f - (b * scale)) * pale);
+                }
+
+                light[i] = (uint)((r * 255f) + 0.5f) | ((uint)((g * 255f) + 0.5f) << 8) | ((uint)((b * 255f) + 0.5f) << 16);
+            }
+        }
+    }
+
+    private void WriteMatter(int from, int n)
+    {
+        var matter = Matter;
+        for (int i = from * 4; i < (from + n) * 4; i++)
+        {
+            matter[i] = (byte)((Math.Clamp(_matter[i], 0f, 1f) * 255f) + 0.5f);
+        }
+    }
+}

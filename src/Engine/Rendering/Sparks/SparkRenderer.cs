@@ -1,0 +1,180 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
+
+namespace Skyblossom.Engine.Rendering.Sparks;
+
+/// <summary>
+/// Draws sparks on the CPU into two pictures a frame: <see cref="Light"/>, to be added to the frame, and
+/// <see cref="Matter"/> (premultiplied), smoke and other matter to be laid over it. A frame runs in phases,
+/// each in a file of its own: the particles are projected to sprites on the target, binned into horizontal
+/// bands, each band is stamped by one worker into float accumulators (light adds; matter is laid over in
+/// draw order), and tone mapped to bytes. The result does not depend on the number of threads.
+/// </summary>
+/// <remarks>
+/// Software OpenGL pays for every blended pixel, and this is many times cheaper there; the pictures are
+/// plain memory, so headless tests and icon painting use the same renderer as the window.
+/// </remarks>
+public sealed unsafe partial class SparkRenderer : IParallelWork
+{
+    private const int BandHeight = 32;
+    private const float MaxRadius = 96f;
+    private const float MinSigma = 0.5f;
+
+    private readonly WorkerPool? _pool;
+    private readonly List<ParticleSystem> _visible = new();
+    private (ParticleSystem System, int Start, int End, int Base)[] _chunks = new (ParticleSystem, int, int, int)[64];
+    private int _chunkCount;
+    private SplatSprite[] _sprites = Array.Empty<SplatSprite>();
+    private int[] _counts = Array.Empty<int>();
+    private int[] _refs = Array.Empty<int>();
+    private int[] _binStart = Array.Empty<int>();
+    private int[] _bandOrder = Array.Empty<int>();
+
+    /// <summary>Light as rows of red, green and blue, one after another for each pixel row.</summary>
+    private float[] _light = Array.Empty<float>();
+    private float[] _matter = Array.Empty<float>();
+    private float* _lightRows;
+    private bool[] _lightBandDirty = Array.Empty<bool>();
+    private bool[] _matterBandDirty = Array.Empty<bool>();
+    private bool[] _lightBandWritten = Array.Empty<bool>();
+    private bool[] _matterBandWritten = Array.Empty<bool>();
+    private int _bands;
+    private Phase _phase;
+    private SplatView _view;
+    private bool _anyMatter;
+
+    /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
+    public SparkRenderer(WorkerPool? pool) => _pool = pool;
+
+    private enum Phase
+    {
+        Project,
+        Bin,
+        Draw,
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>RGBA, top row first: the light to add to the frame (alpha stays 0, so adding leaves the target's alpha alone).</summary>
+    public byte[] Light { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>RGBA premultiplied, top row first: smoke and other matter to lay over the frame.</summary>
+    public byte[] Matter { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>Whether the last frame had any matter at all (when not, <see cref="Matter"/> is stale).</summary>
+    public bool HasMatter => _anyMatter;
+
+    /// <summary>Sprites drawn in the last frame.</summary>
+    public int SpriteCount { get; private set; }
+
+    /// <summary>Rows of <see cref="Light"/> the last frame wrote, first and count; the rest are as they were.</summary>
+    public (int First, int Count) LightRowsWritten => RowsWritten(_lightBandWritten);
+
+    /// <summary>Rows of <see cref="Matter"/> the last frame wrote, first and count; the rest are as they were.</summary>
+    public (int First, int Count) MatterRowsWritten => RowsWritten(_matterBandWritten);
+
+    /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
+    public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        int total = ProjectAll(systems, view);
+        SpriteCount = total;
+        _lightBandWritten.AsSpan().Clear();
+        _matterBandWritten.AsSpan().Clear();
+        if (total == 0)
+        {
+            return;
+        }
+
+        int refs = PrefixSums(_bands * 2);
+        if (_refs.Length < refs)
+        {
+            _refs = new int[Math.Max(refs, _refs.Length * 2)];
+        }
+
+        Run(Phase.Bin, _chunkCount);
+        OrderBandsByWork();
+        Run(Phase.Draw, _bands);
+        for (int c = 0; c < _chunkCount; c++)
+        {
+            _chunks[c].System = null!;
+        }
+    }
+
+
+    void IParallelWork.Execute(int item)
+    {
+        switch (_phase)
+        {
+            case Phase.Project:
+                Project(item);
+                break;
+            case Phase.Bin:
+                Bin(item);
+                break;
+            default:
+                DrawBand(_bandOrder[item]);
+                break;
+        }
+    }
+
+    private void Run(Phase phase, int items)
+    {
+        _phase = phase;
+        if (_pool is null)
+        {
+            for (int i = 0; i < items; i++)
+            {
+                ((IParallelWork)this).Execute(i);
+            }
+        }
+        else
+        {
+            _pool.Run(this, items);
+        }
+    }
+
+    private void Resize(int width, int height)
+    {
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        int pixels = Width * Height;
+        _bands = (Height + BandHeight - 1) / BandHeight;
+        _binStart = new int[(_bands * 2) + 1];
+        _bandOrder = new int[_bands];
+        _lightBandDirty = new bool[_bands];
+        _matterBandDirty = new bool[_bands];
+        _lightBandWritten = new bool[_bands];
+        _matterBandWritten = new bool[_bands];
+        // Pinned for good, so stamping works on raw rows without pinning them again for every row. The three
+        // colours of a row lie side by side: separate planes a multiple of 4 KiB apart made every store to one
+        // stall the loads from the next.
+        _light = GC.AllocateArray<float>(pixels * 3, pinned: true);
+        _lightRows = (float*)Unsafe.AsPointer(ref MemoryMarshal.GetArrayDataReference(_light));
+        _matter = new float[pixels * 4];
+        Light = new byte[pixels * 4];
+        Matter = new byte[pixels * 4];
+    }
+
+    private (int First, int Count) RowsWritten(bool[] written)
+    {
+        int first = Array.IndexOf(written, true);
+        if (first < 0)
+        {
+            return (0, 0);
+        }
+
+        int last = Array.LastIndexOf(written, true);
+        int top = first * BandHeight;
+        return (top, Math.Min(Height, (last + 1) * BandHeight) - top);
+    }
+
+}
