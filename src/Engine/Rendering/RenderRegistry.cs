@@ -4,7 +4,7 @@ using Skyblossom.Engine.Rendering.PostProcessing;
 namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
-/// The live cameras, renderers, lights and post-processing volumes of a world, kept as they are enabled and
+/// The live cameras, renderers, lights, waters and post-processing volumes of a world, kept as they are enabled and
 /// disabled so the renderer never walks the scene tree. Lists keep their order of enabling.
 /// </summary>
 public sealed class RenderRegistry
@@ -20,6 +20,9 @@ public sealed class RenderRegistry
     public List<Light> Lights { get; } = new();
 
     public List<PostProcessVolume> Volumes { get; } = new();
+
+    /// <summary>Water that mirrors the sparks.</summary>
+    public List<WaterSurface> Waters { get; } = new();
 
     /// <summary>The world's registry, made on first use.</summary>
     public static RenderRegistry Of(World world)
