@@ -209,13 +209,13 @@ public static class ShellParts
         var cps = ParticleSetup.Create(core, false, 0.1f, 2);
         cps.Main.StartLifetime.Set(0.12f);
         cps.Main.StartSpeed.Set(0f);
-        cps.Main.StartSize.Set(1.4f);
+        cps.Main.StartSize.Set(1.1f);
         cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.7f));
         ParticleSetup.BurstOnly(cps, 1f);
         cps.Shape.Shape = EmitterShape.Point;
         cps.ColorOverLifetime.Enabled = true;
         cps.ColorOverLifetime.Gradient = Fade(Color.White, colour, 0f);
-        cps.Renderer.Intensity = 2f;
+        cps.Renderer.Intensity = 1.4f;
         return obj;
     }
 

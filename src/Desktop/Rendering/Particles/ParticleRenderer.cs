@@ -31,7 +31,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     private readonly WorkerPool? _pool;
     private readonly SparkRenderer _splatter;
     private readonly SplatAhead _ahead;
-    private readonly WaterReflectionLayer _water;
+    private readonly LitSurroundingsLayer _surroundings;
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private InstancedSpriteBatch? _batch;
     private Texture2D _light;
@@ -46,7 +46,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         _pool = count > 1 ? new WorkerPool(count) : null;
         _splatter = new SparkRenderer(_pool);
         _ahead = new SplatAhead(_splatter);
-        _water = new WaterReflectionLayer(_pool);
+        _surroundings = new LitSurroundingsLayer(_pool);
     }
 
     public ParticleRenderPath Path { get; }
@@ -99,7 +99,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             light = DrawSplatted(particles, view, mayHandOverLight);
             if (LastSpriteCount > 0)
             {
-                _water.Draw(world, camera, _splatter.Light, targetWidth, targetHeight);
+                _surroundings.Draw(world, camera, _splatter, targetWidth, targetHeight);
             }
         }
         else
@@ -115,7 +115,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public void Dispose()
     {
         _ahead.Dispose();
-        _water.Dispose();
+        _surroundings.Dispose();
         ReleaseTargets();
         foreach (var (gpu, _) in _textures.Values)
         {
