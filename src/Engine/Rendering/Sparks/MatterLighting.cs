@@ -6,15 +6,12 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// The sparks' light falling on matter: smoke, cloud and snow near a burst glow in the burst's colour, the
 /// more the thicker they are, as smoke over a show is lit by every shell that bursts after it. The light is
 /// gathered into coarse cells, spread wide, and given back by the matter over each pixel, as a picture of its
-/// own (<see cref="Pixels"/>, rows <see cref="FirstRow"/> to <see cref="EndRow"/>) to add to the frame.
+/// own (<see cref="LightRows.Pixels"/>, over the matter's rows) to add to the frame.
 /// </summary>
-public sealed class MatterLighting : IParallelWork
+public sealed class MatterLighting : LightRows
 {
     private const int Cell = 8;
     private const int Spread = 3;
-    private const int RowsPerItem = 16;
-
-    private readonly WorkerPool? _pool;
     private byte[] _light = Array.Empty<byte>();
     private byte[] _matter = Array.Empty<byte>();
     private float[] _cells = Array.Empty<float>();
@@ -22,24 +19,13 @@ public sealed class MatterLighting : IParallelWork
     private int _cellsAcross;
     private int _cellsDown;
     private int _width;
-    private int _lastFirst;
-    private int _lastEnd;
     private bool _gathering;
     private float _gain;
 
-    public MatterLighting(WorkerPool? pool) => _pool = pool;
-
-    /// <summary>RGBA, top row first; alpha stays 0.</summary>
-    public byte[] Pixels { get; private set; } = Array.Empty<byte>();
-
-    public int Height { get; private set; }
-
-    public int FirstRow { get; private set; }
-
-    public int EndRow { get; private set; }
-
-    /// <summary>Rows that changed since the last frame, first and count.</summary>
-    public (int First, int Count) RowsChanged { get; private set; }
+    public MatterLighting(WorkerPool? pool)
+        : base(pool)
+    {
+    }
 
     /// <summary>
     /// Lights <paramref name="matter"/> (premultiplied RGBA) with <paramref name="light"/> (RGBA), both
@@ -49,25 +35,12 @@ public sealed class MatterLighting : IParallelWork
     /// </summary>
     public bool Render(byte[] light, byte[] matter, int width, int height, int firstRow, int endRow, float gain)
     {
-        Resize(width, height);
         _light = light;
         _matter = matter;
         _gain = gain;
-        firstRow = Math.Clamp(firstRow, 0, height);
-        endRow = Math.Clamp(endRow, firstRow, height);
-        if (_lastEnd > _lastFirst)
-        {
-            Pixels.AsSpan(_lastFirst * width * 4, (_lastEnd - _lastFirst) * width * 4).Clear();
-        }
-
-        int changedFirst = Math.Min(endRow > firstRow ? firstRow : int.MaxValue, _lastEnd > _lastFirst ? _lastFirst : int.MaxValue);
-        int changedEnd = Math.Max(endRow, _lastEnd);
-        RowsChanged = changedFirst < changedEnd ? (changedFirst, changedEnd - changedFirst) : (0, 0);
-        FirstRow = firstRow;
-        EndRow = endRow;
-        _lastFirst = firstRow;
-        _lastEnd = endRow;
-        if (firstRow >= endRow)
+        BeginFrame(width, height, firstRow, endRow);
+        _width = Width;
+        if (FirstRow >= EndRow)
         {
             return false;
         }
@@ -76,39 +49,30 @@ public sealed class MatterLighting : IParallelWork
         Run(_cellsDown);
         SpreadCells();
         _gathering = false;
-        Run((endRow - firstRow + RowsPerItem - 1) / RowsPerItem);
+        MakeRows();
         return true;
     }
 
-    public void Execute(int item)
+    public override void Execute(int item)
     {
         if (_gathering)
         {
             GatherRow(item);
-            return;
-        }
-
-        int from = FirstRow + (item * RowsPerItem);
-        int to = Math.Min(EndRow, from + RowsPerItem);
-        for (int y = from; y < to; y++)
-        {
-            LightRow(y);
-        }
-    }
-
-    private void Run(int items)
-    {
-        if (_pool is null)
-        {
-            for (int i = 0; i < items; i++)
-            {
-                Execute(i);
-            }
         }
         else
         {
-            _pool.Run(this, items);
+            base.Execute(item);
         }
+    }
+
+    protected override void MakeRow(int y) => LightRow(y);
+
+    protected override void Resized()
+    {
+        _cellsAcross = (Width + Cell - 1) / Cell;
+        _cellsDown = (Height + Cell - 1) / Cell;
+        _cells = new float[_cellsAcross * _cellsDown * 3];
+        _spread = new float[_cells.Length];
     }
 
     /// <summary>The mean light of each cell of one row of cells, from every other pixel of every other row.</summary>
@@ -147,47 +111,30 @@ public sealed class MatterLighting : IParallelWork
     /// <summary>A wide box over the cells, across and then down: light reaches the smoke some way around it.</summary>
     private void SpreadCells()
     {
-        int w = _cellsAcross;
-        int h = _cellsDown;
-        var across = _spread;
-        for (int cy = 0; cy < h; cy++)
+        BoxPass(_cells, _spread, _cellsAcross, _cellsDown, 1, _cellsAcross, 1f);
+        BoxPass(_spread, _cells, _cellsDown, _cellsAcross, _cellsAcross, 1, 1f / (((2 * Spread) + 1) * ((2 * Spread) + 1)));
+    }
+
+    /// <summary>Sums of <see cref="Spread"/> cells either side along one direction (cells <paramref name="along"/> apart), scaled.</summary>
+    private static void BoxPass(float[] from, float[] to, int length, int lines, int along, int across, float scale)
+    {
+        for (int line = 0; line < lines; line++)
         {
-            for (int cx = 0; cx < w; cx++)
+            for (int i = 0; i < length; i++)
             {
                 float r = 0f, g = 0f, b = 0f;
-                for (int k = Math.Max(0, cx - Spread); k <= Math.Min(w - 1, cx + Spread); k++)
+                for (int k = Math.Max(0, i - Spread); k <= Math.Min(length - 1, i + Spread); k++)
                 {
-                    int c = ((cy * w) + k) * 3;
-                    r += _cells[c];
-                    g += _cells[c + 1];
-                    b += _cells[c + 2];
+                    int c = ((line * across) + (k * along)) * 3;
+                    r += from[c];
+                    g += from[c + 1];
+                    b += from[c + 2];
                 }
 
-                int o = ((cy * w) + cx) * 3;
-                across[o] = r;
-                across[o + 1] = g;
-                across[o + 2] = b;
-            }
-        }
-
-        float norm = 1f / (((2 * Spread) + 1) * ((2 * Spread) + 1));
-        for (int cy = 0; cy < h; cy++)
-        {
-            for (int cx = 0; cx < w; cx++)
-            {
-                float r = 0f, g = 0f, b = 0f;
-                for (int k = Math.Max(0, cy - Spread); k <= Math.Min(h - 1, cy + Spread); k++)
-                {
-                    int c = ((k * w) + cx) * 3;
-                    r += across[c];
-                    g += across[c + 1];
-                    b += across[c + 2];
-                }
-
-                int o = ((cy * w) + cx) * 3;
-                _cells[o] = r * norm;
-                _cells[o + 1] = g * norm;
-                _cells[o + 2] = b * norm;
+                int o = ((line * across) + (i * along)) * 3;
+                to[o] = r * scale;
+                to[o + 1] = g * scale;
+                to[o + 2] = b * scale;
             }
         }
     }
@@ -214,23 +161,5 @@ public sealed class MatterLighting : IParallelWork
             pixels[i + 1] = (byte)Math.Min(255f, _cells[c + 1] * k);
             pixels[i + 2] = (byte)Math.Min(255f, _cells[c + 2] * k);
         }
-    }
-
-    private void Resize(int width, int height)
-    {
-        if (width == _width && height == Height)
-        {
-            return;
-        }
-
-        _width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        Pixels = new byte[_width * Height * 4];
-        _cellsAcross = (_width + Cell - 1) / Cell;
-        _cellsDown = (Height + Cell - 1) / Cell;
-        _cells = new float[_cellsAcross * _cellsDown * 3];
-        _spread = new float[_cells.Length];
-        _lastFirst = 0;
-        _lastEnd = 0;
     }
 }

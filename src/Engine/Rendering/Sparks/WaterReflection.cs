@@ -7,45 +7,28 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// The sparks' light as night water gives it back: the light picture mirrored about the far shore, pressed
 /// together and drawn out down the water as ripples do, swaying sideways, broken into wavelets and dimmer
 /// towards the viewer, with a broad glow of the light above each stretch of water. The result is a picture
-/// of its own (<see cref="Pixels"/>, rows <see cref="FirstRow"/> to <see cref="EndRow"/>) to add to the frame.
+/// of its own (<see cref="LightRows.Pixels"/>, over the water's rows) to add to the frame.
 /// </summary>
-public sealed class WaterReflection : IParallelWork
+public sealed class WaterReflection : LightRows
 {
-    private const int RowsPerItem = 16;
     private const int Taps = 8;
     private const int GlowBlock = 8;
     private const int WaveTableSize = 256;
 
     private static readonly float[] Wave = MakeWave();
 
-    private readonly WorkerPool? _pool;
     private byte[] _light = Array.Empty<byte>();
     private float[] _columnGlow = Array.Empty<float>();
     private int _width;
     private int _shoreRow;
-    private int _lastFirst;
-    private int _lastEnd;
     private float _time;
     private WaterSurface? _water;
 
     /// <param name="pool">Workers to share the rows; none works on the calling thread.</param>
-    public WaterReflection(WorkerPool? pool) => _pool = pool;
-
-    /// <summary>RGBA, top row first, the size of the light picture; alpha stays 0, like the light's.</summary>
-    public byte[] Pixels { get; private set; } = Array.Empty<byte>();
-
-    public int Width => _width;
-
-    public int Height { get; private set; }
-
-    /// <summary>First row of water this frame.</summary>
-    public int FirstRow { get; private set; }
-
-    /// <summary>Row after the last row of water this frame; equal to <see cref="FirstRow"/> when there is none.</summary>
-    public int EndRow { get; private set; }
-
-    /// <summary>Rows that changed since the last frame (this frame's water and the last frame's), first and count.</summary>
-    public (int First, int Count) RowsChanged { get; private set; }
+    public WaterReflection(WorkerPool? pool)
+        : base(pool)
+    {
+    }
 
     /// <summary>
     /// Mirrors <paramref name="light"/> (RGBA, <paramref name="width"/> × <paramref name="height"/>, top row
@@ -54,51 +37,26 @@ public sealed class WaterReflection : IParallelWork
     /// </summary>
     public bool Render(byte[] light, int width, int height, Camera camera, WaterSurface water, float time)
     {
-        Resize(width, height);
         _light = light;
         _water = water;
         _time = time;
         var (first, end) = WaterRows(camera, water, width, height);
-        ClearRows(_lastFirst, _lastEnd);
-        int changedFirst = Math.Min(first < end ? first : int.MaxValue, _lastFirst < _lastEnd ? _lastFirst : int.MaxValue);
-        int changedEnd = Math.Max(end, _lastEnd);
-        RowsChanged = changedFirst < changedEnd ? (changedFirst, changedEnd - changedFirst) : (0, 0);
-        FirstRow = first;
-        EndRow = end;
-        _lastFirst = first;
-        _lastEnd = end;
-        if (first >= end)
+        BeginFrame(width, height, first, end);
+        _width = Width;
+        if (FirstRow >= EndRow)
         {
             return false;
         }
 
-        _shoreRow = first;
-        SumColumnGlow(first);
-        int items = (end - first + RowsPerItem - 1) / RowsPerItem;
-        if (_pool is null)
-        {
-            for (int i = 0; i < items; i++)
-            {
-                Execute(i);
-            }
-        }
-        else
-        {
-            _pool.Run(this, items);
-        }
-
+        _shoreRow = FirstRow;
+        SumColumnGlow(FirstRow);
+        MakeRows();
         return true;
     }
 
-    public void Execute(int item)
-    {
-        int from = FirstRow + (item * RowsPerItem);
-        int to = Math.Min(EndRow, from + RowsPerItem);
-        for (int y = from; y < to; y++)
-        {
-            ReflectRow(y);
-        }
-    }
+    protected override void MakeRow(int y) => ReflectRow(y);
+
+    protected override void Resized() => _columnGlow = new float[((Width + GlowBlock - 1) / GlowBlock) * 3];
 
     /// <summary>
     /// The rows of the picture that are water: from where the water meets the far shore down to the bottom
@@ -241,29 +199,6 @@ public sealed class WaterReflection : IParallelWork
             pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl));
             pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl));
         }
-    }
-
-    private void ClearRows(int first, int end)
-    {
-        if (end > first)
-        {
-            Pixels.AsSpan(first * _width * 4, (end - first) * _width * 4).Clear();
-        }
-    }
-
-    private void Resize(int width, int height)
-    {
-        if (width == _width && height == Height)
-        {
-            return;
-        }
-
-        _width = Math.Max(1, width);
-        Height = Math.Max(1, height);
-        Pixels = new byte[_width * Height * 4];
-        _columnGlow = new float[((_width + GlowBlock - 1) / GlowBlock) * 3];
-        _lastFirst = 0;
-        _lastEnd = 0;
     }
 
     /// <summary>A fixed pseudo-random number in [0, 1) for an integer.</summary>
