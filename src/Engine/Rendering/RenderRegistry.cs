@@ -3,7 +3,7 @@ using Skyblossom.Engine.Core;
 namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
-/// The live cameras, renderers and lights of a world, kept as they are enabled and
+/// The live cameras, renderers, lights and waters of a world, kept as they are enabled and
 /// disabled so the renderer never walks the scene tree. Lists keep their order of enabling.
 /// </summary>
 public sealed class RenderRegistry
@@ -17,6 +17,9 @@ public sealed class RenderRegistry
     public List<MeshRenderer> Meshes { get; } = new();
 
     public List<Light> Lights { get; } = new();
+
+    /// <summary>Water that mirrors the sparks.</summary>
+    public List<WaterSurface> Waters { get; } = new();
 
     /// <summary>The world's registry, made on first use.</summary>
     public static RenderRegistry Of(World world)

@@ -1,5 +1,7 @@
 using Norvik;
 using Skyblossom.Content.FarView;
+using Skyblossom.Content.Procedural.Audio;
+using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
@@ -154,23 +156,23 @@ public sealed class FarViewScreenTests : IDisposable
         Open(screen);
         var weather = screen == SceneNames.FAR_VIEW ? GLO.farViewLogic!.fxManager!.weatherFx! : GLO.farView3DLogic!.fxManager!.weatherFx!;
         weather.ToggleMuteRain();
-        Assert.Equal(new[] { "RainLight" }, Emitting(weather, "Rain"));
+        Assert.Equal(new[] { "RainLight", "RainSplashesLight" }, Emitting(weather, "Rain"));
         weather.PlayNextRain();
         weather.PlayNextRain();
-        Assert.Equal(new[] { "RainHeavy" }, Emitting(weather, "Rain"));
+        Assert.Equal(new[] { "RainHeavy", "RainSplashesHeavy" }, Emitting(weather, "Rain"));
         weather.PlayNextRain();
-        Assert.Equal(new[] { "RainLight" }, Emitting(weather, "Rain"));
+        Assert.Equal(new[] { "RainLight", "RainSplashesLight" }, Emitting(weather, "Rain"));
         weather.PlayPrevRain();
         Assert.Equal(2, weather.GetRainId());
 
         weather.ToggleMuteSnow();
-        Assert.Equal(new[] { "SnowLight" }, Emitting(weather, "Snow"));
-        Assert.Equal(new[] { "RainHeavy" }, Emitting(weather, "Rain"));
+        Assert.Equal(new[] { "SnowLightFar", "SnowLightNear" }, Emitting(weather, "Snow"));
+        Assert.Equal(new[] { "RainHeavy", "RainSplashesHeavy" }, Emitting(weather, "Rain"));
 
         weather.ToggleMuteLightning();
-        Assert.Equal(new[] { "HeavyCloud", "Lightning0Bolt", "Lightning0Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
+        Assert.Equal(new[] { "HeavyCloud", "HeavyCloudVeil", "Lightning0Bolt0", "Lightning0Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
         weather.PlayNextLightning();
-        Assert.Equal(new[] { "HeavyCloud", "Lightning1Bolt", "Lightning1Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
+        Assert.Equal(new[] { "HeavyCloud", "HeavyCloudVeil", "Lightning1Bolt0", "Lightning1Bolt1", "Lightning1Flash" }, Emitting(weather, "Lightning", "HeavyCloud"));
         weather.PlayNextLightning();
         Assert.Equal(0, weather.GetLightningId());
         weather.ToggleMuteLightning();
@@ -179,6 +181,55 @@ public sealed class FarViewScreenTests : IDisposable
         weather.ToggleMuteRain();
         Assert.Empty(Emitting(weather, "Rain"));
         Assert.False(weather.IsSnowMuted());
+    }
+
+    [Fact]
+    public void Rain_hisses_louder_as_it_strengthens_and_falls_silent_when_it_stops_and_thunder_follows_each_close_flash()
+    {
+        Open(SceneNames.FAR_VIEW);
+        var weather = GLO.farViewLogic!.fxManager!.weatherFx!;
+        var sound = weather.GetComponent<WeatherSound>()!;
+        var started = new List<(string Clip, double At)>();
+        AudioSystem.For(_host.World).Mixer.VoiceStarted += v => started.Add((v.ClipName, v.MixerSeconds));
+
+        weather.ToggleMuteRain();
+        _host.StepSeconds(4f);
+        float light = sound.RainSource!.Volume;
+        Assert.True(sound.RainSource.IsPlaying);
+        weather.PlayNextRain();
+        weather.PlayNextRain();
+        _host.StepSeconds(4f);
+        Assert.True(sound.RainSource.Volume > 2f * light, $"heavy rain at {sound.RainSource.Volume}, light at {light}");
+        weather.ToggleMuteRain();
+        _host.StepSeconds(6f);
+        Assert.False(sound.RainSource.IsPlaying);
+
+        weather.ToggleMuteLightning();
+        weather.PlayNextLightning();
+        var flash = weather.GetComponent<ParticleEffect>()!.Emitters.Single(e => e.Name == "Lightning1Flash").System!;
+        var flashes = new List<double>();
+        bool lit = false;
+        for (int frame = 0; frame < 60 * 12; frame++)
+        {
+            _host.Step();
+            bool now = flash.ParticleCount > 0;
+            if (now && !lit)
+            {
+                flashes.Add(AudioSystem.For(_host.World).Mixer.Seconds);
+            }
+
+            lit = now;
+        }
+
+        var thunder = started.Where(s => s.Clip == SoundCatalog.ThunderNear).Select(s => s.At).ToList();
+        Assert.NotEmpty(thunder);
+
+        // The last flash's thunder may still be on its way.
+        Assert.InRange(thunder.Count, flashes.Count - 1, flashes.Count);
+        for (int i = 0; i < thunder.Count; i++)
+        {
+            Assert.InRange(thunder[i] - flashes[i], 0.4, 1.2);
+        }
     }
 
     [Theory]

@@ -19,8 +19,8 @@ public static class FarView3DScene
 
     public static readonly Vector3 CameraHome = new(0f, 1.8f, -15f);
 
-    /// <summary>The camera looks up over the water at where the shells burst.</summary>
-    public static readonly Vector3 CameraHomeEulers = new(-20f, 0f, 0f);
+    /// <summary>The camera looks a little up over the water at where the shells burst, the far shore low in the view.</summary>
+    public static readonly Vector3 CameraHomeEulers = new(-13f, 0f, 0f);
 
     [SceneBuilder(SceneNames.FAR_VIEW_3D)]
     public static void Build(Scene scene)
@@ -28,6 +28,9 @@ public static class FarView3DScene
         FrameworkBootstrap.EnsureLoaded(scene.World);
         NightScenery.Build(scene);
         var camera = FarViewParts.Camera(scene, CameraProjection.Perspective);
+
+        // The sky hangs far behind the hills.
+        camera.FarClip = 1000f;
         camera.Transform.LocalPosition = CameraHome;
         camera.Transform.LocalEulerAngles = CameraHomeEulers;
         var cameraManager = FarViewParts.CameraManager<FV3DCameraManager>(camera, m =>

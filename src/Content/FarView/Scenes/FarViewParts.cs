@@ -70,6 +70,7 @@ public static class FarViewParts
         var lightning = scene.CreateObject("LightningManager").AddComponent<FVLightningManager>();
         var weatherObj = WeatherEffect.Build(scene, weatherCentre, weatherScale);
         var weather = weatherObj.AddComponent<TWeather>();
+        weatherObj.GetComponent<WeatherSound>()!.Weather = weather;
         var fx = scene.CreateObject("FxManager").AddComponent<TFx>();
         return new SharedParts<TFx>(fx, weather, snow, rain, lightning);
     }

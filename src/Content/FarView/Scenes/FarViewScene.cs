@@ -35,6 +35,7 @@ public static class FarViewScene
 
             // The painted night covers the whole view: drawn without blending, it costs the least.
             sprite.Blend = BlendMode.Opaque;
+            FarBackgrounds.AddWater(pic, i);
             pic.SetActive(false);
             bgManager.bgPics!.Add(pic);
         }

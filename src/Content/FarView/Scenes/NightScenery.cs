@@ -2,13 +2,15 @@ using System.Numerics;
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
+using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Content.FarView;
 
 /// <summary>
-/// The 3D far view's night: a starry sky far behind, a calm harbour whose water takes the light of the
-/// bursts, a distant skyline with lit windows, low hills, and moonlight.
+/// The 3D far view's night, layered in depth so that it moves as the camera turns: the firing barge, moored
+/// boats, the harbour's water reaching to the far shore and mirroring the bursts, a promenade of lamps, two
+/// rows of towers (the back one veiled by the night air), two ranges of hills, the starry sky, moonlight.
 /// </summary>
 public static class NightScenery
 {
@@ -18,6 +20,17 @@ public static class NightScenery
 
     [SceneBuilder(ENVIRONMENT_SCENE)]
     public static void BuildEnvironment(Scene scene) => Build(scene);
+
+    /// <summary>World height of the harbour's water.</summary>
+    public const float WATER_HEIGHT = -0.2f;
+
+    /// <summary>Distance of the far shore's promenade from the launch barge, along the view.</summary>
+    public const float SHORE_Z = 95f;
+
+    private const int LAMPS = 46;
+
+    /// <summary>The night air: distant things fade towards it, so the city and the hills read as far off.</summary>
+    private static readonly Color Haze = new(0.09f, 0.11f, 0.2f);
 
     public static void Build(Scene scene)
     {
@@ -29,55 +42,171 @@ public static class NightScenery
         light.Kind = LightKind.Directional;
         light.Tint = new Color(0.35f, 0.42f, 0.65f);
         light.Intensity = 0.5f;
-        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(400f, 400f), new Color(0.2f, 0.26f, 0.45f), ShadingModel.Lit);
-        water.Transform.LocalPosition = new Vector3(0f, -0.2f, 60f);
-        Hills(scene, root);
-        Skyline(scene, root);
+        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(600f, 600f), new Color(0.13f, 0.17f, 0.32f), ShadingModel.Lit);
+        water.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT, 150f);
+        var surface = water.AddComponent<WaterSurface>();
+        surface.Height = WATER_HEIGHT;
+        surface.ShoreDistance = SHORE_Z + 15f;
+        surface.Compression = 1.6f;
+        surface.Ripple = 2f;
+        Hills(scene, root, 260f, 60, new Color(0.05f, 0.065f, 0.12f), 1.3f, 17);
+        Hills(scene, root, 190f, 48, new Color(0.03f, 0.04f, 0.075f), 0.8f, 29);
+        Skyline(scene, root, SHORE_Z + 40f, 0.55f, 31);
+        Skyline(scene, root, SHORE_Z + 8f, 1f, 23);
+        ShoreLights(scene, root);
+        Boats(scene, root);
+        Barge(scene, root);
     }
 
-    private static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null)
+    private static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null, BlendMode blend = BlendMode.Opaque)
     {
         var obj = scene.CreateObject(name, root.Transform);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.Material = new Material { Name = name, Color = colour, Shading = shading, MainTexture = texture };
+        renderer.Material = new Material { Name = name, Color = colour, Shading = shading, MainTexture = texture, Blend = blend };
         return obj;
     }
 
+    /// <summary>The sky all round: eight tall panels of the painted night, so the camera finds sky wherever it turns.</summary>
     private static void Sky(Scene scene, SceneObject root)
     {
-        var sky = Mesh(scene, root, "Sky", Engine.Rendering.Mesh.Quad(200f, 356f), Color.White, ShadingModel.Unlit, FarBackgrounds.Bank(scene.World).GetTexture(PictureCatalog.MenuSky));
-        sky.Transform.LocalPosition = new Vector3(0f, 90f, 150f);
-    }
-
-    private static void Hills(Scene scene, SceneObject root)
-    {
-        var random = new Random(17);
-        for (int i = 0; i < 9; i++)
+        var texture = FarBackgrounds.Bank(scene.World).GetTexture(PictureCatalog.MenuSky);
+        const int panels = 8;
+        const float radius = 420f;
+        float width = 2f * radius * MathF.Tan(MathF.PI / panels) * 1.02f;
+        for (int i = 0; i < panels; i++)
         {
-            float width = 30f + (float)(random.NextDouble() * 30f);
-            float height = 4f + (float)(random.NextDouble() * 6f);
-            var hill = Mesh(scene, root, "Hill" + i, Engine.Rendering.Mesh.Box(new Vector3(width, height, 20f)), new Color(0.03f, 0.045f, 0.08f), ShadingModel.Lit);
-            hill.Transform.LocalPosition = new Vector3(-110f + (i * 28f), (height / 2f) - 1.5f, 95f);
-            hill.Transform.LocalEulerAngles = new Vector3(0f, 0f, (float)(random.NextDouble() * 30f) - 15f);
+            float angle = i * 360f / panels;
+            var sky = Mesh(scene, root, "Sky" + i, Engine.Rendering.Mesh.Quad(width, width * 16f / 9f), Color.White, ShadingModel.Unlit, texture);
+            sky.Transform.LocalPosition = OnRing(angle, radius, width * 0.75f);
+            // Every other panel is seen from behind, mirrored, so neighbouring edges of the picture meet.
+            sky.Transform.LocalEulerAngles = new Vector3(0f, angle + (i % 2 == 0 ? 0f : 180f), 0f);
         }
     }
 
-    private static void Skyline(Scene scene, SceneObject root)
+    /// <summary>A point <paramref name="radius"/> from the barge at <paramref name="angle"/> degrees round from straight ahead.</summary>
+    private static Vector3 OnRing(float angle, float radius, float height)
     {
-        var random = new Random(23);
-        var windows = WindowsTexture.Value;
-        float x = -70f;
-        int n = 0;
-        while (x < 70f)
+        float a = angle * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+    }
+
+    /// <summary>
+    /// A ring of peaks <paramref name="radius"/> away, each a block standing on its corner with its foot in the
+    /// water; the further ring is paler with the air in front of it.
+    /// </summary>
+    private static void Hills(Scene scene, SceneObject root, float radius, int count, Color colour, float scale, int seed)
+    {
+        var random = new Random(seed);
+        for (int i = 0; i < count; i++)
         {
-            float width = 2.5f + (float)(random.NextDouble() * 4f);
-            float height = 2f + (float)(random.NextDouble() * random.NextDouble() * 14f);
-            float depth = 3f + (float)(random.NextDouble() * 3f);
-            var shade = 0.75f + (float)(random.NextDouble() * 0.25f);
-            var building = Mesh(scene, root, "Building" + n++, Engine.Rendering.Mesh.Box(new Vector3(width, height, depth)), new Color(shade, shade, shade), ShadingModel.Unlit, windows);
-            building.Transform.LocalPosition = new Vector3(x + (width / 2f), (height / 2f) - 0.2f, 42f + (float)(random.NextDouble() * 8f));
-            x += width + (float)(random.NextDouble() * 1.5f);
+            float angle = (i + (float)random.NextDouble()) * 360f / count;
+            float side = (12f + (float)(random.NextDouble() * random.NextDouble() * 34f)) * scale;
+            var hill = Mesh(scene, root, "Hill" + i, Engine.Rendering.Mesh.Box(new Vector3(side, side, 24f)), colour, ShadingModel.Lit);
+            hill.Transform.LocalPosition = OnRing(angle, radius + (float)(random.NextDouble() * 25f), WATER_HEIGHT - (side * 0.3f));
+            hill.Transform.LocalEulerAngles = new Vector3(0f, angle, 45f + (float)(random.NextDouble() * 16f) - 8f);
+        }
+    }
+
+    /// <summary>
+    /// A row of towers along the far shore. Walls and windows are drawn unlit; a lit wash over each tower
+    /// lets a burst's flash fall on the city from where it bursts. <paramref name="nearness"/> 1 is the front
+    /// row; less is further back and more veiled by the air.
+    /// </summary>
+    private static void Skyline(Scene scene, SceneObject root, float radius, float nearness, int seed)
+    {
+        var random = new Random(seed);
+        var windows = WindowsTexture.Value;
+        float angle = -180f;
+        int n = 0;
+        while (angle < 180f)
+        {
+            // The city crowds the shore ahead; round the sides and behind it thins to low blocks.
+            float ahead = MathF.Max(0f, MathF.Cos(angle * MathF.PI / 180f));
+            float width = 4f + (float)(random.NextDouble() * 7f);
+            float tall = (0.35f + (0.65f * ahead)) * (1.4f - (0.4f * nearness));
+            float height = 3f + (float)(random.NextDouble() * random.NextDouble() * 30f * tall);
+            float depth = 5f + (float)(random.NextDouble() * 5f);
+            float shade = (0.7f + (float)(random.NextDouble() * 0.3f)) * (0.35f + (0.65f * nearness));
+            var size = new Vector3(width, height, depth);
+            float step = (width + (float)(random.NextDouble() * (2.5f + (12f * (1f - ahead))))) / radius * 180f / MathF.PI;
+            var at = OnRing(angle + (step / 2f), radius + (float)(random.NextDouble() * 10f), (height / 2f) + WATER_HEIGHT);
+            var turn = new Vector3(0f, angle + (step / 2f), 0f);
+            var wall = Color.Lerp(Haze, new Color(shade, shade, shade), 0.35f + (0.65f * nearness));
+            var building = Mesh(scene, root, "Building" + n, Engine.Rendering.Mesh.Box(size), wall, ShadingModel.Unlit, windows);
+            building.Transform.LocalPosition = at;
+            building.Transform.LocalEulerAngles = turn;
+            if (nearness >= 1f)
+            {
+                var wash = Mesh(scene, root, "BuildingLight" + n, Engine.Rendering.Mesh.Box(size * 1.01f), new Color(0.2f, 0.2f, 0.22f), ShadingModel.Lit, null, BlendMode.Additive);
+                wash.Transform.LocalPosition = at;
+                wash.Transform.LocalEulerAngles = turn;
+            }
+
+            n++;
+            angle += step;
+        }
+    }
+
+    /// <summary>
+    /// The promenade's lamps along the far shore. They are sparks that never go out, so the water mirrors
+    /// them as it mirrors the bursts: each lamp glitters in a long streak towards the viewer.
+    /// </summary>
+    private static void ShoreLights(Scene scene, SceneObject root)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var obj = scene.CreateObject("ShoreLamps" + side, root.Transform);
+            obj.Transform.LocalPosition = OnRing(side * 90f, SHORE_Z, 1.4f);
+            obj.Transform.LocalEulerAngles = new Vector3(0f, side * 90f, 0f);
+            var ps = obj.AddComponent<ParticleSystem>();
+            var main = ps.Main;
+            main.Looping = false;
+            main.Duration = 1f;
+            main.PlayOnWake = true;
+            main.SimulationSpace = SimulationSpace.World;
+            main.MaxParticles = LAMPS;
+            main.StartLifetime.Set(float.MaxValue);
+            main.StartSpeed.Set(0f);
+            main.StartSize.Set(0.35f, 0.6f);
+            main.StartColor = new StartColor(new Color(1f, 0.7f, 0.36f), new Color(1f, 0.88f, 0.66f));
+            ps.Emission.RateOverTime = 0f;
+            ps.Emission.Bursts.Add(new ParticleBurst(0f, LAMPS));
+            ps.Shape.Shape = EmitterShape.Box;
+            ps.Shape.BoxSize = new Vector3(2f * SHORE_Z, 0.6f, 4f);
+            ps.Renderer.Intensity = 1.3f;
+        }
+    }
+
+    /// <summary>Moored boats at several distances, each with its lights: they move against the city as the camera turns.</summary>
+    private static void Boats(Scene scene, SceneObject root)
+    {
+        var random = new Random(53);
+        var hull = new Color(0.03f, 0.035f, 0.05f);
+        for (int i = 0; i < 7; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            var at = new Vector3(side * (9f + (float)(random.NextDouble() * 26f)), WATER_HEIGHT, 8f + (float)(random.NextDouble() * 45f));
+            float length = 3f + (float)(random.NextDouble() * 4f);
+            var body = Mesh(scene, root, "Boat" + i, Engine.Rendering.Mesh.Box(new Vector3(length, 0.7f, length * 0.35f)), hull, ShadingModel.Lit);
+            body.Transform.LocalPosition = at + new Vector3(0f, 0.3f, 0f);
+            var cabin = Mesh(scene, root, "BoatCabin" + i, Engine.Rendering.Mesh.Box(new Vector3(length * 0.4f, 0.6f, length * 0.25f)), hull, ShadingModel.Lit);
+            cabin.Transform.LocalPosition = at + new Vector3(0f, 0.9f, 0f);
+            var colour = i % 3 == 0 ? new Color(0.9f, 0.25f, 0.2f) : new Color(1f, 0.85f, 0.6f);
+            var mast = Mesh(scene, root, "BoatLight" + i, Engine.Rendering.Mesh.Quad(0.22f, 0.22f), colour, ShadingModel.Unlit, null, BlendMode.Additive);
+            mast.Transform.LocalPosition = at + new Vector3(0f, 2f, -0.3f);
+        }
+    }
+
+    /// <summary>The firing barge in the middle of the harbour, where every rocket leaves from.</summary>
+    private static void Barge(Scene scene, SceneObject root)
+    {
+        var barge = Mesh(scene, root, "Barge", Engine.Rendering.Mesh.Box(new Vector3(3f, 0.35f, 2f)), new Color(0.05f, 0.05f, 0.06f), ShadingModel.Lit);
+        barge.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT + 0.12f, 0.5f);
+        foreach (float x in new[] { -1.4f, 1.4f })
+        {
+            var marker = Mesh(scene, root, "BargeLight", Engine.Rendering.Mesh.Quad(0.1f, 0.1f), new Color(1f, 0.3f, 0.2f), ShadingModel.Unlit, null, BlendMode.Additive);
+            marker.Transform.LocalPosition = new Vector3(x, WATER_HEIGHT + 0.45f, -0.55f);
         }
     }
 

@@ -6,7 +6,8 @@ namespace Skyblossom.Content.FarView;
 /// <summary>
 /// The far presets, each a real kind of aerial shell with its own traits. Distances are world units of the
 /// 2D far view (7.2 × 12.8 on screen), times in seconds. Stars slow quickly by drag and then droop under
-/// gravity; speeds and drags are chosen so a burst fills a good part of the sky's width.
+/// gravity; speeds and drags are chosen by calibre, so at their fullest the big shells (willow, kamuro, brocade,
+/// dahlia, palm) span about half the sky's width, the common ones about two fifths and the small breaks a quarter.
 /// </summary>
 public static class FarPresetTable
 {
@@ -27,13 +28,13 @@ public static class FarPresetTable
         // A ball of bright stars without tails; the commonest shell.
         new ShellDesign(
             "Peony",
-            new[] { new StarLayer(320, 4.2f, 4.8f, 1.0f, 1.3f, 0.115f, new[] { Red, Red }, 2.0f, 1.4f) },
+            new[] { new StarLayer(280, 3.9f, 4.4f, 1.0f, 1.3f, 0.115f, new[] { Red, Red }, 2.0f, 1.4f) },
             Red, ShellSize: 1f, RiseColour: Gold),
 
         // Like a peony, but every star draws a trail of sparks.
         new ShellDesign(
             "Chrysanthemum",
-            new[] { new StarLayer(160, 4.4f, 5.0f, 1.1f, 1.4f, 0.07f, new[] { Yellow, Orange }, 2.0f, 1.4f, StarTrail.Sparks) },
+            new[] { new StarLayer(170, 4.1f, 4.6f, 1.1f, 1.4f, 0.075f, new[] { Yellow, Orange }, 2.0f, 1.4f, StarTrail.Sparks) },
             Yellow, ShellSize: 1f, RiseColour: Gold),
 
         // Fewer, bigger, brighter stars that fly further and droop.
@@ -63,7 +64,7 @@ public static class FarPresetTable
         // A few thick comet fronds over a rising trunk.
         new ShellDesign(
             "Palm",
-            new[] { new StarLayer(9, 4.8f, 5.4f, 1.7f, 1.9f, 0.2f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Fronds) },
+            new[] { new StarLayer(11, 5.0f, 5.6f, 1.7f, 2.0f, 0.22f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Fronds) },
             Gold, ShellSize: 1.2f, RiseColour: Gold, RisingTrunk: true),
 
         // Stars laid on one flat ring, seen at an angle.
@@ -71,7 +72,7 @@ public static class FarPresetTable
             "Ring",
             new[]
             {
-                new StarLayer(90, 4.6f, 4.7f, 1.2f, 1.4f, 0.1f, new[] { Cyan, Cyan }, 1.9f, 1.1f, Shape: BurstShape.Ring, RingTilt: 62f),
+                new StarLayer(90, 4.1f, 4.2f, 1.2f, 1.4f, 0.1f, new[] { Cyan, Cyan }, 1.9f, 1.1f, Shape: BurstShape.Ring, RingTilt: 62f),
                 new StarLayer(30, 1.0f, 1.6f, 0.9f, 1.1f, 0.08f, new[] { White, White }, 2.0f, 1.1f),
             },
             Cyan, ShellSize: 1f, RiseColour: Silver),
@@ -79,19 +80,19 @@ public static class FarPresetTable
         // Stars that split in four after a short flight.
         new ShellDesign(
             "Crossette",
-            new[] { new StarLayer(34, 4.0f, 4.6f, 0.75f, 0.8f, 0.12f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
+            new[] { new StarLayer(40, 3.6f, 4.1f, 0.72f, 0.8f, 0.12f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
             Green, ShellSize: 1.1f, RiseColour: Gold),
 
         // Blinking white stars.
         new ShellDesign(
             "Strobe",
-            new[] { new StarLayer(200, 3.6f, 4.2f, 1.8f, 2.3f, 0.14f, new[] { White, Silver }, 2.0f, 1.0f, StarTrail.None, StarEnd.Fade, StrobePeriod: 0.05f) },
+            new[] { new StarLayer(170, 3.1f, 3.6f, 1.8f, 2.3f, 0.17f, new[] { White, Silver }, 2.0f, 1.0f, StarTrail.None, StarEnd.Fade, StrobePeriod: 0.05f) },
             White, ShellSize: 1f, RiseColour: Silver),
 
         // Small stars that each crack into a spray of tiny sparks after a slightly different delay.
         new ShellDesign(
             "Dragon Eggs",
-            new[] { new StarLayer(60, 3.8f, 4.6f, 0.55f, 0.85f, 0.08f, new[] { Gold, Orange }, 2.0f, 1.2f, StarTrail.Sparks, StarEnd.Crackle) },
+            new[] { new StarLayer(90, 2.5f, 3.0f, 0.6f, 1.3f, 0.08f, new[] { Gold, Orange }, 2.0f, 1.2f, StarTrail.Sparks, StarEnd.Crackle) },
             Orange, ShellSize: 1.1f, RiseColour: Gold),
 
         // Heavy tailed stars travel a short way and then fall freely.
@@ -105,15 +106,15 @@ public static class FarPresetTable
             "Pistil",
             new[]
             {
-                new StarLayer(220, 4.4f, 4.9f, 1.1f, 1.4f, 0.11f, new[] { Blue, Blue }, 2.0f, 1.4f),
-                new StarLayer(70, 2.1f, 2.5f, 1.0f, 1.3f, 0.08f, new[] { Gold, Gold }, 2.0f, 1.4f, StarTrail.Sparks),
+                new StarLayer(220, 4.0f, 4.5f, 1.1f, 1.4f, 0.11f, new[] { Blue, Blue }, 2.0f, 1.4f),
+                new StarLayer(70, 1.9f, 2.2f, 1.0f, 1.3f, 0.08f, new[] { Gold, Gold }, 2.0f, 1.4f, StarTrail.Sparks),
             },
             Blue, ShellSize: 1.1f, RiseColour: Gold),
 
         // Stars that turn from red to green at about a third of their life.
         new ShellDesign(
             "Colour Change",
-            new[] { new StarLayer(260, 4.3f, 4.8f, 1.4f, 1.7f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
+            new[] { new StarLayer(240, 3.9f, 4.4f, 1.4f, 1.7f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
             Pink, ShellSize: 1.1f, RiseColour: Gold),
 
         // Three separate bursts one after another around the top of the climb.
@@ -121,9 +122,9 @@ public static class FarPresetTable
             "Multi-Break",
             new[]
             {
-                new StarLayer(130, 2.9f, 3.3f, 1.4f, 1.6f, 0.1f, new[] { Green, Green }, 2.0f, 1.4f),
-                new StarLayer(130, 2.9f, 3.3f, 1.2f, 1.4f, 0.1f, new[] { Red, Red }, 2.0f, 1.4f, Delay: 0.3f, Offset: new Vector3(-1.3f, 0.9f, 0f)),
-                new StarLayer(130, 2.9f, 3.3f, 1.0f, 1.2f, 0.1f, new[] { Yellow, Yellow }, 2.0f, 1.4f, Delay: 0.6f, Offset: new Vector3(1.2f, 0.5f, 0f)),
+                new StarLayer(120, 2.2f, 2.5f, 1.4f, 1.6f, 0.1f, new[] { Green, Green }, 2.0f, 1.4f),
+                new StarLayer(120, 2.2f, 2.5f, 1.2f, 1.4f, 0.1f, new[] { Red, Red }, 2.0f, 1.4f, Delay: 0.3f, Offset: new Vector3(-1.3f, 0.9f, 0f)),
+                new StarLayer(120, 2.2f, 2.5f, 1.0f, 1.2f, 0.1f, new[] { Yellow, Yellow }, 2.0f, 1.4f, Delay: 0.6f, Offset: new Vector3(1.2f, 0.5f, 0f)),
             },
             White, ShellSize: 0.8f, RiseColour: Silver, Whistle: true),
     };

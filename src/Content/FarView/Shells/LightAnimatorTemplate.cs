@@ -27,8 +27,9 @@ public static class LightAnimatorTemplate
         // while its flash shows: it rides the glow, which is switched off in between.
         var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
-        light.Intensity = 3f;
-        light.Range = 30f;
+        // It reaches the far shore of the 3D harbour, so the city lights up from the side a shell bursts on.
+        light.Intensity = 3.5f;
+        light.Range = 110f;
         light.Tint = Color.Black;
         var sprite = glow.AddComponent<SpriteRenderer>();
         sprite.Sprite = GlowSprite.Value;

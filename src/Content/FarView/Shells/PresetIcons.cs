@@ -54,11 +54,21 @@ public static class PresetIcons
         return painter.ToImage(NightTile(size));
     }
 
-    /// <summary>Seconds from the burst to when the shell looks fullest: its last break out, its first stars part way through their life.</summary>
+    /// <summary>
+    /// Seconds from the burst to when the shell looks fullest: its last break out, its first stars part way
+    /// through their life; a crossette once its stars have split, dragon eggs while they crack.
+    /// </summary>
     public static float FullestAfter(ShellDesign design, float fullness = 0.55f)
     {
         var first = design.Layers[0];
-        return design.Layers.Max(l => l.Delay) + (fullness * (first.MinLife + first.MaxLife) / 2f);
+        float life = (first.MinLife + first.MaxLife) / 2f;
+        float into = first.End switch
+        {
+            StarEnd.Split => first.MaxLife + 0.3f,
+            StarEnd.Crackle => life,
+            _ => fullness * life,
+        };
+        return design.Layers.Max(l => l.Delay) + into;
     }
 
     /// <summary>The common icon of a custom firework: a bouquet of two parts of the shelves, and a plus.</summary>

@@ -15,6 +15,9 @@ public static class ShellParts
     /// <summary>Hot stars read brighter than their colour alone; the bloom picks this up.</summary>
     private const float STAR_INTENSITY = 1.7f;
 
+    /// <summary>How far a crossette's cross is turned from upright, degrees: a little askew reads less drawn.</summary>
+    private const float CROSS_TURN = 20f;
+
     public static SceneObject StarBurst(string name, StarLayer layer)
     {
         var obj = new SceneObject(name);
@@ -37,8 +40,8 @@ public static class ShellParts
         {
             ps.Flicker.Enabled = true;
             ps.Flicker.Period = layer.StrobePeriod;
-            ps.Flicker.OnFraction = 0.45f;
-            ps.Flicker.OffBrightness = 0.04f;
+            ps.Flicker.OnFraction = 0.5f;
+            ps.Flicker.OffBrightness = 0.06f;
         }
 
         var render = ps.Renderer;
@@ -46,7 +49,14 @@ public static class ShellParts
         render.Mode = ParticleRenderMode.StretchedBillboard;
         render.SpeedScale = 0.035f;
         render.LengthScale = 1f;
-        render.Intensity = STAR_INTENSITY;
+        // A strobe star is dark half the time: its flashes are brighter to make up for it.
+        render.Intensity = layer.StrobePeriod > 0f ? STAR_INTENSITY * 1.6f : STAR_INTENSITY;
+        if (layer.StrobePeriod <= 0f)
+        {
+            AddHead(ps, layer);
+        }
+
+        AddTail(ps, layer);
         AddTrail(ps, layer);
         AddEnding(ps, layer);
         return obj;
@@ -66,32 +76,34 @@ public static class ShellParts
         switch (kind)
         {
             case StarTrail.Glitter:
+                // Charcoal glitter: sparks shed along the path that hang, droop and twinkle as they burn out.
                 main.Duration = 3.5f;
-                main.StartLifetime.Set(0.8f, 1.5f);
-                main.StartSpeed.Set(0.02f, 0.15f);
-                main.StartSize.Set(0.035f, 0.055f);
+                main.StartLifetime.Set(0.8f, 1.6f);
+                main.StartSpeed.Set(0.02f, 0.18f);
+                main.StartSize.Set(0.035f, 0.06f);
                 main.GravityModifier = 0.7f / ParticleSetup.WORLD_GRAVITY;
                 main.Drag = 2.5f;
-                ps.Emission.RateOverTime = 22f;
-                ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.35f);
+                ps.Emission.RateOverTime = 30f;
+                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.35f), Darker(colour), 0.3f);
                 ps.Flicker.Enabled = true;
-                ps.Flicker.Period = 0.13f;
-                ps.Flicker.OnFraction = 0.6f;
-                ps.Flicker.OffBrightness = 0.25f;
-                ps.Renderer.Intensity = 1.3f;
+                ps.Flicker.Period = 0.09f;
+                ps.Flicker.OnFraction = 0.35f;
+                ps.Flicker.OffBrightness = 0.08f;
+                ps.Renderer.Intensity = 1.9f;
                 break;
             case StarTrail.Comet:
-                main.StartLifetime.Set(0.45f, 0.8f);
-                main.StartSpeed.Set(0.05f, 0.25f);
-                main.StartSize.Set(0.09f, 0.13f);
-                main.GravityModifier = 0.3f / ParticleSetup.WORLD_GRAVITY;
+                // A palm frond: a thick, unbroken comet tail, white-gold at the head, that droops as it cools.
+                main.StartLifetime.Set(0.7f, 1.1f);
+                main.StartSpeed.Set(0.05f, 0.2f);
+                main.StartSize.Set(0.1f, 0.15f);
+                main.GravityModifier = 0.45f / ParticleSetup.WORLD_GRAVITY;
                 main.Drag = 1.5f;
-                main.MaxParticles = 4000;
-                ps.Emission.RateOverTime = 80f;
-                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.4f), Darker(colour), 0.1f);
+                main.MaxParticles = 6000;
+                ps.Emission.RateOverTime = 150f;
+                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.45f), Darker(colour), 0.12f);
                 ps.SizeOverLifetime.Enabled = true;
-                ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.2f);
-                ps.Renderer.Intensity = 1.6f;
+                ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.25f);
+                ps.Renderer.Intensity = 1.7f;
                 break;
             default:
                 main.StartLifetime.Set(0.3f, 0.6f);
@@ -197,13 +209,13 @@ public static class ShellParts
         var cps = ParticleSetup.Create(core, false, 0.1f, 2);
         cps.Main.StartLifetime.Set(0.12f);
         cps.Main.StartSpeed.Set(0f);
-        cps.Main.StartSize.Set(1.4f);
+        cps.Main.StartSize.Set(1.1f);
         cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.7f));
         ParticleSetup.BurstOnly(cps, 1f);
         cps.Shape.Shape = EmitterShape.Point;
         cps.ColorOverLifetime.Enabled = true;
         cps.ColorOverLifetime.Gradient = Fade(Color.White, colour, 0f);
-        cps.Renderer.Intensity = 2f;
+        cps.Renderer.Intensity = 1.4f;
         return obj;
     }
 
@@ -238,46 +250,150 @@ public static class ShellParts
         star.SubEmitters.Add(trail.GetComponent<ParticleSystem>()!, SubEmitterTrigger.Birth);
     }
 
-    private static void AddEnding(ParticleSystem star, StarLayer layer)
+    /// <summary>
+    /// The white-hot burning face of every star: a tiny bright point riding the star and shrinking with it,
+    /// so a star reads as a hot head in front of its coloured glow.
+    /// </summary>
+    private static void AddHead(ParticleSystem star, StarLayer layer)
     {
-        if (layer.End is not (StarEnd.Split or StarEnd.Crackle))
+        var head = new SceneObject(star.SceneObject.Name + "Head");
+        head.Transform.SetParent(star.Transform, false);
+        var ps = ParticleSetup.Create(head, true, 5f, (layer.Count * 4) + 16);
+        var main = ps.Main;
+        main.StartLifetime.Set(0.04f);
+        main.StartSpeed.Set(0f);
+        main.StartSize.Set(0.5f);
+        main.StartColor = new StartColor(Color.Lerp(layer.Colours[0], Color.White, 0.72f));
+        ps.Emission.RateOverTime = 60f;
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.Renderer.Intensity = 2.4f;
+        star.SubEmitters.Add(ps, SubEmitterTrigger.Birth, SubEmitterInherit.Size);
+    }
+
+    /// <summary>
+    /// The star's own tail: the light it leaves along its path, in its colour (taken from the star as it
+    /// burns, so a colour change shows in the tail too), thinning out behind it.
+    /// </summary>
+    private static void AddTail(ParticleSystem star, StarLayer layer)
+    {
+        if (layer.StrobePeriod > 0f || layer.Trail == StarTrail.Comet)
         {
             return;
         }
 
-        bool split = layer.End == StarEnd.Split;
-        var end = new SceneObject(star.SceneObject.Name + (split ? "Split" : "Crackle"));
+        float life = layer.Trail switch
+        {
+            StarTrail.None => 0.16f,
+            StarTrail.Sparks => 0.2f,
+            _ => 0.28f,
+        };
+        const float rate = 55f;
+        var tail = new SceneObject(star.SceneObject.Name + "Tail");
+        tail.Transform.SetParent(star.Transform, false);
+        var ps = ParticleSetup.Create(tail, true, 5f, (int)(layer.Count * rate * life * 1.4f) + 32);
+        var main = ps.Main;
+        main.StartLifetime.Set(life * 0.8f, life);
+        main.StartSpeed.Set(0f);
+        main.StartSize.Set(0.72f, 0.8f);
+        ps.Emission.RateOverTime = rate;
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(
+            new[] { new ColorKey(0f, Color.White), new ColorKey(1f, new Color(0.9f, 0.55f, 0.4f)) },
+            new[] { new AlphaKey(0f, 0.85f), new AlphaKey(0.4f, 0.45f), new AlphaKey(1f, 0f) });
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.25f);
+        ps.Renderer.Intensity = 1.25f;
+        star.SubEmitters.Add(ps, SubEmitterTrigger.Birth, SubEmitterInherit.Color | SubEmitterInherit.Size);
+    }
+
+    private static void AddEnding(ParticleSystem star, StarLayer layer)
+    {
+        if (layer.End == StarEnd.Split)
+        {
+            // Four pieces fly apart at right angles, so every star draws a small cross.
+            for (int k = 0; k < 4; k++)
+            {
+                star.SubEmitters.Add(SplitPiece(star, layer, CROSS_TURN + (k * 90f)), SubEmitterTrigger.Death);
+            }
+
+            return;
+        }
+
+        if (layer.End == StarEnd.Crackle)
+        {
+            star.SubEmitters.Add(CracklePop(star), SubEmitterTrigger.Death);
+            star.SubEmitters.Add(CrackleSparks(star), SubEmitterTrigger.Death);
+        }
+    }
+
+    private static ParticleSystem SplitPiece(ParticleSystem star, StarLayer layer, float angle)
+    {
+        var piece = new SceneObject(star.SceneObject.Name + "Split" + (int)angle);
+        piece.Transform.SetParent(star.Transform, false);
+        var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
+        var main = ps.Main;
+        main.StartLifetime.Set(0.6f, 0.8f);
+        main.StartSpeed.Set(2.1f, 2.5f);
+        main.StartSize.Set(layer.Size * 0.75f);
+        main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
+        main.Drag = 1.8f;
+        ParticleSetup.BurstOnly(ps, 1f);
+        ps.Shape.Shape = EmitterShape.Cone;
+        ps.Shape.Angle = 4f;
+        ps.Shape.Radius = 0.001f;
+        ps.Shape.Rotation = new Vector3(0f, 0f, angle);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
+        ps.SizeOverLifetime.Enabled = true;
+        ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.4f);
+        ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
+        ps.Renderer.SpeedScale = 0.035f;
+        ps.Renderer.Intensity = STAR_INTENSITY;
+        var pieceLayer = layer with { Count = layer.Count * 2, Trail = StarTrail.None, End = StarEnd.Fade };
+        AddHead(ps, pieceLayer);
+        AddTail(ps, pieceLayer);
+        return ps;
+    }
+
+    /// <summary>The crack itself: a white pop, gone in a few frames.</summary>
+    private static ParticleSystem CracklePop(ParticleSystem star)
+    {
+        var pop = new SceneObject(star.SceneObject.Name + "Pop");
+        pop.Transform.SetParent(star.Transform, false);
+        var ps = ParticleSetup.Create(pop, false, 0.1f, 600);
+        ps.Main.StartLifetime.Set(0.05f, 0.08f);
+        ps.Main.StartSpeed.Set(0f);
+        ps.Main.StartSize.Set(0.22f, 0.3f);
+        ps.Main.StartColor = new StartColor(new Color(1f, 0.97f, 0.9f));
+        ParticleSetup.BurstOnly(ps, 1f);
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = Fade(Color.White, FarPresetTable.Gold, 0f);
+        ps.Renderer.Intensity = 2.6f;
+        return ps;
+    }
+
+    /// <summary>The spray of a crack: 16 to 32 tiny sparks thrown out fast and burnt out at once.</summary>
+    private static ParticleSystem CrackleSparks(ParticleSystem star)
+    {
+        var end = new SceneObject(star.SceneObject.Name + "Crackle");
         end.Transform.SetParent(star.Transform, false);
         var ps = ParticleSetup.Create(end, false, 0.1f, 8000);
         var main = ps.Main;
+        main.StartLifetime.Set(0.08f, 0.22f);
+        main.StartSpeed.Set(1.2f, 2.6f);
+        main.StartSize.Set(0.03f, 0.05f);
+        main.Drag = 4f;
+        ParticleSetup.BurstOnly(ps, 24f).Count = new FloatRange(16f, 32f);
         ps.Shape.Shape = EmitterShape.Sphere;
         ps.Shape.Radius = 0.01f;
         ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = Fade(Color.White, FarPresetTable.Gold, 0f);
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
         ps.Renderer.SpeedScale = 0.03f;
-        if (split)
-        {
-            main.StartLifetime.Set(0.7f, 0.9f);
-            main.StartSpeed.Set(1.8f, 2.2f);
-            main.StartSize.Set(layer.Size * 0.7f);
-            main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
-            main.Drag = 1.6f;
-            ParticleSetup.BurstOnly(ps, 4f);
-            ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
-            ps.Renderer.Intensity = STAR_INTENSITY;
-        }
-        else
-        {
-            main.StartLifetime.Set(0.06f, 0.2f);
-            main.StartSpeed.Set(0.6f, 1.6f);
-            main.StartSize.Set(0.03f, 0.05f);
-            main.Drag = 3f;
-            ParticleSetup.BurstOnly(ps, 24f).Count = new FloatRange(16f, 32f);
-            ps.ColorOverLifetime.Gradient = Fade(Color.White, FarPresetTable.Gold, 0f);
-            ps.Renderer.Intensity = 2.2f;
-        }
-
-        star.SubEmitters.Add(ps, SubEmitterTrigger.Death);
+        ps.Renderer.Intensity = 2.6f;
+        return ps;
     }
 
     /// <summary>Born white-hot, then the star's colour (a second colour from a third of its life), fading at the end.</summary>

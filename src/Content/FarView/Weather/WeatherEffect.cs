@@ -1,5 +1,7 @@
 using System.Numerics;
+using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Content.Ui;
+using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
@@ -8,8 +10,10 @@ using Skyblossom.Engine.Rendering;
 namespace Skyblossom.Content.FarView;
 
 /// <summary>
-/// The far view's weather: one named-event effect whose emitters are rain and snow in three strengths, two
-/// kinds of lightning that light the whole sky, and heavy cloud. Sizes are for the 2D view; the 3D scene scales them.
+/// The far view's weather: one named-event effect whose emitters are rain (with its splashes on the water)
+/// and snow (far and near flakes) in three strengths, two kinds of lightning (distant sheet lightning, close
+/// forked strikes that light the whole sky) and heavy cloud with its overcast, and the weather's sound.
+/// Sizes are for the 2D view; the 3D scene scales them.
 /// </summary>
 public static class WeatherEffect
 {
@@ -17,7 +21,10 @@ public static class WeatherEffect
     private static readonly float[] SnowRates = { 14f, 40f, 100f };
     private static readonly string[] Strengths = { "Light", "Medium", "Heavy" };
 
-    private static readonly Lazy<Texture> BoltTexture = new(PaintBolt);
+    private static readonly Lazy<Sprite> CloseSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_close", 128, 34f));
+    private static readonly Lazy<Sprite> FarSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_far", 128, 18f));
+    /// <summary>Two shapes of forked bolt, each one world unit tall (a strike sizes it).</summary>
+    private static readonly Lazy<Sprite>[] BoltSprites = { new(() => PaintBolt(7)), new(() => PaintBolt(19)) };
 
     public static SceneObject Build(Scene scene, Vector3 centre, float scale)
     {
@@ -28,23 +35,44 @@ public static class WeatherEffect
         effect.InitialEvent = "";
         for (int i = 0; i < 3; i++)
         {
-            Add(obj, effect, Rain("Rain" + Strengths[i], i), "Start" + Strengths[i] + "Rain", "Stop" + Strengths[i] + "Rain");
-            Add(obj, effect, Snow("Snow" + Strengths[i], i), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
+            string start = "Start" + Strengths[i] + "Rain";
+            string stop = "Stop" + Strengths[i] + "Rain";
+            Add(obj, effect, Rain("Rain" + Strengths[i], i), start, stop);
+            Add(obj, effect, Splashes("RainSplashes" + Strengths[i], i), start, stop);
+            Add(obj, effect, Snow("Snow" + Strengths[i] + "Far", i, near: false), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
+            Add(obj, effect, Snow("Snow" + Strengths[i] + "Near", i, near: true), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
         }
 
+        var sound = obj.AddComponent<WeatherSound>();
+        var bank = FarViewAudio.Bank(scene.World);
+        sound.RainSource = obj.AddComponent<AudioSource>();
+        sound.Rain = bank.GetClip(SoundCatalog.Rain);
+        var sky = obj.AddComponent<LightningSky>();
         for (int i = 0; i < 2; i++)
         {
-            Add(obj, effect, SkyFlash("Lightning" + i + "Flash", i), "StartLightning" + i, "StopLightning" + i);
-            Add(obj, effect, Bolt("Lightning" + i + "Bolt", i), "StartLightning" + i, "StopLightning" + i);
+            var flash = SkyFlash("Lightning" + i + "Flash", i);
+            Add(obj, effect, flash, "StartLightning" + i, "StopLightning" + i);
+            AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i);
+            int shape = 0;
+            foreach (var bolt in Bolts("Lightning" + i + "Bolt", i))
+            {
+                Add(obj, effect, bolt, "StartLightning" + i, "StopLightning" + i);
+                AddBoltPicture(obj, sky, bolt.GetComponent<ParticleSystem>()!, i, shape++);
+            }
+
+            sound.Flashes.Add(flash.GetComponent<ParticleSystem>());
+            sound.Thunders.Add(bank.GetClip(i == 0 ? SoundCatalog.ThunderFar : SoundCatalog.ThunderNear));
+            sound.ThunderDelays.Add(i == 0 ? 3f : 0.8f);
         }
 
         Add(obj, effect, HeavyCloud("HeavyCloud"), "StartHeavyCloud", "StopHeavyCloud");
+        Add(obj, effect, CloudVeil("HeavyCloudVeil"), "StartHeavyCloud", "StopHeavyCloud");
         return obj;
     }
 
     public static IEnumerable<SceneObject> RainVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Rain("RainTemplate" + i, i), scale));
 
-    public static IEnumerable<SceneObject> SnowVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Snow("SnowTemplate" + i, i), scale));
+    public static IEnumerable<SceneObject> SnowVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Snow("SnowTemplate" + i, i, near: true), scale));
 
     public static IEnumerable<SceneObject> LightningVariants(float scale) => Enumerable.Range(0, 2).Select(i => Scaled(SkyFlash("LightningTemplate" + i, i), scale));
 
@@ -74,135 +102,268 @@ public static class WeatherEffect
         shape.Position = new Vector3(0f, y, 0f);
     }
 
+    /// <summary>Thin slanted streaks of falling drops, faint until the light of a burst or a flash falls on them.</summary>
     private static SceneObject Rain(string name, int strength)
     {
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, 1.3f, 4000);
-        ps.Main.StartSpeed.Set(11f, 13.5f);
-        ps.Main.StartSize.Set(0.018f + (0.006f * strength), 0.03f + (0.008f * strength));
-        ps.Main.StartColor = new StartColor(new Color(0.62f, 0.72f, 0.9f, 0.3f + (0.08f * strength)), new Color(0.8f, 0.85f, 0.95f, 0.45f));
+        var ps = Emitter(obj, 1.1f, 5000);
+        ps.Main.StartSpeed.Set(13f, 16f);
+        ps.Main.StartSize.Set(0.01f + (0.003f * strength), 0.016f + (0.004f * strength));
+        ps.Main.StartColor = new StartColor(new Color(0.6f, 0.68f, 0.85f, 0.28f + (0.06f * strength)), new Color(0.8f, 0.85f, 0.95f, 0.45f));
         ps.Emission.RateOverTime = RainRates[strength];
-        TopBox(ps.Shape, 10f, 0.1f, 7.2f);
-        ps.Shape.Rotation = new Vector3(180f, 0f, -8f);
+        TopBox(ps.Shape, 11f, 0.1f, 7.4f);
+        ps.Shape.Rotation = new Vector3(180f, 0f, -13f);
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
-        ps.Renderer.SpeedScale = 0.02f;
-        ps.Renderer.Intensity = 0.7f;
+        ps.Renderer.SpeedScale = 0.03f;
+        ps.Renderer.Intensity = 0.8f;
         ps.Renderer.SortOrder = 30;
         return obj;
     }
 
-    private static SceneObject Snow(string name, int strength)
+    /// <summary>Drops hitting the water: tiny bright flecks that jump up and are gone.</summary>
+    private static SceneObject Splashes(string name, int strength)
     {
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, 16f, 3000);
-        ps.Main.StartSpeed.Set(0.45f, 0.95f);
-        ps.Main.StartSize.Set(0.05f + (0.01f * strength), 0.1f + (0.03f * strength));
-        ps.Main.StartColor = new StartColor(new Color(0.92f, 0.95f, 1f, 0.75f), new Color(1f, 1f, 1f, 0.95f));
-        ps.Emission.RateOverTime = SnowRates[strength];
-        ps.Emission.Bursts.Add(new ParticleBurst(0f, SnowRates[strength] * 3f));
-        TopBox(ps.Shape, 11f, 0.1f, 7f);
+        var ps = Emitter(obj, 0.2f, 1200);
+        ps.Main.StartLifetime.Set(0.1f, 0.22f);
+        ps.Main.StartSpeed.Set(0.3f, 0.8f);
+        ps.Main.StartSize.Set(0.025f, 0.05f);
+        ps.Main.GravityModifier = 4f / ParticleSetup.WORLD_GRAVITY;
+        ps.Main.StartColor = new StartColor(new Color(0.75f, 0.82f, 0.95f, 0.5f), new Color(0.9f, 0.93f, 1f, 0.8f));
+        ps.Emission.RateOverTime = RainRates[strength] * 0.35f;
+        ps.Shape.Shape = EmitterShape.Box;
+        ps.Shape.BoxSize = new Vector3(7.6f, 2.8f, 0.5f);
+        ps.Shape.Position = new Vector3(0f, -4.9f, 0f);
+        ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
+        ps.Shape.RandomizeDirection = 0.4f;
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(1f, 0f) });
+        ps.Renderer.Intensity = 0.9f;
+        ps.Renderer.SortOrder = 30;
+        return obj;
+    }
+
+    /// <summary>
+    /// Snow over the whole view, in depth: far flakes small, faint and slow, near flakes large and quick.
+    /// Flakes are born all over the view and fade in, so the snow fills it from the first moment.
+    /// </summary>
+    private static SceneObject Snow(string name, int strength, bool near)
+    {
+        var obj = new SceneObject(name);
+        float life = near ? 9f : 18f;
+        var ps = Emitter(obj, life, 3000);
+        ps.Main.StartLifetime.Set(life * 0.8f, life);
+        ps.Main.StartSpeed.Set(near ? 1.1f : 0.3f, near ? 1.7f : 0.55f);
+        ps.Main.StartSize.Set(near ? 0.1f + (0.02f * strength) : 0.035f, near ? 0.17f + (0.04f * strength) : 0.06f + (0.01f * strength));
+        ps.Main.StartColor = near
+            ? new StartColor(new Color(0.92f, 0.95f, 1f, 0.8f), new Color(1f, 1f, 1f, 0.95f))
+            : new StartColor(new Color(0.8f, 0.85f, 0.95f, 0.45f), new Color(0.9f, 0.93f, 1f, 0.6f));
+        float rate = SnowRates[strength] * (near ? 0.45f : 1.2f);
+        ps.Emission.RateOverTime = rate;
+        ps.Emission.Bursts.Add(new ParticleBurst(0f, rate * life * 0.5f));
+        ps.Shape.Shape = EmitterShape.Box;
+        ps.Shape.BoxSize = new Vector3(11f, 15f, 2f);
+        ps.Shape.Position = new Vector3(0f, 1f, 0f);
         ps.Shape.Rotation = new Vector3(180f, 0f, 0f);
         ps.Shape.RandomizeDirection = 0.25f;
         ps.VelocityOverLifetime.Enabled = true;
-        ps.VelocityOverLifetime.Linear = new Vector3(0.22f, 0f, 0f);
-        ps.VelocityOverLifetime.SpeedOverLifetime = new Curve(new CurveKey(0f, 1f), new CurveKey(0.5f, -0.6f), new CurveKey(1f, 1f));
+        ps.VelocityOverLifetime.Linear = new Vector3(near ? 0.35f : 0.15f, 0f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 0f), new AlphaKey(0.08f, 1f), new AlphaKey(0.9f, 1f), new AlphaKey(1f, 0f) });
         ps.Renderer.Blend = ParticleBlend.Alpha;
-        ps.Renderer.SortOrder = 31;
+        ps.Renderer.SortOrder = near ? 32 : 29;
         return obj;
     }
 
+    /// <summary>
+    /// The sky lit by lightning. Kind 0 is distant sheet lightning: a soft, low, violet glow that pulses in
+    /// the clouds near the horizon. Kind 1 is a close strike: the whole sky goes white-blue in a double flash
+    /// and fades.
+    /// </summary>
     private static SceneObject SkyFlash(string name, int kind)
     {
+        bool close = kind == 1;
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, 0.35f, 4);
-        ps.Main.Duration = kind == 0 ? 3.2f : 1.9f;
+        var ps = Emitter(obj, close ? 0.45f : 0.9f, 4);
+        ps.Main.Duration = close ? 2.6f : 3.4f;
         ps.Main.StartSpeed.Set(0f);
-        ps.Main.StartSize.Set(22f);
-        ps.Main.StartColor = new StartColor(kind == 0 ? new Color(0.7f, 0.78f, 1f, 0.55f) : new Color(0.85f, 0.7f, 1f, 0.6f));
-        ParticleSetup.BurstOnly(ps, 1f, 0.4f).Probability = 0.75f;
+        ps.Main.StartSize.Set(0.1f);
+        ParticleSetup.BurstOnly(ps, 1f, 0.4f).Probability = close ? 0.7f : 0.8f;
         ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(4f, 1f, 0f);
-        ps.Shape.Position = new Vector3(0f, 3f, 5f);
+        ps.Shape.BoxSize = new Vector3(close ? 3f : 6f, 1f, 0f);
+        ps.Shape.Position = new Vector3(0f, close ? 2.5f : -1.5f, 5f);
         ps.ColorOverLifetime.Enabled = true;
-        ps.ColorOverLifetime.Gradient = new ColorGradient(
-            new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 1f), new AlphaKey(0.3f, 0.35f), new AlphaKey(0.45f, 0.9f), new AlphaKey(1f, 0f) });
+        ps.ColorOverLifetime.Gradient = close
+            ? new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(0.12f, 0.25f), new AlphaKey(0.22f, 0.95f), new AlphaKey(0.4f, 0.4f), new AlphaKey(1f, 0f) })
+            : new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 0.3f), new AlphaKey(0.15f, 1f), new AlphaKey(0.3f, 0.45f), new AlphaKey(0.5f, 0.85f), new AlphaKey(1f, 0f) });
         ps.Flicker.Enabled = true;
-        ps.Flicker.Period = 0.07f;
+        ps.Flicker.Period = close ? 0.06f : 0.11f;
         ps.Flicker.OnFraction = 0.6f;
-        ps.Flicker.OffBrightness = 0.35f;
+        ps.Flicker.OffBrightness = 0.4f;
         ps.Flicker.RandomPhase = false;
-        ps.Renderer.SortOrder = -30;
+
+        // It only keeps the time of the flash; the sky's light shows it (see LightningSky).
+        ps.Renderer.Intensity = 0f;
         return obj;
     }
 
-    private static SceneObject Bolt(string name, int kind)
+    /// <summary>The glow over the sky and the light on the scenery that a kind of lightning's flash shows.</summary>
+    private static void AddSkyLight(SceneObject weather, LightningSky sky, ParticleSystem flash, int kind)
     {
-        var obj = new SceneObject(name);
-        var ps = Emitter(obj, 0.28f, 6);
-        ps.Main.Duration = kind == 0 ? 3.2f : 1.9f;
-        ps.Main.StartSpeed.Set(0f);
-        ps.Main.StartSize.Set(5f, 7f);
-        ps.Main.StartRotation.Set(-18f, 18f);
-        ps.Main.StartColor = new StartColor(kind == 0 ? new Color(0.85f, 0.9f, 1f) : new Color(0.95f, 0.82f, 1f));
-        ParticleSetup.BurstOnly(ps, kind == 0 ? 1f : 2f, 0.4f).Probability = 0.75f;
-        ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(5.5f, 0.6f, 0f);
-        ps.Shape.Position = new Vector3(0f, 3.2f, 4f);
-        ps.Flicker.Enabled = true;
-        ps.Flicker.Period = 0.06f;
-        ps.Flicker.OnFraction = 0.55f;
-        ps.Flicker.RandomPhase = false;
-        ps.Renderer.Texture = BoltTexture.Value;
-        ps.Renderer.Intensity = 1.8f;
-        ps.Renderer.SortOrder = -25;
-        return obj;
+        bool close = kind == 1;
+        var glow = new SceneObject("Lightning" + kind + "Sky");
+        glow.Transform.SetParent(weather.Transform, false);
+        glow.Transform.LocalPosition = new Vector3(0f, close ? 3f : -1.2f, 6f);
+        var sprite = glow.AddComponent<SpriteRenderer>();
+        sprite.Sprite = close ? CloseSkyGlow.Value : FarSkyGlow.Value;
+        sprite.Blend = BlendMode.Additive;
+        sprite.SortingOrder = -30;
+        sprite.Enabled = false;
+        var light = glow.AddComponent<Light>();
+        light.Kind = LightKind.Point;
+        light.Range = close ? 160f : 90f;
+        light.Intensity = close ? 2.5f : 0.8f;
+        light.Enabled = false;
+        sky.Timers.Add(flash);
+        sky.Pictures.Add(sprite);
+        sky.Lights.Add(light);
+        sky.Tints.Add(close ? new Color(0.78f, 0.85f, 1f, 0.9f) : new Color(0.62f, 0.55f, 0.95f, 0.4f));
+        sky.Placed.Add(false);
     }
 
+    /// <summary>The picture of a bolt, shown where and while its emitter's strike is.</summary>
+    private static void AddBoltPicture(SceneObject weather, LightningSky sky, ParticleSystem timer, int kind, int shape)
+    {
+        var bolt = new SceneObject("Lightning" + kind + "BoltPicture" + shape);
+        bolt.Transform.SetParent(weather.Transform, false);
+        var sprite = bolt.AddComponent<SpriteRenderer>();
+        sprite.Sprite = BoltSprites[shape].Value;
+        sprite.Blend = BlendMode.Additive;
+        sprite.SortingOrder = -25;
+        sprite.Enabled = false;
+        sky.Timers.Add(timer);
+        sky.Pictures.Add(sprite);
+        sky.Lights.Add(null);
+        sky.Tints.Add(kind == 1 ? new Color(0.92f, 0.95f, 1f, 1f) : new Color(0.78f, 0.72f, 1f, 0.5f));
+        sky.Placed.Add(true);
+    }
+
+    /// <summary>
+    /// The bolts' timing: a close strike has two forked bolts of different shapes from the cloud base down to the
+    /// shore, white-hot and flickering; distant lightning shows at most a faint small fork low in the sky.
+    /// </summary>
+    private static IEnumerable<SceneObject> Bolts(string name, int kind)
+    {
+        bool close = kind == 1;
+        for (int shape = 0; shape < (close ? 2 : 1); shape++)
+        {
+            var obj = new SceneObject(name + shape);
+            var ps = Emitter(obj, close ? 0.3f : 0.35f, 4);
+            ps.Main.Duration = close ? 2.6f : 3.4f;
+            ps.Main.StartSpeed.Set(0f);
+            ps.Main.StartSize.Set(close ? 6.6f : 2.4f, close ? 7.2f : 3.2f);
+            ps.Main.StartRotation.Set(close ? -8f : -20f, close ? 8f : 20f);
+            ParticleSetup.BurstOnly(ps, 1f, 0.4f + (shape * 0.05f)).Probability = close ? (shape == 0 ? 0.7f : 0.35f) : 0.45f;
+            ps.Shape.Shape = EmitterShape.Box;
+            ps.Shape.BoxSize = new Vector3(close ? 5f : 6f, 0.2f, 0f);
+            // A close bolt runs from the cloud base down behind the skyline; a distant one flickers low over it.
+            ps.Shape.Position = new Vector3(0f, close ? 2f : -1.3f, 4f);
+            ps.Flicker.Enabled = true;
+            ps.Flicker.Period = 0.05f;
+            ps.Flicker.OnFraction = 0.55f;
+            ps.Flicker.RandomPhase = false;
+            ps.Renderer.Intensity = 0f;
+            yield return obj;
+        }
+    }
+
+    /// <summary>Heavy storm cloud over the upper sky: dark, slowly rolling billows that a burst lights from below.</summary>
     private static SceneObject HeavyCloud(string name)
     {
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, 16f, 200);
+        var ps = Emitter(obj, 16f, 260);
         ps.Main.StartLifetime.Set(14f, 18f);
-        ps.Main.StartSpeed.Set(0.04f, 0.14f);
-        ps.Main.StartSize.Set(3f, 5.5f);
+        ps.Main.StartSpeed.Set(0.04f, 0.12f);
+        ps.Main.StartSize.Set(3.5f, 6.5f);
         ps.Main.StartRotation.Set(0f, 360f);
-        ps.Main.StartColor = new StartColor(new Color(0.1f, 0.11f, 0.15f, 0.6f), new Color(0.16f, 0.17f, 0.22f, 0.6f));
-        ps.Emission.RateOverTime = 1.4f;
-        ps.Emission.Bursts.Add(new ParticleBurst(0f, 14f));
-        TopBox(ps.Shape, 11f, 3f, 5.6f);
+        ps.Main.StartColor = new StartColor(new Color(0.05f, 0.055f, 0.075f, 0.85f), new Color(0.1f, 0.105f, 0.135f, 0.85f));
+        ps.Emission.RateOverTime = 2.4f;
+        ps.Emission.Bursts.Add(new ParticleBurst(0f, 26f));
+        TopBox(ps.Shape, 12f, 4.5f, 4.6f);
         ps.Shape.RandomizeDirection = 1f;
         ps.VelocityOverLifetime.Enabled = true;
         ps.VelocityOverLifetime.Linear = new Vector3(0.12f, 0f, 0f);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.15f, 1f), new AlphaKey(0.85f, 1f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.12f, 1f), new AlphaKey(0.88f, 1f), new AlphaKey(1f, 0f) });
         ps.Renderer.Blend = ParticleBlend.Alpha;
         ps.Renderer.Texture = ParticleTextures.Smoke;
         ps.Renderer.SortOrder = -15;
         return obj;
     }
 
-    private static Texture PaintBolt()
+    /// <summary>The overcast that comes with the storm: one wide dark veil that takes the stars and the glow out of the sky.</summary>
+    private static SceneObject CloudVeil(string name)
+    {
+        var obj = new SceneObject(name);
+        var ps = Emitter(obj, 5f, 4);
+        ps.Main.StartLifetime.Set(5f);
+        ps.Main.StartSpeed.Set(0f);
+        ps.Main.StartSize.Set(16f);
+        ps.Main.StartColor = new StartColor(new Color(0.02f, 0.022f, 0.035f, 0.6f));
+        ps.Emission.RateOverTime = 0.4f;
+        ps.Emission.Bursts.Add(new ParticleBurst(0f, 1f));
+        ps.Shape.Shape = EmitterShape.Point;
+        ps.Shape.Position = new Vector3(0f, 4.5f, 0f);
+        ps.ColorOverLifetime.Enabled = true;
+        ps.ColorOverLifetime.Gradient = new ColorGradient(
+            new[] { new ColorKey(0f, Color.White) },
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.4f, 1f), new AlphaKey(0.6f, 1f), new AlphaKey(1f, 0f) });
+        ps.Renderer.Blend = ParticleBlend.Alpha;
+        ps.Renderer.SortOrder = -40;
+        return obj;
+    }
+
+    /// <summary>A forked bolt: a jagged trunk from the top to the bottom of the picture with branches off it.</summary>
+    private static Sprite PaintBolt(int seed)
     {
         var canvas = new IconCanvas(256);
-        var random = new Random(7);
-        var points = new List<Vector2> { new(0.5f, 0.02f) };
-        var p = points[0];
-        while (p.Y < 0.96f)
+        var random = new Random(seed);
+        var trunk = Jagged(random, new Vector2(0.5f, 0.02f), 0.96f, 0.13f);
+        canvas.Polyline(0.035f, new Color(0.6f, 0.7f, 1f, 0.16f), trunk);
+        canvas.Polyline(0.015f, new Color(0.8f, 0.85f, 1f, 0.45f), trunk);
+        canvas.Polyline(0.006f, Color.White, trunk);
+        for (int k = 0; k < 3; k++)
         {
-            p = new Vector2(Math.Clamp(p.X + ((float)random.NextDouble() - 0.5f) * 0.12f, 0.2f, 0.8f), p.Y + 0.05f + ((float)random.NextDouble() * 0.05f));
+            var from = trunk[2 + random.Next(trunk.Length / 2)];
+            float side = random.Next(2) == 0 ? -1f : 1f;
+            var branch = new List<Vector2> { from };
+            var p = from;
+            int steps = 3 + random.Next(4);
+            for (int i = 0; i < steps; i++)
+            {
+                p += new Vector2(side * (0.04f + ((float)random.NextDouble() * 0.05f)), 0.04f + ((float)random.NextDouble() * 0.05f));
+                branch.Add(p);
+            }
+
+            canvas.Polyline(0.012f, new Color(0.7f, 0.8f, 1f, 0.3f), branch.ToArray());
+            canvas.Polyline(0.004f, Color.White, branch.ToArray());
+        }
+
+        return new Sprite(new Texture(canvas.ToImage(), "lightning_bolt" + seed), pixelsPerUnit: 256f, name: "lightning_bolt" + seed);
+    }
+
+    private static Vector2[] Jagged(Random random, Vector2 start, float bottom, float wander)
+    {
+        var points = new List<Vector2> { start };
+        var p = start;
+        while (p.Y < bottom)
+        {
+            p = new Vector2(Math.Clamp(p.X + (((float)random.NextDouble() - 0.5f) * wander), 0.15f, 0.85f), p.Y + 0.035f + ((float)random.NextDouble() * 0.05f));
             points.Add(p);
         }
 
-        var trunk = points.ToArray();
-        var branch = new[] { trunk[6], trunk[6] + new Vector2(0.12f, 0.08f), trunk[6] + new Vector2(0.18f, 0.2f), trunk[6] + new Vector2(0.26f, 0.27f) };
-        canvas.Polyline(0.07f, new Color(0.6f, 0.7f, 1f, 0.18f), trunk);
-        canvas.Polyline(0.035f, new Color(0.8f, 0.85f, 1f, 0.4f), trunk);
-        canvas.Polyline(0.012f, Color.White, trunk);
-        canvas.Polyline(0.03f, new Color(0.7f, 0.8f, 1f, 0.3f), branch);
-        canvas.Polyline(0.008f, Color.White, branch);
-        return new Texture(canvas.ToImage(), "lightning_bolt");
+        return points.ToArray();
     }
 }

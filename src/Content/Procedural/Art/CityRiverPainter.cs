@@ -11,7 +11,7 @@ namespace Skyblossom.Content.Procedural.Art;
 /// </summary>
 public static class CityRiverPainter
 {
-    private const int Waterline = 968;
+    public const int Waterline = 968;
 
     private static readonly Vector3[] WindowTints =
     [

@@ -11,7 +11,7 @@ namespace Skyblossom.Content.Procedural.Art;
 /// </summary>
 public static class MountainLakePainter
 {
-    private const int Waterline = 968;
+    public const int Waterline = 968;
 
     public static CpuImage Paint(int seed)
     {

@@ -11,7 +11,10 @@ namespace Skyblossom.Content.Procedural.Art;
 /// </summary>
 public static class SeasideMoonPainter
 {
-    private const int Horizon = 930;
+    public const int Horizon = 930;
+
+    /// <summary>Row of the surf line along the beach, give or take the sand's swell.</summary>
+    public const int BeachTop = PictureCatalog.Height - 70;
     private const float MoonX = 548f;
     private const float MoonY = 800f;
     private const float MoonRadius = 26f;
@@ -188,7 +191,7 @@ public static class SeasideMoonPainter
     /// <summary>The beach in the foreground with a pale line of surf along it.</summary>
     private static void PaintBeach(Canvas canvas, int seed)
     {
-        var top = Ridge.Profile(canvas.Width, canvas.Height - 70, 26f, 300f, 0f, seed + 6);
+        var top = Ridge.Profile(canvas.Width, BeachTop, 26f, 300f, 0f, seed + 6);
         var noise = new ValueNoise(seed ^ 0xF0A);
         var foam = Palette.Hex(0x8C9CB8);
         for (int x = 0; x < canvas.Width; x++)

@@ -42,6 +42,18 @@ public static class LoopSynth
             AddSpits(mono, length, 4f, 0.2f, 1200f, 3000f, ref random);
         });
 
+    /// <summary>Rain: a steady broad hiss of countless drops, a soft low roar of water under it, and near drops ticking.</summary>
+    public static PcmSound Rain(string name, int seed, float seconds = 6f) =>
+        Loop(name, seed, seconds, 0.45f, (mono, random, length) =>
+        {
+            AddShapedNoise(mono, ref random, length, seed, 0.8f, 11000f, [new(0.7f, 0.18f), new(6f, 0.08f)], [
+                (Biquad.BandPass(4200f, 0.45f, Rate), 0.55f),
+                (Biquad.BandPass(1300f, 0.6f, Rate), 0.3f),
+                (Biquad.LowPass(300f, 0.7f, Rate), 0.35f),
+            ]);
+            AddSpits(mono, length, 60f, 0.16f, 1800f, 6000f, ref random);
+        });
+
     /// <summary>How a level wanders: how many new random values a second, and how far it swings.</summary>
     private readonly record struct Swing(float ChangesPerSecond, float Depth);
 

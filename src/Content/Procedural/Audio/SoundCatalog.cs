@@ -5,7 +5,7 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// sound id indexes <see cref="Rockets"/>, its burst sound id <see cref="Explodes"/>. The near view's clips:
 /// the match strike <see cref="MatchStrike"/> and its burning loop <see cref="MatchBurning"/>, a sparkler's
 /// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/>, firecrackers
-/// <see cref="Firecrackers"/>.
+/// <see cref="Firecrackers"/>. The far view's weather: the rain's loop <see cref="Rain"/> and thunder near and far.
 /// </summary>
 public static class SoundCatalog
 {
@@ -23,6 +23,9 @@ public static class SoundCatalog
     public const string MatchStrike = "match-strike";
     public const string MatchBurning = "match-burning";
     public const string Firecrackers = "firecrackers";
+    public const string Rain = "rain";
+    public const string ThunderNear = "thunder-near";
+    public const string ThunderFar = "thunder-far";
 
     public static IReadOnlyList<string> Rockets { get; } = [Launch, LaunchWhistle, LaunchBright];
 
@@ -69,6 +72,9 @@ public static class SoundCatalog
         list.Add(Effect(MatchBurning, 4f, s => LoopSynth.MatchBurning(MatchBurning, 32, s)) with { Loops = true });
         list.Add(Effect(Fountain, 6f, s => LoopSynth.Fountain(Fountain, 33, s)) with { Loops = true });
         list.Add(Effect(Sparkler, 5f, s => LoopSynth.Sparkler(Sparkler, 34, s)) with { Loops = true });
+        list.Add(Effect(Rain, 6f, s => LoopSynth.Rain(Rain, 41, s)) with { Loops = true });
+        list.Add(Effect(ThunderNear, 5f, s => ThunderSynth.Generate(ThunderNear, 42, s, close: true)));
+        list.Add(Effect(ThunderFar, 6f, s => ThunderSynth.Generate(ThunderFar, 43, s, close: false)));
         foreach (var style in MusicLibrary.All.Skip(1))
         {
             list.Add(Music(style));

@@ -30,6 +30,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 {
     private readonly SparkRenderer _splatter;
     private readonly SplatAhead _ahead;
+    private readonly LitSurroundingsLayer _surroundings;
     private readonly Dictionary<EngineTexture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private InstancedSpriteBatch? _batch;
     private Texture2D _light;
@@ -44,6 +45,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         // The simulation's pool: the splat runs after it in the frame, never beside it.
         _splatter = new SparkRenderer(WorkerPool.Shared);
         _ahead = new SplatAhead(_splatter);
+        _surroundings = new LitSurroundingsLayer(WorkerPool.Shared);
     }
 
     public ParticleRenderPath Path { get; }
@@ -105,6 +107,10 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         if (Path == ParticleRenderPath.Software)
         {
             light = DrawSplatted(particles, view, mayHandOverLight);
+            if (LastSpriteCount > 0)
+            {
+                _surroundings.Draw(world, camera, _splatter, targetWidth, targetHeight);
+            }
         }
         else
         {
@@ -119,6 +125,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public void Dispose()
     {
         _ahead.Dispose();
+        _surroundings.Dispose();
         ReleaseTargets();
         foreach (var (gpu, _) in _textures.Values)
         {

@@ -1,0 +1,42 @@
+using Skyblossom.Engine.Core;
+
+namespace Skyblossom.Engine.Rendering;
+
+/// <summary>
+/// Open water at night that mirrors the sparks above it: a level surface at <see cref="Height"/> from the far
+/// shore towards the viewer. Its reflection is made from the sparks' light picture, so it follows every
+/// burst frame by frame; the water's own look (its colour, the lights of the shore) belongs to the scene.
+/// </summary>
+public sealed class WaterSurface : Component
+{
+    /// <summary>World height of the surface.</summary>
+    public float Height;
+
+    /// <summary>How far ahead of a perspective camera, along the ground, the far shore stands: the reflection starts there.</summary>
+    public float ShoreDistance = 50f;
+
+    /// <summary>World height where the water ends towards the viewer (a beach); below it nothing is mirrored.</summary>
+    public float NearEdge = float.NegativeInfinity;
+
+    /// <summary>Share of the light the water gives back, at the far shore; less towards the viewer.</summary>
+    public float Reflectivity = 0.42f;
+
+    /// <summary>
+    /// Rows of sky mirrored per row of water. Rippled water shows lights high above on a short stretch of
+    /// surface, so a burst far above the shore still glitters on the water below it.
+    /// </summary>
+    public float Compression = 2.6f;
+
+    /// <summary>How far each reflected light is drawn out down the water, as a share of its depth in the mirror.</summary>
+    public float Smear = 0.3f;
+
+    /// <summary>Sideways sway of the ripples at the shore, pixels; it grows towards the viewer.</summary>
+    public float Ripple = 2.5f;
+
+    /// <summary>Share of the light over the water that falls on it as a broad glow: a flash lights the water under it.</summary>
+    public float Glow = 0.6f;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Waters.Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Of(World).Waters.Remove(this);
+}

@@ -1,0 +1,65 @@
+using Skyblossom.Engine.Rendering.Sparks;
+
+namespace Skyblossom.Engine.Tests.Rendering.Sparks;
+
+public sealed class MatterLightingTests
+{
+    private const int W = 320;
+    private const int H = 320;
+
+    private readonly MatterLighting _lighting = new(pool: null);
+
+    [Fact]
+    public void Smoke_beside_a_burst_glows_in_its_colour_the_more_the_thicker_it_is_and_clear_sky_and_far_smoke_do_not()
+    {
+        var light = Picture((100, 100, 20, 20, 255, 40, 30, 0));
+        var matter = Picture(
+            (130, 95, 10, 10, 60, 60, 60, 255),
+            (130, 125, 10, 10, 15, 15, 15, 64),
+            (280, 280, 10, 10, 60, 60, 60, 255));
+        Assert.True(_lighting.Render(light, matter, W, H, 0, H, 1.3f));
+
+        var thick = At(134, 99);
+        var thin = At(134, 129);
+        Assert.True(thick.R > 20 && thick.R > 3 * thick.G, $"thick smoke beside the red burst is {thick}");
+        Assert.True(thin.R < thick.R / 2 && thin.R > 0, $"thin smoke {thin}, thick {thick}");
+        Assert.Equal((0, 0, 0), At(284, 284));
+        Assert.Equal((0, 0, 0), At(150, 150));
+    }
+
+    [Fact]
+    public void Light_left_on_smoke_is_cleared_when_the_smoke_goes()
+    {
+        var light = Picture((100, 100, 20, 20, 255, 255, 255, 0));
+        _lighting.Render(light, Picture((90, 90, 40, 40, 60, 60, 60, 255)), W, H, 64, 160, 1.3f);
+        Assert.NotEqual((0, 0, 0), At(110, 110));
+
+        Assert.False(_lighting.Render(light, Picture(), W, H, 0, 0, 1.3f));
+        Assert.Equal((64, 96), _lighting.RowsChanged);
+        Assert.Equal((0, 0, 0), At(110, 110));
+    }
+
+    private (int R, int G, int B) At(int x, int y)
+    {
+        int i = ((y * W) + x) * 4;
+        return (_lighting.Pixels[i], _lighting.Pixels[i + 1], _lighting.Pixels[i + 2]);
+    }
+
+    private static byte[] Picture(params (int X, int Y, int Width, int Height, byte R, byte G, byte B, byte A)[] boxes)
+    {
+        var pixels = new byte[W * H * 4];
+        foreach (var (x0, y0, w, h, r, g, b, a) in boxes)
+        {
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    int i = ((y * W) + x) * 4;
+                    (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, a);
+                }
+            }
+        }
+
+        return pixels;
+    }
+}

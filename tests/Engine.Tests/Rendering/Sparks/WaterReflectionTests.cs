@@ -1,0 +1,128 @@
+using System.Numerics;
+using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Rendering.Sparks;
+
+namespace Skyblossom.Engine.Tests.Rendering.Sparks;
+
+public sealed class WaterReflectionTests
+{
+    private const int W = 720;
+    private const int H = 1280;
+
+    /// <summary>Row 968 of a 100-pixel-a-unit view of 12.8 units: the shore of the painted river.</summary>
+    private const int SHORE = 968;
+
+    private readonly HeadlessHost _host = new();
+    private readonly Camera _camera;
+    private readonly WaterSurface _water;
+    private readonly WaterReflection _reflection = new(pool: null);
+
+    public WaterReflectionTests()
+    {
+        Camera? camera = null;
+        WaterSurface? water = null;
+        _host.RegisterScene("River", s =>
+        {
+            var cam = s.CreateObject("camera");
+            cam.Transform.Position = new Vector3(0f, 0f, -10f);
+            camera = cam.AddComponent<Camera>();
+            water = s.CreateObject("water").AddComponent<WaterSurface>();
+            water.Height = (640 - SHORE) / 100f;
+        });
+        _host.LoadScene("River");
+        _camera = camera!;
+        _water = water!;
+    }
+
+    [Fact]
+    public void A_red_burst_above_the_shore_lights_the_water_below_it_in_red_and_nothing_above_the_shore()
+    {
+        var light = Light((340, 500, 40, 40, (255, 40, 30)));
+        Assert.True(_reflection.Render(light, W, H, _camera, _water, 0f));
+
+        Assert.Equal(SHORE, _reflection.FirstRow);
+        Assert.Equal(H, _reflection.EndRow);
+        Assert.All(Region(0, SHORE, 0, W), p => Assert.Equal((0, 0, 0), p));
+        var under = Region(SHORE, H, 300, 420).ToList();
+        var brightest = under.MaxBy(p => p.R);
+        Assert.True(brightest.R > 60, $"brightest red under the burst is {brightest.R}");
+        Assert.True(brightest.R > 3 * brightest.G && brightest.R > 3 * brightest.B, $"reflection {brightest} is not the burst's red");
+
+        // Water far to the side of the burst gets only the broad glow, much fainter than the mirror.
+        Assert.True(Region(SHORE, H, 0, 60).Max(p => p.R) < brightest.R / 3);
+    }
+
+    [Fact]
+    public void Without_light_the_water_stays_dark_and_a_burst_that_ends_leaves_no_trace()
+    {
+        _reflection.Render(Light(), W, H, _camera, _water, 0f);
+        Assert.All(Region(0, H, 0, W), p => Assert.Equal((0, 0, 0), p));
+
+        _reflection.Render(Light((200, 600, 30, 30, (40, 255, 60))), W, H, _camera, _water, 0.1f);
+        Assert.Contains(Region(SHORE, H, 0, W), p => p.G > 40);
+        _reflection.Render(Light(), W, H, _camera, _water, 0.2f);
+        Assert.All(Region(0, H, 0, W), p => Assert.Equal((0, 0, 0), p));
+        Assert.Equal((SHORE, H - SHORE), _reflection.RowsChanged);
+    }
+
+    [Fact]
+    public void Nothing_is_mirrored_past_the_near_edge_of_the_water()
+    {
+        _water.NearEdge = (640 - 1200) / 100f;
+        _reflection.Render(Light((0, 300, W, 660, (255, 255, 255))), W, H, _camera, _water, 0f);
+
+        Assert.Equal(1200, _reflection.EndRow);
+        Assert.Contains(Region(SHORE, 1200, 0, W), p => p.R > 40);
+        Assert.All(Region(1200, H, 0, W), p => Assert.Equal((0, 0, 0), p));
+    }
+
+    [Fact]
+    public void A_camera_looking_over_the_water_in_perspective_sees_it_from_the_far_shore_down()
+    {
+        _camera.Projection = CameraProjection.Perspective;
+        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
+        _water.Height = -0.2f;
+        _water.ShoreDistance = 60f;
+        _reflection.Render(Light((300, 200, 100, 100, (255, 200, 60))), W, H, _camera, _water, 0f);
+        // The shore lies 2 units below the eye and 60 ahead: about 2 degrees under the middle of the view.
+        Assert.InRange(_reflection.FirstRow, (H / 2) + 30, (H / 2) + 55);
+        Assert.Contains(Region(_reflection.FirstRow, H, 250, 450), p => p.R > 30);
+
+        // Tilted up until the shore drops below the picture, there is no water to draw.
+        _camera.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
+        Assert.False(_reflection.Render(Light(), W, H, _camera, _water, 0f));
+    }
+
+    /// <summary>A light picture, black but for filled rectangles (x, y, width, height, colour).</summary>
+    private static byte[] Light(params (int X, int Y, int Width, int Height, (byte R, byte G, byte B) Colour)[] boxes)
+    {
+        var pixels = new byte[W * H * 4];
+        foreach (var (x0, y0, w, h, (r, g, b)) in boxes)
+        {
+            for (int y = y0; y < y0 + h; y++)
+            {
+                for (int x = x0; x < x0 + w; x++)
+                {
+                    int i = ((y * W) + x) * 4;
+                    (pixels[i], pixels[i + 1], pixels[i + 2]) = (r, g, b);
+                }
+            }
+        }
+
+        return pixels;
+    }
+
+    private IEnumerable<(int R, int G, int B)> Region(int fromRow, int toRow, int fromColumn, int toColumn)
+    {
+        var p = _reflection.Pixels;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = fromColumn; x < toColumn; x++)
+            {
+                int i = ((y * W) + x) * 4;
+                yield return (p[i], p[i + 1], p[i + 2]);
+            }
+        }
+    }
+}
