@@ -152,7 +152,10 @@ public static class FarViewHud
         where TBoard : FVBackEndBd, new()
     {
         var board = Board<TBoard>(canvas, "BackEndBd", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(110f, 110f));
-        IconButton(board.SceneObject, "StopAutoShowBtn", FarViewIcons.StopShow(), board, nameof(FVBackEndBd.StopAutoShowBtnClicked), 110f).Rect().Stretch();
+        // Esc stops the show as this button does; the back button it brings back answers the next Esc.
+        var stop = IconButton(board.SceneObject, "StopAutoShowBtn", FarViewIcons.StopShow(), board, nameof(FVBackEndBd.StopAutoShowBtnClicked), 110f);
+        stop.Rect().Stretch();
+        stop.AddComponent<KeyShortcut>();
         return board;
     }
 }
