@@ -1,14 +1,8 @@
-using System.Numerics;
 using Norvik;
-using Skyblossom.Content.FarView;
-using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Input;
-using Skyblossom.Engine.Platform;
-using Skyblossom.Engine.Storage;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.Hud;
-using Skyblossom.Game.Tests.Hud;
 using Skyblossom.Game.Tests.Support;
 
 namespace Skyblossom.Game.Tests.FarView;
@@ -20,21 +14,9 @@ namespace Skyblossom.Game.Tests.FarView;
 [Collection(RegistryCollection.Name)]
 public sealed class LeavingPlayScreenTests : IDisposable
 {
-    private readonly AppFolders _folders = AppFolders.CreateTemporary();
-    private readonly FakeVideo _video = new();
-    private readonly RecordingBridge _bridge = new();
-    private HeadlessHost _host = null!;
+    private RealFarView _view = null!;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path.GetDirectoryName(_folders.CachePath)!, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _view?.Dispose();
 
     private FrameworkUi Ui => GLO.frameworkUi!;
 
@@ -73,7 +55,7 @@ public sealed class LeavingPlayScreenTests : IDisposable
         Assert.All(Dialogs(), d => Assert.False(d.SceneObject.ActiveSelf));
         Assert.All(Dialogs(), d => Assert.False(d.dlgBgMask!.ActiveSelf));
         Assert.False(Ui.recordingBd!.SceneObject.ActiveSelf);
-        Assert.Empty(_video.Started);
+        Assert.Empty(_view.Video.Started);
     }
 
     [Fact]
@@ -84,8 +66,8 @@ public sealed class LeavingPlayScreenTests : IDisposable
         Tap("RecordStartBtn");
         Assert.True(Ui.recordingBd!.SceneObject.ActiveSelf);
         Leave("BackBtn");
-        _host.StepSeconds(5f);
-        Assert.Empty(_video.Started);
+        _view.Host.StepSeconds(5f);
+        Assert.Empty(_view.Video.Started);
         Assert.False(Ui.recordingBd.SceneObject.ActiveSelf);
     }
 
@@ -96,33 +78,33 @@ public sealed class LeavingPlayScreenTests : IDisposable
         var camera = GLO.framework!.GetCurrentCamera()!;
         Tap("RecordBtn");
         Tap("RecordStartBtn");
-        while (_video.Started.Count == 0)
+        while (_view.Video.Started.Count == 0)
         {
-            _host.Step();
+            _view.Host.Step();
         }
 
-        var recording = Assert.Single(_video.Started);
-        double start = _host.World.Time.UnscaledTime;
-        _host.StepSeconds(2f);
+        var recording = Assert.Single(_view.Video.Started);
+        double start = _view.Host.World.Time.UnscaledTime;
+        _view.Host.StepSeconds(2f);
         TapObject("StoreBtn");
         while (!recording.Finishing)
         {
-            _host.Step();
+            _view.Host.Step();
         }
 
-        double recorded = _host.World.Time.UnscaledTime - start;
-        _host.StepSeconds(3f);
+        double recorded = _view.Host.World.Time.UnscaledTime - start;
+        _view.Host.StepSeconds(3f);
         Assert.Contains(SceneNames.STORE, Screens());
         Assert.False(Ui.recordingBd!.SceneObject.ActiveSelf);
         Assert.InRange(recording.FramesQueued / 30.0, recorded - 0.1, recorded + 0.1);
-        Assert.Equal(recording.FramesQueued, _video.Filmed.Count);
-        Assert.All(_video.Filmed, c => Assert.Same(camera, c));
+        Assert.Equal(recording.FramesQueued, _view.Video.Filmed.Count);
+        Assert.All(_view.Video.Filmed, c => Assert.Same(camera, c));
 
         recording.Complete();
-        Assert.Single(_bridge.Calls, c => c.StartsWith($"OnVideoRecorded({recording.Path},", StringComparison.Ordinal));
-        _host.StepSeconds(3f);
+        Assert.Single(_view.Bridge.Calls, c => c.StartsWith($"OnVideoRecorded({recording.Path},", StringComparison.Ordinal));
+        _view.Host.StepSeconds(3f);
         Assert.False(Ui.recordingBd.SceneObject.ActiveSelf);
-        Assert.Single(_video.Started);
+        Assert.Single(_view.Video.Started);
     }
 
     [Theory]
@@ -147,8 +129,8 @@ public sealed class LeavingPlayScreenTests : IDisposable
         Tap("AutoShowBtn");
         Assert.Equal(FVPlayMode.PM_AUTO_SHOW, logic.fvPlayMode);
 
-        _host.PressKey(Key.Escape);
-        _host.StepSeconds(1f);
+        _view.Host.PressKey(Key.Escape);
+        _view.Host.StepSeconds(1f);
         Assert.Equal(FVPlayMode.PM_SINGLE, logic.fvPlayMode);
         Assert.Contains(screen, Screens());
         Assert.True(Ui.toolsBd!.SceneObject.ActiveSelf);
@@ -159,58 +141,25 @@ public sealed class LeavingPlayScreenTests : IDisposable
 
     private IEnumerable<NKDialog> Dialogs() => [Ui.screenFilterDlg!, Ui.screenCaptureDlg!, Ui.recordVideoDlg!];
 
-    private IEnumerable<string> Screens() => _host.World.LoadedScenes.Select(s => s.Name);
+    private IEnumerable<string> Screens() => _view.Screens;
 
     private void Leave(string how)
     {
         if (how == "Escape")
         {
-            _host.PressKey(Key.Escape);
+            _view.Host.PressKey(Key.Escape);
         }
         else
         {
             TapObject(how);
         }
 
-        _host.StepSeconds(3f);
+        _view.Host.StepSeconds(3f);
     }
 
-    private void Tap(string name)
-    {
-        TapObject(name);
-        _host.StepSeconds(0.6f);
-    }
+    private void Tap(string name) => _view.Tap(name);
 
-    private void TapObject(string name)
-    {
-        var obj = _host.World.FindObject(name) ?? throw new InvalidOperationException($"No active object '{name}'.");
-        Vector2 p = GameHarness.ScreenCenter(obj);
-        _host.Tap(p.X, p.Y);
-    }
+    private void TapObject(string name) => _view.TapObject(name);
 
-    private void Open(string screen)
-    {
-        GLO.Clear();
-        NKAPI.Clear();
-        _host = new HeadlessHost(preferences: new MemoryPreferenceStore(), folders: _folders);
-        _host.Scenes.RegisterAll(typeof(FarTemplates).Assembly);
-        foreach (string other in new[] { SceneNames.STORE, SceneNames.LAB })
-        {
-            if (!_host.Scenes.Contains(other))
-            {
-                _host.RegisterScene(other, s => s.CreateObject(other));
-            }
-        }
-
-        var world = _host.World;
-        world.Services.Register<IApplicationServices>(new ApplicationServices(world, RuntimePlatform.Android, "1.2.3"));
-        world.Services.Register<IPlatformBridge>(_bridge);
-        world.Services.Register<IVideoEncoders>(_video);
-        world.Services.Register<IFrameGrabber>(_video);
-        world.Services.Register(new LaunchSettings { Scene = screen, Distributor = nameof(NKDistributerPlatform.DP_GOOGLE) });
-        FrameworkBootstrap.EnsureLoaded(world);
-        _host.Step(4);
-        GLO.utils!.vr!.RealSeconds = () => world.Time.UnscaledTime;
-        _host.StepSeconds(1f);
-    }
+    private void Open(string screen) => _view = new RealFarView(screen);
 }
