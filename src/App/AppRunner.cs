@@ -12,6 +12,7 @@ using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Imaging;
 using Skyblossom.Engine.Scenes;
+using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.App;
 
@@ -53,7 +54,18 @@ public sealed class AppRunner
     private int RunLogged(SceneRegistry scenes)
     {
         var preliminary = new DesktopPlatformOptions { DataDirectory = _options.DataDir };
-        var folders = DesktopPlatform.CreateFolders(preliminary);
+        IAppFolders folders;
+        try
+        {
+            folders = DesktopPlatform.CreateFolders(preliminary, _log);
+        }
+        catch (IOException e)
+        {
+            _log.Error(e.Message);
+            Console.Error.WriteLine("skyblossom: there is no folder to keep the game's data in; it cannot run.");
+            return 4;
+        }
+
         _logOutput.OpenFile(Path.Combine(folders.PersistentDataPath, "skyblossom.log"), _log);
         var settings = SettingsFile.Load(folders.PersistentDataPath, _log);
 
