@@ -101,6 +101,12 @@ public static class PlayerPrefsVersion
         if (!TryParse(s, parse, out var records))
         {
             // The caller puts first-run values in its place; the player's own list is lost, so it is said once.
+            // An empty list as the writer leaves it loses nothing and is not worth a line.
+            if (s == Write(new List<T>(), static _ => string.Empty))
+            {
+                return false;
+            }
+
             GLO.userData?.World.Log.Warning($"The stored \"{key}\" cannot be read (\"{Shortened(s)}\"); first-run values replace it.");
             return false;
         }

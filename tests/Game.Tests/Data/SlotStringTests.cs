@@ -37,6 +37,7 @@ public sealed class SlotStringTests
     [InlineData("farSlots", "version,2:0,x", 1)]
     [InlineData("explodePresetSlots", "version,2:maybe", 1)]
     [InlineData("farSlots", "", 0)]
+    [InlineData("nearPresetSlots", "version,2:", 0)]
     public void A_stored_list_replaced_by_first_run_values_is_named_once_in_the_log(string key, string stored, int warnings)
     {
         var store = new MemoryPreferenceStore();
