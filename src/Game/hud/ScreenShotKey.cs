@@ -11,9 +11,11 @@ public class ScreenShotKey : Component
 
     protected override void OnUpdate()
     {
-        foreach (var press in World.Input.KeysPressed)
+        // Indexed: an enumerator of the list would be a new object every frame.
+        var keys = World.Input.KeysPressed;
+        for (int i = 0; i < keys.Count; i++)
         {
-            if (press.Key == key)
+            if (keys[i].Key == key)
             {
                 GLO.utils?.CaptureScreenShot();
                 return;
