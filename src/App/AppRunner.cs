@@ -12,7 +12,6 @@ using Skyblossom.Engine.Diagnostics;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Imaging;
 using Skyblossom.Engine.Scenes;
-using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.App;
 
@@ -54,7 +53,7 @@ public sealed class AppRunner
     private int RunLogged(SceneRegistry scenes)
     {
         var preliminary = new DesktopPlatformOptions { DataDirectory = _options.DataDir };
-        IAppFolders folders;
+        Engine.Storage.IAppFolders folders;
         try
         {
             folders = DesktopPlatform.CreateFolders(preliminary, _log);
