@@ -52,7 +52,18 @@ public sealed class AppRunner
     private int RunLogged(SceneRegistry scenes)
     {
         var preliminary = new DesktopPlatformOptions { DataDirectory = _options.DataDir };
-        var folders = DesktopPlatform.CreateFolders(preliminary);
+        Engine.Storage.IAppFolders folders;
+        try
+        {
+            folders = DesktopPlatform.CreateFolders(preliminary, _log);
+        }
+        catch (IOException e)
+        {
+            _log.Error(e.Message);
+            Console.Error.WriteLine("skyblossom: there is no folder to keep the game's data in; it cannot run.");
+            return 4;
+        }
+
         _logOutput.OpenFile(Path.Combine(folders.PersistentDataPath, "skyblossom.log"), _log);
         var settings = SettingsFile.Load(folders.PersistentDataPath, _log);
 

@@ -38,6 +38,29 @@ public sealed class RealInputWindowTests : IDisposable
         Assert.Equal("Named <b>Come</b>.", texts["Status"]);
     }
 
+    [Fact]
+    public void F12_saves_a_screenshot_to_the_pictures_folder_on_a_screen_without_the_hud()
+    {
+        File.WriteAllText(Path.Combine(_folder, "wait.input"), "15 quit\n");
+        using var app = LiveWindow.Start(_display, _folder, "--scene", "MainMenu", "--input", "wait.input");
+        var window = LiveWindow.WaitForWindow(_display, app);
+        Xdotool("windowactivate", "--sync", window);
+        Xdotool("key", "F12");
+
+        string pictures = Path.Combine(_folder, "data", "Pictures", "Skyblossom");
+        string[] found = [];
+        for (int i = 0; i < 100 && found.Length == 0; i++)
+        {
+            Thread.Sleep(100);
+            found = Directory.Exists(pictures) ? Directory.GetFiles(pictures, "Skyblossom_*.png") : [];
+        }
+
+        var shot = Assert.Single(found);
+        Assert.Matches(@"^Skyblossom_\d{4}_\d{2}_\d{2}_\d{2}_\d{2}_\d{2}_\d{3}\.png$", Path.GetFileName(shot));
+        Assert.True(File.Exists(Path.Combine(_folder, "data", "data", Path.GetFileName(shot))), "the screenshot is not in the data folder");
+        app.Kill();
+    }
+
     private string Xdotool(params string[] args) => LiveWindow.Xdotool(_display, args);
 
     private void Click(string window, int x, int y)

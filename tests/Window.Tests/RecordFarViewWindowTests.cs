@@ -26,10 +26,9 @@ public sealed partial class RecordFarViewWindowTests : IDisposable
         var video = Assert.Single(Directory.GetFiles(Path.Combine(result.DataDir, "Videos", "Skyblossom"), "*.mp4"));
         var probe = (await Ffprobe(video)).Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(new[] { "h264", "720", "1280", "30/1" }, probe[..4]);
-        // The board counts game seconds and the video real ones; on a busy machine frames longer than the
-        // game's longest step make the game clock fall behind, so the video may run somewhat longer.
+        // The board counts the seconds of the video's own clock, so a busy machine does not stretch the video.
         double seconds = double.Parse(probe[4], CultureInfo.InvariantCulture);
-        Assert.InRange(seconds, 4.5, 9.0);
+        Assert.InRange(seconds, 4.5, 5.5);
 
         var picture = Assert.Single(Directory.GetFiles(Path.Combine(result.DataDir, "Pictures", "Skyblossom"), "*.png"));
         Assert.Matches(ScreenshotName(), Path.GetFileName(picture));

@@ -4,7 +4,7 @@ using Skyblossom.Engine.UI;
 
 namespace Skyblossom.App.Diagnostics;
 
-/// <summary>The loaded scenes as JSON: every object with its name, active flags, screen rectangle (when it has one), the text of a label, and children.</summary>
+/// <summary>The loaded scenes as JSON: every object with its name, active flags, screen rectangle (when it has one), the text of a label and how it fits, buttons, and children.</summary>
 public static class TreeDump
 {
     public static void Write(World world, string path)
@@ -32,6 +32,22 @@ public static class TreeDump
         json.WriteEndObject();
     }
 
+    // How the text sits in its own rectangle, in its canvas units: a layout check needs no picture.
+    private static void WriteTextFit(Utf8JsonWriter json, Label label)
+    {
+        var layout = label.Layout;
+        var area = label.RectTransform?.Rect ?? default;
+        json.WriteStartObject("fit");
+        json.WriteNumber("lines", layout.LineCount);
+        json.WriteNumber("fontSize", label.ShownFontSize);
+        json.WriteBoolean("brokeWord", layout.BrokeInsideWord);
+        json.WriteNumber("width", layout.PreferredWidth);
+        json.WriteNumber("height", layout.PreferredHeight);
+        json.WriteNumber("areaWidth", area.Width);
+        json.WriteNumber("areaHeight", area.Height);
+        json.WriteEndObject();
+    }
+
     private static void WriteObject(World world, Utf8JsonWriter json, SceneObject obj)
     {
         json.WriteStartObject();
@@ -51,6 +67,12 @@ public static class TreeDump
         if (obj.GetComponent<Label>() is { } label)
         {
             json.WriteString("text", label.Text);
+            WriteTextFit(json, label);
+        }
+
+        if (obj.GetComponent<Button>() is not null)
+        {
+            json.WriteBoolean("button", true);
         }
 
         if (obj.Transform.ChildCount > 0)

@@ -13,6 +13,7 @@ public enum ScenarioAction
     Key,
     Text,
     Screenshot,
+    WaitText,
     Quit,
 }
 
@@ -22,8 +23,11 @@ public sealed record ScenarioEvent(double Time, ScenarioAction Action, int Line)
     /// <summary>Logical screen point of tap, down, move and up.</summary>
     public Vector2 Point { get; init; }
 
-    /// <summary>Object name (tap-object), text (text) or file (screenshot).</summary>
+    /// <summary>Object name (tap-object, wait-text), text (text) or file (screenshot).</summary>
     public string Argument { get; init; } = string.Empty;
+
+    /// <summary>The text a wait-text waits for.</summary>
+    public string Text { get; init; } = string.Empty;
 
     public Key Key { get; init; }
 

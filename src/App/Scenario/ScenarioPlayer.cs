@@ -4,6 +4,7 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Imaging;
 using Skyblossom.Engine.Input;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.App.Scenario;
 
@@ -13,6 +14,8 @@ namespace Skyblossom.App.Scenario;
 /// screenshots are saved. Times are read on the world's unscaled clock, so a paused game can still be driven.
 /// A frame carries at most one pointer change: when frames are slow and several are due at once, the later
 /// ones wait for the following frames in order, so a press, a drag and a release stay three steps.
+/// A wait-text holds the script until its text shows (at most <see cref="MaxWaitSeconds"/>); the events after it
+/// keep their distance from it.
 /// </summary>
 public sealed class ScenarioPlayer
 {
@@ -21,6 +24,10 @@ public sealed class ScenarioPlayer
     private readonly List<string> _shotsThisFrame = new();
     private int _next;
     private Vector2? _pendingRelease;
+    private double _delay;
+    private readonly List<Label> _labels = new();
+
+    public const double MaxWaitSeconds = 60.0;
 
     public ScenarioPlayer(IReadOnlyList<ScenarioEvent> events, string baseFolder)
     {
@@ -41,15 +48,42 @@ public sealed class ScenarioPlayer
         }
 
         double now = world.Time.UnscaledTime;
-        while (_next < _events.Count && _events[_next].Time <= now + 1e-9)
+        while (_next < _events.Count && _events[_next].Time + _delay <= now + 1e-9)
         {
-            var e = _events[_next++];
+            var e = _events[_next];
+            if (e.Action == ScenarioAction.WaitText && !TextShown(world, e, now))
+            {
+                return;
+            }
+
+            _next++;
             Dispatch(world, input, e);
             if (IsPointer(e.Action))
             {
                 return;
             }
         }
+    }
+
+    // Once the text shows (or the wait is given up), the rest of the script runs as if written from this moment.
+    private bool TextShown(World world, ScenarioEvent e, double now)
+    {
+        _labels.Clear();
+        world.FindObject(e.Argument)?.GetComponentsInChildren(_labels);
+        bool shown = _labels.Exists(l => l.Text.Contains(e.Text, StringComparison.Ordinal));
+        bool givenUp = now - (e.Time + _delay) > MaxWaitSeconds;
+        if (givenUp && !shown)
+        {
+            world.Log.Warning($"Scenario line {e.Line}: '{e.Argument}' did not show '{e.Text}' in {MaxWaitSeconds} s; going on.");
+        }
+
+        if (shown || givenUp)
+        {
+            _delay = now - e.Time;
+            return true;
+        }
+
+        return false;
     }
 
     private static bool IsPointer(ScenarioAction action) =>
@@ -90,6 +124,8 @@ public sealed class ScenarioPlayer
                 break;
             case ScenarioAction.Screenshot:
                 _shotsThisFrame.Add(e.Argument);
+                break;
+            case ScenarioAction.WaitText:
                 break;
             default:
                 QuitRequested = true;

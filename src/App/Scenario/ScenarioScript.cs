@@ -7,7 +7,8 @@ namespace Skyblossom.App.Scenario;
 /// <summary>
 /// A scenario file: one event a line, "TIME ACTION ARGS", time in seconds; '#' starts a comment (except in
 /// the text of a text event). Actions: tap X Y, down X Y, move X Y, up X Y, tap-object NAME, key NAME
-/// (with optional Ctrl+, Shift+, Alt+ prefixes), text STRING, screenshot FILE, quit. Events run in time
+/// (with optional Ctrl+, Shift+, Alt+ prefixes), text STRING, screenshot FILE, wait-text NAME TEXT (hold the
+/// script until a label in that object shows TEXT; later times move on by the wait), quit. Events run in time
 /// order; events of equal time in file order.
 /// </summary>
 public static class ScenarioScript
@@ -57,11 +58,14 @@ public static class ScenarioScript
                 }
 
                 return new ScenarioEvent(time, ScenarioAction.Quit, number);
+            case "wait-text":
+                var wait = Required(StripComment(args), "an object name and a text", number).Split(' ', 2, StringSplitOptions.TrimEntries);
+                return new ScenarioEvent(time, ScenarioAction.WaitText, number) { Argument = wait[0], Text = wait.Length > 1 ? wait[1] : throw Error(number, "wait-text needs a text after the object name.") };
             case "key":
                 var (key, modifiers) = ParseKey(Required(StripComment(args), "a key name", number), number);
                 return new ScenarioEvent(time, ScenarioAction.Key, number) { Key = key, Modifiers = modifiers };
             default:
-                throw Error(number, $"unknown action '{verb}' (tap, down, move, up, tap-object, key, text, screenshot, quit).");
+                throw Error(number, $"unknown action '{verb}' (tap, down, move, up, tap-object, key, text, screenshot, wait-text, quit).");
         }
     }
 

@@ -96,6 +96,7 @@ public static class FrameworkScene
     {
         var obj = scene.CreateObject("Utils", root.Transform);
         var utils = obj.AddComponent<Utils>();
+        obj.AddComponent<ScreenShotKey>();
         var recorder = scene.CreateObject("VideoRecorder", obj.Transform).AddComponent<VideoRecorder>();
         recorder.microphoneSource = recorder.SceneObject.AddComponent<AudioSource>();
         utils.vr = recorder;

@@ -7,25 +7,48 @@ namespace Skyblossom.Desktop.Audio;
 /// <summary>
 /// The sound device through raylib: one float stereo stream, refilled from the managed mixer on the main thread
 /// whenever the device has played one of its buffers. Two buffers of <see cref="BufferFrames"/> frames give about
-/// 85 ms of latency at 48 kHz, enough to ride over a slow frame.
+/// 85 ms of latency at 48 kHz, enough to ride over a slow frame. A device that stops asking for sound (its sound
+/// server went away) is let go with one log line; the game plays on silently, tries every few seconds to open a
+/// device again, and never waits on the lost one, at the end of the run either.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
     public const int BufferFrames = 2048;
 
+    /// <summary>Seconds between attempts to open a device again after one was lost.</summary>
+    public const float ReopenSeconds = 3f;
+
+    /// <summary>
+    /// The longest the end of the run waits for the device to close. Closing through a sound server takes most of
+    /// a second; nothing is lost by letting the program end meanwhile, so it is not waited for.
+    /// </summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromMilliseconds(50);
+
     private readonly float[] _buffer = new float[BufferFrames * 2];
+    private readonly EngineLog _log;
+    private readonly SoundDeviceWatch _watch = new();
     private AudioStream _stream;
     private AudioMixer? _mixer;
     private bool _open;
+    private RaylibDeviceThread? _closing;
+    private RaylibDeviceThread? _opening;
+    private AudioStream? _reopened;
+    private float _untilReopen;
+    private double _silentFrames;
+    private bool _stuckLogged;
 
-    private RaylibAudioBackend(int sampleRate)
+    private RaylibAudioBackend(int sampleRate, EngineLog log)
     {
         SampleRate = sampleRate;
+        _log = log;
     }
 
     public int SampleRate { get; }
 
     public bool IsAudible => _open;
+
+    /// <summary>True from the moment a device stopped answering until another one opens.</summary>
+    public bool IsLost => !_open && _closing is not null;
 
     /// <summary>
     /// Opens the default sound device; when none opens, says so once in the log and returns a silent backend,
@@ -35,26 +58,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
+            if (RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out bool deviceReady) is not { } stream)
             {
-                log.Warning("No sound device could be opened; the game runs silently.");
+                log.Warning(deviceReady ? "The sound device gave no output stream; the game runs silently." : "No sound device could be opened; the game runs silently.");
                 return new SilentAudioBackend(sampleRate);
             }
 
-            Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
-            var backend = new RaylibAudioBackend(sampleRate);
-            backend._stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 2);
-            if (!Raylib.IsAudioStreamValid(backend._stream))
-            {
-                Raylib.CloseAudioDevice();
-                log.Warning("The sound device gave no output stream; the game runs silently.");
-                return new SilentAudioBackend(sampleRate);
-            }
-
-            backend._open = true;
             log.Info($"Sound: {sampleRate} Hz stereo, {BufferFrames}-frame buffers.");
-            return backend;
+            return new RaylibAudioBackend(sampleRate, log) { _stream = stream, _open = true };
         }
         catch (DllNotFoundException e)
         {
@@ -71,12 +82,19 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public unsafe void Update(float unscaledFrameSeconds)
     {
-        if (!_open || _mixer is null)
+        if (_mixer is null)
         {
             return;
         }
 
+        if (!_open)
+        {
+            PlaySilently(unscaledFrameSeconds);
+            return;
+        }
+
         // At most both buffers per frame: the device asks again as soon as it has played one.
+        bool fed = false;
         for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
         {
             _mixer.Mix(_buffer);
@@ -84,6 +102,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
             {
                 Raylib.UpdateAudioStream(_stream, data, BufferFrames);
             }
+
+            fed = true;
+        }
+
+        if (_watch.Observe(fed, unscaledFrameSeconds))
+        {
+            Lose();
         }
     }
 
@@ -95,7 +120,68 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         _open = false;
-        Raylib.UnloadAudioStream(_stream);
-        Raylib.CloseAudioDevice();
+        if (!RaylibDeviceThread.Close(_stream).Wait(CloseWait))
+        {
+            _log.Info($"The sound device is still closing after {CloseWait.TotalMilliseconds:F0} ms; the program ends without waiting for it.");
+        }
+    }
+
+    private void Lose()
+    {
+        _open = false;
+        _log.Warning($"The sound device stopped playing (no request for sound in {SoundDeviceWatch.LostAfterSeconds:F0} s; the sound server may have gone); the game plays on silently and tries to open a device again.");
+        _closing = RaylibDeviceThread.Close(_stream);
+        _untilReopen = ReopenSeconds;
+    }
+
+    // Sources keep their clocks while nothing is heard, as on the silent backend; a new device is tried now and then.
+    private void PlaySilently(float frameSeconds)
+    {
+        _silentFrames += frameSeconds * (double)SampleRate;
+        int frames = (int)_silentFrames;
+        _silentFrames -= frames;
+        _mixer!.Skip(frames);
+        if (_closing is null)
+        {
+            return;
+        }
+
+        if (_opening is { IsDone: true })
+        {
+            _opening = null;
+            if (_reopened is { } stream)
+            {
+                _reopened = null;
+                _stream = stream;
+                _closing = null;
+                _open = true;
+                _watch.Reset();
+                Raylib.PlayAudioStream(_stream);
+                _log.Info("A sound device is open again; the game is heard again.");
+                return;
+            }
+        }
+
+        _untilReopen -= frameSeconds;
+        if (_untilReopen > 0f || _opening is not null)
+        {
+            return;
+        }
+
+        // The sound library has one device: while the lost one is still closing, no other can open.
+        if (!_closing.IsDone)
+        {
+            if (!_stuckLogged)
+            {
+                _stuckLogged = true;
+                _log.Warning("The lost sound device does not finish closing; no other can open, so the game stays silent for this run.");
+            }
+
+            _untilReopen = ReopenSeconds;
+            return;
+        }
+
+        _untilReopen = ReopenSeconds;
+        _opening = RaylibDeviceThread.Open((uint)SampleRate, BufferFrames, stream => _reopened = stream);
     }
 }

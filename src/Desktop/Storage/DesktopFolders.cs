@@ -33,7 +33,8 @@ public sealed class DesktopFolders : IAppFolders
 
     /// <summary>
     /// Resolves and creates the folders. With <paramref name="dataDir"/> everything (album folders included) lives
-    /// under it, so a run can be kept apart from the player's own files.
+    /// under it, so a run can be kept apart from the player's own files. A folder that cannot be created is
+    /// replaced by a temporary one, with a log line; an <see cref="IOException"/> says why when even that fails.
     /// </summary>
     public static DesktopFolders Resolve(string? dataDir, EngineLog log, Func<string, string?>? environment = null, Func<string, string?>? userDir = null)
     {
@@ -60,9 +61,39 @@ public sealed class DesktopFolders : IAppFolders
                 Path.Combine(userDir("VIDEOS") ?? Path.Combine(home, "Videos"), AlbumFolder));
         }
 
-        Directory.CreateDirectory(folders.CachePath);
-        Directory.CreateDirectory(folders.PersistentDataPath);
-        return folders;
+        string cache = Usable(folders.CachePath, "cache", "caches are made again in a temporary folder for this run", log);
+        string data = Usable(folders.PersistentDataPath, "data", "settings are kept for this run only, in a temporary folder", log);
+        return cache == folders.CachePath && data == folders.PersistentDataPath
+            ? folders
+            : new DesktopFolders(cache, data, folders.PicturesPath, folders.VideosPath);
+    }
+
+    /// <summary>
+    /// The folder, created; when it cannot be (a read-only disk, a home that is a file), one line says which and
+    /// why, and a temporary folder of this run stands in. Fails with the reasons only when neither can be made.
+    /// </summary>
+    private static string Usable(string folder, string kind, string fallback, EngineLog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string stand = ProcessTemporaryFolders.NewFolderPath("skyblossom-run-");
+            try
+            {
+                Directory.CreateDirectory(stand);
+            }
+            catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The {kind} folder {folder} cannot be created ({e.Message}), nor a temporary one in its place ({e2.Message}).", e2);
+            }
+
+            log.Warning($"The {kind} folder {folder} cannot be created ({e.Message}); {fallback} ({stand}).");
+            return stand;
+        }
     }
 
     // A relative XDG path is invalid and ignored, as the base directory rules say.

@@ -8,7 +8,8 @@ namespace Skyblossom.Desktop.Storage;
 /// <summary>
 /// The player's settings in one SQLite file: one row per key with its kind, WAL journal, and every set
 /// committed (synchronously) before it returns, so a crash right after a save keeps it. Values are read from
-/// a copy in memory. A file that cannot be opened or fails its check is moved aside and a fresh store starts;
+/// a copy in memory. A file that cannot be written (a read-only folder) is read from a copy and changes stay in
+/// memory for the run; a file that cannot be opened or fails its check is moved aside and a fresh store starts;
 /// a row of an unknown kind reads as missing. Keys and values only ever travel as SQL parameters.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
@@ -24,14 +25,27 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        if (!TryOpen(out var reason))
+        if (TryOpen(Path, out var reason))
         {
-            string aside = MoveAside();
-            _log.Warning($"The settings file {Path} could not be opened ({reason}); it was moved to {aside} and a fresh one started.");
-            if (!TryOpen(out reason))
-            {
-                _log.Error($"A fresh settings file {Path} could not be created either ({reason}); settings are kept in memory for this run.");
-            }
+            return;
+        }
+
+        if (File.Exists(Path) && !CanWrite(Path))
+        {
+            ReadCopy(reason);
+            return;
+        }
+
+        if (!MoveAside(out string aside))
+        {
+            _log.Error($"The settings file {Path} could not be opened ({reason}) nor moved aside; it is left as it is and settings are kept in memory for this run.");
+            return;
+        }
+
+        _log.Warning($"The settings file {Path} could not be opened ({reason}); it was moved to {aside} and a fresh one started.");
+        if (!TryOpen(Path, out reason))
+        {
+            _log.Error($"A fresh settings file {Path} could not be created either ({reason}); settings are kept in memory for this run.");
         }
     }
 
@@ -122,14 +136,82 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private bool TryOpen(out string reason)
+    /// <summary>
+    /// Whether the file and its folder take writes: the store writes its journal beside the file. Probed by
+    /// opening the file for writing and making (and removing) a file in the folder.
+    /// </summary>
+    private static bool CanWrite(string path)
+    {
+        try
+        {
+            using (File.Open(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite))
+            {
+            }
+
+            string probe = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(path)!, $".write-probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    // The player's values come from a copy of the file (and its journal) in a temporary folder; the file itself
+    // is never touched, and what changes is kept in memory.
+    private void ReadCopy(string reason)
+    {
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"skyblossom-prefs-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string copy = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(Path));
+            foreach (string suffix in new[] { string.Empty, "-wal" })
+            {
+                if (File.Exists(Path + suffix))
+                {
+                    File.Copy(Path + suffix, copy + suffix);
+                }
+            }
+
+            if (TryOpen(copy, out string copyReason))
+            {
+                Dispose();
+                _log.Warning($"The settings file {Path} cannot be written ({reason}); its settings are read, and changes are kept for this run only.");
+            }
+            else
+            {
+                _log.Error($"The settings file {Path} cannot be written ({reason}) nor read ({copyReason}); it is left as it is and settings are kept in memory for this run.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The settings file {Path} cannot be written ({reason}) nor copied ({e.Message}); it is left as it is and settings are kept in memory for this run.");
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temporary copy left behind costs nothing; the system's temporary folder is cleared in time.
+                _ = e;
+            }
+        }
+    }
+
+    private bool TryOpen(string file, out string reason)
     {
         SqliteConnection? connection = null;
         try
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder
             {
-                DataSource = Path,
+                DataSource = file,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
             }.ToString());
@@ -208,10 +290,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _ => null,
     };
 
-    private string MoveAside()
+    /// <summary>Moves the file and its journal aside; false, with a log line for each, when any of them stayed.</summary>
+    private bool MoveAside(out string aside)
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        string aside = $"{Path}.broken-{stamp}";
+        aside = $"{Path}.broken-{stamp}";
+        bool moved = true;
         foreach (string suffix in new[] { string.Empty, "-wal", "-shm" })
         {
             try
@@ -221,17 +305,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                     File.Move(Path + suffix, aside + suffix);
                 }
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _log.Error($"Could not move {Path + suffix} aside: {e.Message}");
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                _log.Error($"Could not move {Path + suffix} aside: {e.Message}");
+                moved = false;
             }
         }
 
-        return aside;
+        return moved;
     }
 
     private enum ValueKind

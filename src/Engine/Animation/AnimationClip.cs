@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Skyblossom.Engine.Animation;
 
 /// <summary>
@@ -117,6 +119,23 @@ public sealed class AnimationClip
 
     public AnimationClip Event(float time, string function, float argument) =>
         AddEvent(new AnimationEvent(time, function, EventArgumentKind.Float, FloatArgument: argument));
+
+    /// <summary>
+    /// A copy of this clip whose track of <paramref name="property"/> on the playing object starts at
+    /// <paramref name="value"/> instead of its first key: the move then carries the object from where it is to the
+    /// clip's end rather than snapping it to the clip's start. Euler angles are taken at the turn nearest the first key.
+    /// </summary>
+    public AnimationClip StartingAt(AnimatedProperty property, Vector3 value)
+    {
+        var copy = new AnimationClip(Name) { Loop = Loop, _length = _length };
+        copy._events.AddRange(_events);
+        foreach (var track in _tracks)
+        {
+            copy._tracks.Add(track.Path.Length == 0 && track.Property == property ? track.StartingAt(value) : track);
+        }
+
+        return copy;
+    }
 
     public override string ToString() => Name;
 

@@ -51,6 +51,22 @@ public sealed class AnimationTrack
         return Add(time, new Vector4(active ? 1f : 0f, 0f, 0f, 0f), Easing.Step);
     }
 
+    /// <summary>A copy whose first key holds <paramref name="value"/>; a rotation is turned to the angles nearest the key it replaces.</summary>
+    internal AnimationTrack StartingAt(Vector3 value)
+    {
+        var copy = new AnimationTrack(Path, Property);
+        copy._keys.AddRange(_keys);
+        if (copy._keys.Count == 0)
+        {
+            return copy;
+        }
+
+        var first = copy._keys[0];
+        var start = Property == AnimatedProperty.Rotation ? NearestTurn(value, first.Value) : value;
+        copy._keys[0] = first with { Value = new Vector4(start, first.Value.W) };
+        return copy;
+    }
+
     /// <summary>The value at <paramref name="time"/>: the first key's before it, the last key's after it.</summary>
     public Vector4 Sample(float time)
     {
@@ -102,5 +118,11 @@ public sealed class AnimationTrack
         {
             throw new ArgumentException($"This kind of key does not fit a {Property} track.");
         }
+    }
+
+    private static Vector3 NearestTurn(Vector3 eulers, Vector4 near)
+    {
+        static float Near(float angle, float target) => angle + (360f * MathF.Round((target - angle) / 360f));
+        return new Vector3(Near(eulers.X, near.X), Near(eulers.Y, near.Y), Near(eulers.Z, near.Z));
     }
 }

@@ -30,6 +30,9 @@ public sealed class TextLayout
 
     public int LineCount => _lines.Count;
 
+    /// <summary>A line had to be broken inside a word, there being no space to break at.</summary>
+    public bool BrokeInsideWord { get; private set; }
+
     /// <summary>Width of the widest line, local units.</summary>
     public float PreferredWidth { get; private set; }
 
@@ -148,6 +151,7 @@ public sealed class TextLayout
     private void BreakLines(in TextSettings settings)
     {
         _lines.Clear();
+        BrokeInsideWord = false;
         float limit = settings.Area.Width;
         int start = 0;
         int lastBreak = -1;
@@ -172,6 +176,7 @@ public sealed class TextLayout
             if (settings.Wrap && c != ' ' && i > start && x + _advance[i] > limit + 1e-3f)
             {
                 int breakAt = lastBreak > start ? lastBreak : i;
+                BrokeInsideWord |= breakAt == i && !IsCjk(c);
                 _lines.Add((start, breakAt));
                 start = breakAt;
                 while (start < i && _display[start] == ' ')

@@ -19,6 +19,14 @@ public sealed class Label : Graphic
     public bool Bold;
     public float LineSpacing = 1f;
 
+    /// <summary>
+    /// A wrapped text that does not fit its rectangle (a word broken for want of a space, or lines taller than the
+    /// rectangle) is drawn smaller, down to <see cref="MinShrink"/> of its size, rather than spill or split a word.
+    /// </summary>
+    public bool ShrinkToFit = true;
+
+    public float MinShrink = 0.5f;
+
     private readonly TextLayout _layout = new();
     private string? _laidText;
     private TextSettings _laidSettings;
@@ -42,6 +50,9 @@ public sealed class Label : Graphic
             return _layout;
         }
     }
+
+    /// <summary>The size the text is drawn at, in canvas units: <see cref="FontSize"/> unless it was shrunk to fit.</summary>
+    public float ShownFontSize { get; private set; }
 
     /// <summary>Width and height the text needs (unwrapped lines are as wide as they are).</summary>
     public Vector2 PreferredSize => new(Layout.PreferredWidth, Layout.PreferredHeight);
@@ -84,8 +95,42 @@ public sealed class Label : Graphic
         }
 
         _layout.Layout(text, settings);
+        ShownFontSize = FontSize;
+        if (ShrinkToFit && Wrap && area.Width > 0f && area.Height > 0f && !Fits(settings))
+        {
+            ShrinkLayout(text, settings);
+        }
+
         _laidText = text;
         _laidSettings = settings;
         _laidGeneration = font.Generation;
+    }
+
+    private bool Fits(in TextSettings settings) =>
+        !_layout.BrokeInsideWord && _layout.PreferredHeight <= settings.Area.Height + 0.5f;
+
+    // The largest pixel size that fits, found by halving; the smallest allowed when none does.
+    private void ShrinkLayout(string text, TextSettings full)
+    {
+        int low = Math.Max(1, (int)MathF.Floor(full.PixelSize * MinShrink));
+        int high = full.PixelSize - 1;
+        int best = low;
+        while (low <= high)
+        {
+            int mid = (low + high) / 2;
+            _layout.Layout(text, full with { PixelSize = mid });
+            if (Fits(full))
+            {
+                best = mid;
+                low = mid + 1;
+            }
+            else
+            {
+                high = mid - 1;
+            }
+        }
+
+        _layout.Layout(text, full with { PixelSize = best });
+        ShownFontSize = best * full.UnitsPerPixel;
     }
 }

@@ -208,7 +208,7 @@ public sealed partial class GameData : NKGameData
     {
         var list = new List<PresetSlot>();
         family.SetList(this, list);
-        if (!PlayerPrefsVersion.ReadPresetSlot(list, family.Read(UserData)))
+        if (!PlayerPrefsVersion.ReadPresetSlot(list, family.Read(UserData), family.Key))
         {
             FirstInitPresetSlots(family);
             return;

@@ -15,21 +15,21 @@ public static class PlayerPrefsVersion
     private const string HEADER = "version";
 
     public static bool ReadFarSlot(List<FarViewSlot> list) =>
-        Read(GLO.userData?.GetFarSlots(), list, static (string[] f, out FarViewSlot r) =>
+        Read(PlayerPrefsManager.FAR_SLOTS, GLO.userData?.GetFarSlots(), list, static (string[] f, out FarViewSlot r) =>
         {
             r = new FarViewSlot();
             return f.Length >= 2 && TryInt(f[0], out r.type) && TryInt(f[1], out r.id);
         });
 
     public static bool ReadNearSlot(List<NearViewSlot> list) =>
-        Read(GLO.userData?.GetNearSlots(), list, static (string[] f, out NearViewSlot r) =>
+        Read(PlayerPrefsManager.NEAR_SLOTS, GLO.userData?.GetNearSlots(), list, static (string[] f, out NearViewSlot r) =>
         {
             r = new NearViewSlot();
             return TryInt(f[0], out r.id);
         });
 
     public static bool ReadCustomSlot(List<CustomSlot> list) =>
-        Read(GLO.userData?.GetCustomSlots(), list, static (string[] f, out CustomSlot r) =>
+        Read(PlayerPrefsManager.CUSTOM_SLOTS, GLO.userData?.GetCustomSlots(), list, static (string[] f, out CustomSlot r) =>
         {
             r = default;
             return f.Length >= 8
@@ -43,15 +43,15 @@ public static class PlayerPrefsVersion
                 && TryInt(f[7], out r.drawing_figure_id);
         });
 
-    public static bool ReadPresetSlot(List<PresetSlot> list, string s) =>
-        Read(s, list, static (string[] f, out PresetSlot r) =>
+    public static bool ReadPresetSlot(List<PresetSlot> list, string s, string key) =>
+        Read(key, s, list, static (string[] f, out PresetSlot r) =>
         {
             r = default;
             return TryBool(f[0], out r.bLocked);
         });
 
     public static bool ReadTextFigure(List<TextFigureInfo> list) =>
-        Read(GLO.userData?.GetTextFigureInfos(), list, static (string[] f, out TextFigureInfo r) =>
+        Read(PlayerPrefsManager.TEXT_FIGURE_INFOS, GLO.userData?.GetTextFigureInfos(), list, static (string[] f, out TextFigureInfo r) =>
         {
             r = new TextFigureInfo();
             if (f.Length < 3 || !TryInt(f[0], out r.fontId) || !TryInt(f[1], out r.appearanceId))
@@ -64,7 +64,7 @@ public static class PlayerPrefsVersion
         });
 
     public static bool ReadDrawFigure(List<DrawFigureInfo> list) =>
-        Read(GLO.userData?.GetDrawFigureInfos(), list, static (string[] f, out DrawFigureInfo r) =>
+        Read(PlayerPrefsManager.DRAW_FIGURE_INFOS, GLO.userData?.GetDrawFigureInfos(), list, static (string[] f, out DrawFigureInfo r) =>
         {
             r = new DrawFigureInfo();
             return TryInt(f[0], out r.appearanceId);
@@ -91,30 +91,24 @@ public static class PlayerPrefsVersion
 
     private delegate bool ElementParser<T>(string[] fields, out T record);
 
-    private static bool Read<T>(string? s, List<T> list, ElementParser<T> parse)
+    private static bool Read<T>(string key, string? s, List<T> list, ElementParser<T> parse)
     {
         if (string.IsNullOrEmpty(s))
         {
             return false;
         }
 
-        string[] elements = s.Split(ELEMENT_SEPARATOR);
-        string[] header = elements[0].Split(FIELD_SEPARATOR);
-        if (header[0] != HEADER || header.Length < 2 || !TryInt(header[1], out int version) || version != GameConfig.GAME_DATA_VERSION)
+        if (!TryParse(s, parse, out var records))
         {
-            return false;
-        }
-
-        // Parsed aside first, so an unreadable element leaves the list empty and the caller builds the defaults.
-        var records = new List<T>(elements.Length - 1);
-        for (int i = 1; i < elements.Length; i++)
-        {
-            if (!parse(elements[i].Split(FIELD_SEPARATOR), out var record))
+            // The caller puts first-run values in its place; the player's own list is lost, so it is said once.
+            // An empty list as the writer leaves it loses nothing and is not worth a line.
+            if (s == Write(new List<T>(), static _ => string.Empty))
             {
                 return false;
             }
 
-            records.Add(record);
+            GLO.userData?.World.Log.Warning($"The stored \"{key}\" cannot be read (\"{Shortened(s)}\"); first-run values replace it.");
+            return false;
         }
 
         list.AddRange(records);
@@ -131,6 +125,33 @@ public static class PlayerPrefsVersion
 
         return Invariant($"{HEADER},{GameConfig.GAME_DATA_VERSION}{ELEMENT_SEPARATOR}") + string.Join(ELEMENT_SEPARATOR, parts);
     }
+
+    private static bool TryParse<T>(string s, ElementParser<T> parse, out List<T> records)
+    {
+        records = new List<T>();
+        string[] elements = s.Split(ELEMENT_SEPARATOR);
+        string[] header = elements[0].Split(FIELD_SEPARATOR);
+        if (header[0] != HEADER || header.Length < 2 || !TryInt(header[1], out int version) || version != GameConfig.GAME_DATA_VERSION)
+        {
+            return false;
+        }
+
+        // Parsed aside first, so an unreadable element leaves the list empty and the caller builds the defaults.
+        for (int i = 1; i < elements.Length; i++)
+        {
+            if (!parse(elements[i].Split(FIELD_SEPARATOR), out var record))
+            {
+                records.Clear();
+                return false;
+            }
+
+            records.Add(record);
+        }
+
+        return true;
+    }
+
+    private static string Shortened(string s) => s.Length <= 60 ? s : s[..57] + "...";
 
     private static bool TryInt(string field, out int value) =>
         int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

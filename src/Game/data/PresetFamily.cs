@@ -9,30 +9,37 @@ namespace Skyblossom.Game.Data;
 internal sealed class PresetFamily
 {
     public static PresetFamily Far { get; } = new(
+        PlayerPrefsManager.FAR_PRESET_SLOTS,
         d => d.farPresetSlots, (d, l) => d.farPresetSlots = l, u => u.GetFarPresetSlots(), (u, s) => u.SaveFarPresetSlots(s),
         p => p.fvPresetFireworks.Count, GameConfig.INIT_FAR_PRESET_SLOTS);
 
     public static PresetFamily Near { get; } = new(
+        PlayerPrefsManager.NEAR_PRESET_SLOTS,
         d => d.nearPresetSlots, (d, l) => d.nearPresetSlots = l, u => u.GetNearPresetSlots(), (u, s) => u.SaveNearPresetSlots(s),
         p => p.nearIconSprs.Count, GameConfig.INIT_NEAR_PRESET_SLOTS);
 
     public static PresetFamily FlyGlow { get; } = new(
+        PlayerPrefsManager.FLY_GLOW_PRESET_SLOTS,
         d => d.flyGlowPresetSlots, (d, l) => d.flyGlowPresetSlots = l, u => u.GetFlyGlowPresetSlots(), (u, s) => u.SaveFlyGlowPresetSlots(s),
         p => p.fvFlyGlows.Count, GameConfig.INIT_FLY_GLOW_SLOTS);
 
     public static PresetFamily FlyTrail { get; } = new(
+        PlayerPrefsManager.FLY_TRAIL_PRESET_SLOTS,
         d => d.flyTrailPresetSlots, (d, l) => d.flyTrailPresetSlots = l, u => u.GetFlyTrailPresetSlots(), (u, s) => u.SaveFlyTrailPresetSlots(s),
         p => p.fvFlyTrails.Count, GameConfig.INIT_FLY_TRAIL_SLOTS);
 
     public static PresetFamily Explode { get; } = new(
+        PlayerPrefsManager.EXPLODE_PRESET_SLOTS,
         d => d.explodePresetSlots, (d, l) => d.explodePresetSlots = l, u => u.GetExplodePresetSlots(), (u, s) => u.SaveExplodePresetSlots(s),
         p => p.fvExplodes.Count, GameConfig.INIT_EXPLODE_SLOTS);
 
     public static PresetFamily ExplodeTrail { get; } = new(
+        PlayerPrefsManager.EXPLODE_TRAIL_PRESET_SLOTS,
         d => d.explodeTrailPresetSlots, (d, l) => d.explodeTrailPresetSlots = l, u => u.GetExplodeTrailPresetSlots(), (u, s) => u.SaveExplodeTrailPresetSlots(s),
         p => p.fvExplodeTrails.Count, GameConfig.INIT_EXPLODE_TRAIL_SLOTS);
 
     public static PresetFamily ExplodeSmoke { get; } = new(
+        PlayerPrefsManager.EXPLODE_SMOKE_PRESET_SLOTS,
         d => d.explodeSmokePresetSlots, (d, l) => d.explodeSmokePresetSlots = l, u => u.GetExplodeSmokePresetSlots(), (u, s) => u.SaveExplodeSmokePresetSlots(s),
         p => p.fvExplodeSmokes.Count, GameConfig.INIT_EXPLODE_SMOKE_SLOTS);
 
@@ -46,6 +53,7 @@ internal sealed class PresetFamily
     private readonly Func<PrefabManager, int> m_templateCount;
 
     private PresetFamily(
+        string key,
         Func<GameData, List<PresetSlot>> get,
         Action<GameData, List<PresetSlot>> set,
         Func<PlayerPrefsManager, string> read,
@@ -53,6 +61,7 @@ internal sealed class PresetFamily
         Func<PrefabManager, int> templateCount,
         int unlockedOnFirstRun)
     {
+        Key = key;
         m_get = get;
         m_set = set;
         m_read = read;
@@ -60,6 +69,9 @@ internal sealed class PresetFamily
         m_templateCount = templateCount;
         UnlockedOnFirstRun = unlockedOnFirstRun;
     }
+
+    /// <summary>The stored key of the list.</summary>
+    public string Key { get; }
 
     public int UnlockedOnFirstRun { get; }
 

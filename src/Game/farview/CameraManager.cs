@@ -56,7 +56,7 @@ public class CameraManager : Component
     {
         if (ctAnimPAs is not null && m_ctIndex >= 0 && m_ctIndex < ctAnimPAs.Count && ctAnimPAs[m_ctIndex] is { } clip)
         {
-            m_pd?.Play(clip);
+            PlayCarried(clip);
         }
     }
 
@@ -176,8 +176,20 @@ public class CameraManager : Component
     {
         if (toDefaultAnimPA is not null)
         {
-            m_pd?.Play(toDefaultAnimPA);
+            PlayCarried(toDefaultAnimPA);
         }
+    }
+
+    // The clip runs from wherever the player left the camera, not from its own first pose, so it never jumps.
+    private void PlayCarried(AnimationClip clip)
+    {
+        if (m_pd is null)
+        {
+            return;
+        }
+
+        var moved = m_pd.Transform;
+        m_pd.Play(clip.StartingAt(AnimatedProperty.Position, moved.LocalPosition).StartingAt(AnimatedProperty.Rotation, moved.LocalEulerAngles));
     }
 
     // Touch positions are logical pixels from the top-left; the control formulas count y upwards.

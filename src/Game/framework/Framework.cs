@@ -222,6 +222,12 @@ public sealed class Framework : NKFramework
 
         if (m_lastSceneName.Length > 0)
         {
+            // Left here rather than by each screen's own hooks, so every firework screen is covered alike.
+            if (GetSceneLogic() is not null)
+            {
+                GLO.frameworkUi?.LeavePlayScene();
+            }
+
             World.UnloadScene(m_lastSceneName);
         }
 

@@ -36,10 +36,25 @@ public sealed class FrameworkUi : NKFrameworkUi
         screenFilterDlg?.ApplyStoredState();
     }
 
+    /// <summary>The HUD boards go, and with them the second list that was opened beside them.</summary>
     public void OutPlayScene()
     {
         diamondBd?.Hide();
         toolsBd?.Hide();
+        toolsBd?.secondListBtns?.HideList();
+    }
+
+    /// <summary>
+    /// A firework screen is left, whichever way: nothing of its HUD may stay over the next screen, where nothing
+    /// could close it. The tools' dialogs close at once, and a recording ends with this screen's camera.
+    /// </summary>
+    public void LeavePlayScene()
+    {
+        OutPlayScene();
+        screenFilterDlg?.HideAtOnce();
+        screenCaptureDlg?.HideAtOnce();
+        recordVideoDlg?.HideAtOnce();
+        recordingBd?.OnPlaySceneLeft();
     }
 
     /// <summary>Whether the current pointer position hits any element of the canvas; false without one.</summary>

@@ -39,6 +39,13 @@ public class NKDialog : NKEntity
         HideDlgBgMask();
     }
 
+    /// <summary>Ends any state at once, dimming mask included: the screen under the dialog is going away.</summary>
+    public void HideAtOnce()
+    {
+        ToStatus(STATUS_HIDE);
+        dlgBgMask?.GetComponent<NKDialogBgMask>()?.ToHideStatus();
+    }
+
     public virtual void OnPopUpAnimBegin() => PlayPopUpSound();
 
     public virtual void OnPopUpAnimEnd() => ToStatus(STATUS_SHOW);

@@ -42,5 +42,5 @@ public class SceneLogicUi : Component
         }
     }
 
-    protected override void OnDestroyed() => GLO.frameworkUi?.OutPlayScene();
+    protected override void OnDestroyed() => GLO.frameworkUi?.LeavePlayScene();
 }

@@ -19,7 +19,11 @@ public class VideoRecorder : Component
     private readonly int m_videoHeight = 1280;
     private IVideoEncoder? m_videoRecorder;
     private CameraVideoInput? m_cameraInput;
+    private RecordingClock? m_clock;
     private bool m_bRec;
+
+    /// <summary>The real-time clock recordings are timed by, in seconds; a test puts its own here.</summary>
+    internal Func<double>? RealSeconds { get; set; }
 
     /// <summary>Encoder settings of every recording: 10 Mbit/s, a key frame every 2 seconds.</summary>
     public VideoSettings Settings => new()
@@ -33,36 +37,42 @@ public class VideoRecorder : Component
 
     public bool IsRecording() => m_bRec;
 
-    public void StartRecording()
+    /// <summary>Seconds of video recorded so far by the recording's own clock; 0 when none is under way.</summary>
+    public double RecordedSeconds() => m_cameraInput is null ? 0.0 : m_clock?.ElapsedSeconds ?? 0.0;
+
+    /// <summary>Starts a recording of the play camera; false, with a log line, when none could start.</summary>
+    public bool StartRecording()
     {
         if (m_bRec)
         {
-            return;
+            return false;
         }
 
         var camera = GLO.framework?.GetCurrentCamera();
         if (camera is null)
         {
             World.Log.Warning("No play camera to record; the recording does not start.");
-            return;
+            return false;
         }
 
         if (!World.Services.TryGet<IVideoEncoders>(out var encoders) || !World.Services.TryGet<IFrameGrabber>(out var grabber))
         {
             World.Log.Warning("This platform records no video; the recording does not start.");
-            return;
+            return false;
         }
 
         var settings = Settings;
         m_videoRecorder = encoders.Start(settings);
         if (m_videoRecorder is null)
         {
-            return;
+            return false;
         }
 
-        m_cameraInput = new CameraVideoInput(World, camera, m_videoRecorder, grabber, new RecordingClock(settings.FrameRate));
+        m_clock = new RecordingClock(settings.FrameRate, RealSeconds);
+        m_cameraInput = new CameraVideoInput(World, camera, m_videoRecorder, grabber, m_clock);
         MuteMicrophone();
         m_bRec = true;
+        return true;
     }
 
     /// <summary>Stops the frames and asks for the file; the host hears of it once it is written.</summary>
@@ -96,6 +106,7 @@ public class VideoRecorder : Component
 
             m_videoRecorder = null;
             m_bRec = false;
+            GLO.frameworkUi?.recordingBd?.OnRecordingWritten(result.Succeeded);
         });
     }
 

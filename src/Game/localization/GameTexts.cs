@@ -34,4 +34,12 @@ public static class GameTexts
 
     public static string VideoRecorded(NKLanguage lang) =>
         lang == NKLanguage.LANGUAGE_CHN ? "录像已保存到相册" : "Video recorded successful.";
+
+    /// <summary>The recording board while the video's file is being written.</summary>
+    public static string RecordingSaving(NKLanguage lang) =>
+        lang == NKLanguage.LANGUAGE_CHN ? "保存中.." : "Saving..";
+
+    /// <summary>The recording board when no video came of it: the recorder could not start or the file could not be written.</summary>
+    public static string RecordingFailed(NKLanguage lang) =>
+        lang == NKLanguage.LANGUAGE_CHN ? "录制失败" : "Recording failed";
 }

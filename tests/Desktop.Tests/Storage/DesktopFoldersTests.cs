@@ -37,4 +37,26 @@ public sealed class DesktopFoldersTests : IDisposable
             new[] { folders.CachePath, folders.PersistentDataPath, folders.PicturesPath, folders.VideosPath },
             p => Assert.StartsWith(root + "/", p, StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Folders_that_cannot_be_made_are_named_in_the_log_and_temporary_ones_stand_in(bool homeIsAFile)
+    {
+        string file = Path.Combine(_home, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var log = new EngineLog();
+        var env = new Dictionary<string, string?> { ["HOME"] = file };
+
+        var folders = homeIsAFile
+            ? DesktopFolders.Resolve(null, log, name => env.GetValueOrDefault(name), _ => null)
+            : DesktopFolders.Resolve(Path.Combine(file, "run"), log);
+
+        Assert.True(Directory.Exists(folders.CachePath) && Directory.Exists(folders.PersistentDataPath));
+        Assert.DoesNotContain(file, folders.PersistentDataPath, StringComparison.Ordinal);
+        var lines = log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.StartsWith($"The cache folder {file}/", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith($"The data folder {file}/", StringComparison.Ordinal) && l.Contains(folders.PersistentDataPath, StringComparison.Ordinal));
+    }
 }

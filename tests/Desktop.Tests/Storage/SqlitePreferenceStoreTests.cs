@@ -14,6 +14,35 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
+    public void A_store_on_a_read_only_disk_is_read_as_it_is_and_changes_stay_in_memory()
+    {
+        using (var store = new SqlitePreferenceStore(StorePath, _log))
+        {
+            store.SetInt("diamonds", 42);
+            store.SetString("farSlots", "version,2:0,3");
+        }
+
+        var before = Directory.GetFiles(_folder).Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f).Length)).ToList();
+        using (var mount = new ReadOnlyMount(_folder, _folder + "-ro"))
+        {
+            var log = new EngineLog();
+            using var store = new SqlitePreferenceStore(Path.Combine(mount.Path, "prefs.db"), log);
+            Assert.Equal(42, store.GetInt("diamonds"));
+            Assert.Equal("version,2:0,3", store.GetString("farSlots"));
+            store.SetInt("diamonds", 44);
+            Assert.Equal(44, store.GetInt("diamonds"));
+            Assert.False(store.IsPersistent);
+
+            var warning = Assert.Single(log.Entries, e => e.Level >= LogLevel.Warning);
+            Assert.Contains("cannot be written", warning.Message, StringComparison.Ordinal);
+            Assert.DoesNotContain(log.Entries, e => e.Message.Contains("moved", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(before, Directory.GetFiles(_folder).Order(StringComparer.Ordinal).Select(f => (Path.GetFileName(f), File.ReadAllBytes(f).Length)));
+        Directory.Delete(_folder + "-ro");
+    }
+
+    [Fact]
     public void Values_of_every_kind_survive_reopening_and_read_back_as_their_own_kind_only()
     {
         using (var store = new SqlitePreferenceStore(StorePath, _log))

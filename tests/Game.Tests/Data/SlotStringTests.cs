@@ -34,6 +34,21 @@ public sealed class SlotStringTests
     }
 
     [Theory]
+    [InlineData("farSlots", "version,2:0,x", 1)]
+    [InlineData("explodePresetSlots", "version,2:maybe", 1)]
+    [InlineData("farSlots", "", 0)]
+    [InlineData("nearPresetSlots", "version,2:", 0)]
+    public void A_stored_list_replaced_by_first_run_values_is_named_once_in_the_log(string key, string stored, int warnings)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString(key, stored);
+        var game = GameHarness.Start(store: store);
+
+        Assert.Equal(warnings, game.Host.Log.Entries.Count(e => e.Message.Contains($"\"{key}\"", StringComparison.Ordinal)));
+        Assert.Equal(warnings, game.Host.Log.Entries.Count(e => e.Message.Contains("first-run values", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData("version,2:0,3", new[] { 0, 3 })]
     [InlineData("version,2: 1 , -1 :0,4,9", new[] { 1, -1, 0, 4 })]
     [InlineData("version,2", new int[0])]
@@ -91,7 +106,7 @@ public sealed class SlotStringTests
         Assert.True(PlayerPrefsVersion.ReadFarSlot(farBack));
         Assert.True(PlayerPrefsVersion.ReadNearSlot(nearBack));
         Assert.True(PlayerPrefsVersion.ReadCustomSlot(customBack));
-        Assert.True(PlayerPrefsVersion.ReadPresetSlot(presetsBack, PlayerPrefsVersion.WritePresetSlots(presets)));
+        Assert.True(PlayerPrefsVersion.ReadPresetSlot(presetsBack, PlayerPrefsVersion.WritePresetSlots(presets), "farPresetSlots"));
 
         Assert.Equal("version,2:1,0:0,-1", _store.GetString("farSlots"));
         Assert.Equal("version,2:1:-1", _store.GetString("nearSlots"));

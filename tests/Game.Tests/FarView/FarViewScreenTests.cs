@@ -340,7 +340,8 @@ public sealed class FarViewScreenTests : IDisposable
         var rest = camera.EulerAngles;
         _host.Drag(new System.Numerics.Vector2(300f, 600f), new System.Numerics.Vector2(500f, 600f), steps: 3);
         Assert.Equal(MathUtil.Wrap360(rest.Y + 2f), camera.EulerAngles.Y, 2);
-        Assert.NotEqual(during, rest);
+        // The look-around move starts where the camera is, so the drag made while it ran left no trace.
+        Assert.Equal(during, rest);
     }
 
     [Theory]

@@ -8,10 +8,21 @@ internal sealed class FakeVideo : IVideoEncoders, IFrameGrabber
 {
     public List<Recording> Started { get; } = new();
 
+    /// <summary>Every camera a frame was grabbed from, in order: a recording must film the play camera only.</summary>
+    public List<Camera> Filmed { get; } = new();
+
+    /// <summary>Makes every start fail, as a missing encoder program does.</summary>
+    public bool Broken { get; set; }
+
     public bool IsAvailable => true;
 
     public IVideoEncoder? Start(VideoSettings settings)
     {
+        if (Broken)
+        {
+            return null;
+        }
+
         var r = new Recording(settings, "/videos/clip" + Started.Count + ".mp4");
         Started.Add(r);
         return r;
@@ -21,7 +32,11 @@ internal sealed class FakeVideo : IVideoEncoders, IFrameGrabber
     {
     }
 
-    public bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra) => true;
+    public bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra)
+    {
+        Filmed.Add(camera);
+        return true;
+    }
 
     internal sealed class Recording(VideoSettings settings, string path) : IVideoEncoder
     {

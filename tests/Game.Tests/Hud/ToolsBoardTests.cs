@@ -22,6 +22,25 @@ public sealed class ToolsBoardTests
         Assert.True(tools.musicBtn!.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(GamePhase.GAME_PHASE_NEARVIEW, "StoreBtn")]
+    [InlineData(GamePhase.GAME_PHASE_NEARVIEW_3D, "LabBtn")]
+    [InlineData(GamePhase.GAME_PHASE_FARVIEW, "LabBtn")]
+    public void Every_play_screen_left_by_the_store_or_lab_button_takes_its_second_list_along(GamePhase phase, string leave)
+    {
+        var play = HudPlay.Enter(phase);
+        play.Game.TapObject("MusicBtn");
+        play.Settle();
+        Assert.True(play.List.IsPoped);
+
+        play.Game.TapObject(leave);
+        play.Game.Host.StepSeconds(3f);
+        Assert.DoesNotContain(play.Game.ScreenScenes, n => n is SceneNames.NEAR_VIEW or SceneNames.NEAR_VIEW_3D or SceneNames.FAR_VIEW);
+        Assert.False(play.List.IsPoped);
+        Assert.False(play.List.SceneObject.ActiveSelf);
+        Assert.False(play.Tools.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void A_free_diamond_click_asks_for_the_advert_and_disables_the_button_until_the_next_show()
     {

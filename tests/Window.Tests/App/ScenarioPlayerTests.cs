@@ -2,6 +2,7 @@ using Skyblossom.App.Scenario;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Input;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Window.Tests.App;
 
@@ -48,6 +49,30 @@ public sealed class ScenarioPlayerTests
         Assert.Equal(1, capture.Captures);
         Assert.True(File.Exists(Path.Combine(folder, "shots", "a.png")));
         Assert.InRange(_host.World.Time.UnscaledTime, 0.1, 0.14);
+    }
+
+    [Fact]
+    public void A_wait_for_a_text_holds_the_script_and_the_events_after_it_keep_their_distance_from_it()
+    {
+        Label label = null!;
+        _host.RegisterScene("Board", s => label = s.CreateUiObject("Board").AddComponent<Label>());
+        _host.LoadScene("Board");
+        var player = new ScenarioPlayer(ScenarioScript.Parse("0.1 wait-text Board <b>5</b> s\n0.2 quit\n"), AppRun.TempFolder());
+        double shownAt = -1;
+        for (int i = 0; i < 120 && !player.QuitRequested; i++)
+        {
+            if (i == 60)
+            {
+                label.Text = "Recording..\n<b>5</b> seconds";
+                shownAt = _host.World.Time.UnscaledTime;
+            }
+
+            player.BeforeFrame(_host.World);
+            _host.Step();
+        }
+
+        Assert.True(player.QuitRequested);
+        Assert.InRange(_host.World.Time.UnscaledTime - shownAt, 0.1, 0.14);
     }
 
     private sealed class SolidCapture : IScreenCapture

@@ -140,6 +140,9 @@ public static class FarViewHud
     {
         var board = Board<TBoard>(canvas, "BackEndBd", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(110f, 110f));
         UiKit.IconButton(board.SceneObject, "StopAutoShowBtn", FarViewIcons.StopShow(), board, nameof(FVBackEndBd.StopAutoShowBtnClicked), 110f).Rect().Stretch();
+
+        // Esc stops the show as the stop button does; the back button it brings back answers the next Esc.
+        board.Transform.GetChild(0).SceneObject.AddComponent<KeyShortcut>();
         return board;
     }
 }
