@@ -68,6 +68,16 @@ public static class HandheldArt
         return ToSprite(c, name, new Vector2(0.42f, 0.58f), PPU * 1.1f);
     }
 
+    /// <summary>The coat sleeve of the arm that holds a sparkler: from the wrist (its pivot) down past the bottom of the screen.</summary>
+    public static Sprite Sleeve(string name)
+    {
+        var c = new IconCanvas(128);
+        var coat = new Color(0.1f, 0.11f, 0.16f);
+        c.Polygon(coat, new Vector2(0.42f, 0f), new Vector2(0.6f, 0f), new Vector2(0.72f, 1.02f), new Vector2(0.3f, 1.02f));
+        c.Line(new Vector2(0.45f, 0.02f), new Vector2(0.36f, 1f), 0.02f, new Color(0.16f, 0.17f, 0.24f));
+        return ToSprite(c, name, new Vector2(0.5f, 1f), PPU / 6f);
+    }
+
     /// <summary>A wooden stake, 1.8 tall, standing on its pivot.</summary>
     public static Sprite Stake(string name)
     {

@@ -119,6 +119,7 @@ public static class HandheldTemplates
         {
             case HandheldKind.Sparkler:
                 Picture(holder, "Wire", HandheldArt.SparklerWire(name + "Wire", design.BodyColour), Vector3.Zero, 1);
+                Picture(holder, "Sleeve", HandheldArt.Sleeve(name + "Sleeve"), new Vector3(0.02f, -0.45f, 0f), 2);
                 Picture(holder, "Hand", HandheldArt.GlovedHand(name + "Hand"), Vector3.Zero, 3);
                 break;
             case HandheldKind.FountainRow:
@@ -219,6 +220,7 @@ public static class HandheldTemplates
             var ps = pool.AddComponent<SpriteRenderer>();
             ps.Sprite = GlowSprite.Value;
             ps.Blend = BlendMode.Additive;
+            ps.Tint = Tint(design.Glow, 0.5f);
             ps.SortingOrder = 19;
         }
 
@@ -239,11 +241,11 @@ public static class HandheldTemplates
         var c = design.Glow;
         var on = new AnimationClip("GlowOn").Looping();
         on.Track(GLOW, AnimatedProperty.Color, t => t
-            .Key(0f, Tint(c, 0.3f))
-            .Key(0.07f, Tint(c, 0.38f))
-            .Key(0.15f, Tint(c, 0.27f))
-            .Key(0.24f, Tint(c, 0.36f))
-            .Key(FLICKER, Tint(c, 0.3f)));
+            .Key(0f, Tint(c, 0.42f))
+            .Key(0.07f, Tint(c, 0.52f))
+            .Key(0.15f, Tint(c, 0.38f))
+            .Key(0.24f, Tint(c, 0.5f))
+            .Key(FLICKER, Tint(c, 0.42f)));
         on.Track(GLOW, AnimatedProperty.Active, t => t.Key(0f, true));
         if (design.Kind == HandheldKind.Wheel)
         {

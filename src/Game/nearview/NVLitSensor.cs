@@ -1,3 +1,4 @@
+using Skyblossom.Engine.Audio;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Physics;
 
@@ -8,12 +9,20 @@ public class NVLitSensor : Component, ITriggerEnterHandler
 {
     public NVFirework? owner;
 
+    /// <summary>The fizz of the fuse catching, heard when it lights a firework that was not burning.</summary>
+    public AudioSource? fizzSound;
+
     public void OnTriggerEnter(Collider other)
     {
         var obj = other.SceneObject;
         if (obj.Tag != NVMatchStick.TAG)
         {
             return;
+        }
+
+        if (owner is not null && owner.StatusId != NVFirework.STATUS_LITED)
+        {
+            fizzSound?.Play();
         }
 
         owner?.BeLited();

@@ -4,8 +4,8 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// Every sound of the game by name. The lists give the clips of the scenes in id order: a rocket's launch
 /// sound id indexes <see cref="Rockets"/>, its burst sound id <see cref="Explodes"/>. The near view's clips:
 /// the match strike <see cref="MatchStrike"/> and its burning loop <see cref="MatchBurning"/>, a sparkler's
-/// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/>, firecrackers
-/// <see cref="Firecrackers"/>.
+/// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/> (and a crackling one's
+/// <see cref="FountainCrackling"/>), a fuse catching <see cref="FuseFizz"/>, firecrackers <see cref="Firecrackers"/>.
 /// </summary>
 public static class SoundCatalog
 {
@@ -23,6 +23,8 @@ public static class SoundCatalog
     public const string MatchStrike = "match-strike";
     public const string MatchBurning = "match-burning";
     public const string Firecrackers = "firecrackers";
+    public const string FountainCrackling = "fountain-crackling";
+    public const string FuseFizz = "fuse-fizz";
 
     public static IReadOnlyList<string> Rockets { get; } = [Launch, LaunchWhistle, LaunchBright];
 
@@ -69,6 +71,8 @@ public static class SoundCatalog
         list.Add(Effect(MatchBurning, 4f, s => LoopSynth.MatchBurning(MatchBurning, 32, s)) with { Loops = true });
         list.Add(Effect(Fountain, 6f, s => LoopSynth.Fountain(Fountain, 33, s)) with { Loops = true });
         list.Add(Effect(Sparkler, 5f, s => LoopSynth.Sparkler(Sparkler, 34, s)) with { Loops = true });
+        list.Add(Effect(FountainCrackling, 6f, s => LoopSynth.CracklingFountain(FountainCrackling, 35, s)) with { Loops = true });
+        list.Add(Effect(FuseFizz, 0.9f, s => FuseFizzSynth.Generate(FuseFizz, 36, s)));
         foreach (var style in MusicLibrary.All.Skip(1))
         {
             list.Add(Music(style));
