@@ -51,6 +51,12 @@ public sealed record HandheldDesign(
     Color Glow,
     string SoundName)
 {
+    /// <summary>Where a sparkler is held, above where a fountain would stand; the sparkler's nozzle is measured from there.</summary>
+    public Vector3 Grip => Kind == HandheldKind.Sparkler ? new Vector3(0f, 0.9f, 0f) : Vector3.Zero;
+
+    /// <summary>Where the sparks burn in the firework's own space.</summary>
+    public Vector3 BurningPoint => Grip + Nozzle;
+
     /// <summary>Where the sparks leave the firework, relative to where it stands or is held.</summary>
     public Vector3 Nozzle => Kind switch
     {

@@ -104,6 +104,7 @@ public static class HandheldTemplates
     {
         var stick = new SceneObject("Stick");
         stick.Transform.SetParent(root.Transform, false);
+        stick.Transform.LocalPosition = design.Grip;
         stick.AddComponent<Animator>().Controller = new AnimatorController()
             .State("Rest", new AnimationClip("StickRest").Rotation(t => t.Key(0f, new Vector3(0f, 0f, -8f)).Key(0.25f, Vector3.Zero, Easing.OutQuad)))
             .State("Held", new AnimationClip("StickHeld").Rotation(t => t.Key(0f, Vector3.Zero).Key(0.2f, new Vector3(0f, 0f, -8f), Easing.OutQuad)))
@@ -119,7 +120,7 @@ public static class HandheldTemplates
         {
             case HandheldKind.Sparkler:
                 Picture(holder, "Wire", HandheldArt.SparklerWire(name + "Wire", design.BodyColour), Vector3.Zero, 1);
-                Picture(holder, "Sleeve", HandheldArt.Sleeve(name + "Sleeve"), new Vector3(0.02f, -0.45f, 0f), 2);
+                Picture(holder, "Sleeve", HandheldArt.Sleeve(name + "Sleeve"), new Vector3(0.02f, -0.45f, 0f), 2).Transform.LocalScale = new Vector3(0.32f, 1f, 1f);
                 Picture(holder, "Hand", HandheldArt.GlovedHand(name + "Hand"), Vector3.Zero, 3);
                 break;
             case HandheldKind.FountainRow:
@@ -209,8 +210,8 @@ public static class HandheldTemplates
         glow.Transform.LocalScale = new Vector3(6.5f, 6.5f, 1f);
         var light = glow.AddComponent<Engine.Rendering.Light>();
         light.Kind = LightKind.Point;
-        light.Intensity = 2.8f;
-        light.Range = 9f;
+        light.Intensity = 4.5f;
+        light.Range = 10f;
         if (design.Kind != HandheldKind.Sparkler)
         {
             var pool = new SceneObject("GroundGlow");
@@ -283,7 +284,7 @@ public static class HandheldTemplates
 
     private static (Vector3 Center, Vector3 Size) PressArea(HandheldDesign design) => design.Kind switch
     {
-        HandheldKind.Sparkler => (new Vector3(0.15f, 1.2f, 0f), new Vector3(1.2f, 3.6f, 1f)),
+        HandheldKind.Sparkler => (design.Grip + new Vector3(0.15f, 1.2f, 0f), new Vector3(1.2f, 3.6f, 1f)),
         HandheldKind.FountainRow => (new Vector3(0f, 0.35f, 0f), new Vector3(3.8f, 0.9f, 1f)),
         HandheldKind.Wheel => (new Vector3(0f, 1.2f, 0f), new Vector3(1.4f, 2.6f, 1f)),
         _ => (new Vector3(0f, 0.55f, 0f), new Vector3(1.1f, 1.3f, 1f)),
@@ -301,7 +302,7 @@ public static class HandheldTemplates
 
     private static Color Tint(Color c, float alpha) => new(c.R, c.G, c.B, alpha);
 
-    private static void Picture(SceneObject parent, string name, Sprite sprite, Vector3 at, int order)
+    private static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector3 at, int order)
     {
         var obj = new SceneObject(name);
         obj.Transform.SetParent(parent.Transform, false);
@@ -309,6 +310,7 @@ public static class HandheldTemplates
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = order;
+        return obj;
     }
 
     private static void Child(SceneObject parent, SceneObject child, Vector3 at)

@@ -58,7 +58,7 @@ public static class NearPresetIcons
     /// <summary>The part of the world an icon shows: the jet and where it falls, or the sparkler's tip.</summary>
     public static (Vector2 Centre, float Span) Framing(HandheldDesign design) => design.Kind switch
     {
-        HandheldKind.Sparkler => (new Vector2(design.Nozzle.X, design.Nozzle.Y - 0.2f), 3.4f),
+        HandheldKind.Sparkler => (new Vector2(design.BurningPoint.X, design.BurningPoint.Y - 0.2f), 3.4f),
         HandheldKind.Wheel => (new Vector2(0f, design.Nozzle.Y - 0.3f), 3.6f),
         HandheldKind.FountainRow => (new Vector2(0f, 1.8f), 4.6f),
         _ => (new Vector2(0f, 2.6f), 6f),
@@ -74,7 +74,7 @@ public static class NearPresetIcons
         switch (design.Kind)
         {
             case HandheldKind.Sparkler:
-                canvas.Line(At(0f, 0.6f), At(design.Nozzle.X, design.Nozzle.Y), 0.02f, new Color(0.45f, 0.45f, 0.5f));
+                canvas.Line(At(0f, design.Grip.Y + 0.6f), At(design.BurningPoint.X, design.BurningPoint.Y), 0.02f, new Color(0.45f, 0.45f, 0.5f));
                 break;
             case HandheldKind.Wheel:
                 canvas.Line(At(0f, -2f), At(0f, design.Nozzle.Y), 0.04f, body);

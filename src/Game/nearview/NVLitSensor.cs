@@ -20,12 +20,14 @@ public class NVLitSensor : Component, ITriggerEnterHandler
             return;
         }
 
-        if (owner is not null && owner.StatusId != NVFirework.STATUS_LITED)
+        // Only a firework waiting for the match takes light: one that burns already (spraying, resting between
+        // sprays, carried) or is on its way out is left as it is, and the match still burns out.
+        if (owner is not null && owner.StatusId == NVFirework.STATUS_UNLIT)
         {
             fizzSound?.Play();
+            owner.BeLited();
         }
 
-        owner?.BeLited();
         obj.GetComponentInParent<NVMatchStick>()?.ToVanishStatus();
     }
 }

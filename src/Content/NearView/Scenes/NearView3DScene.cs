@@ -18,11 +18,11 @@ public static class NearView3DScene
     public static readonly Vector3 Home = new(-0.3f, 0f, 0f);
 
     /// <summary>Where a fresh match is set out, beside the firework on the touch plane.</summary>
-    public static readonly Vector3 MatchStart = new(1.5f, 0.35f, 0f);
+    public static readonly Vector3 MatchStart = new(1.3f, 0.45f, 0f);
 
-    public static readonly Vector3 CameraHome = new(0f, 1.5f, -5.6f);
+    public static readonly Vector3 CameraHome = new(0f, 1.7f, -9.5f);
 
-    public static readonly Vector3 CameraHomeEulers = new(-4f, 0f, 0f);
+    public static readonly Vector3 CameraHomeEulers = new(-5f, 0f, 0f);
 
     [SceneBuilder(SceneNames.NEAR_VIEW_3D)]
     public static void Build(Scene scene)
@@ -39,7 +39,7 @@ public static class NearView3DScene
             m.ctAnimPAs = new List<AnimationClip?>
             {
                 FarView3DScene.Move("CamLookAround", CameraHome, CameraHomeEulers + new Vector3(4f, 0f, 0f), CameraHome, CameraHomeEulers, 0.7f),
-                FarView3DScene.Move("CamOrbit", CameraHome, CameraHomeEulers, new Vector3(0f, 2.2f, -6.4f), new Vector3(-8f, 0f, 0f), 1f),
+                FarView3DScene.Move("CamOrbit", CameraHome, CameraHomeEulers, new Vector3(0f, 2.6f, -10.5f), new Vector3(-8f, 0f, 0f), 1f),
             };
         });
         var parts = NearViewParts.Build(scene, Home, MatchStart, new Vector3(0f, 1.5f, 1f), new Vector2(9f, 7f), 1f);
