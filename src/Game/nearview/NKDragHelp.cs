@@ -75,8 +75,10 @@ public class NKDragHelp : Component
         }
 
         var input = World.Input;
-        foreach (var e in input.PointerEvents)
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.PointerId == 0 && e.Phase == PointerPhase.Down)
             {
                 RecordAnchor(ToWorld(camera, e.Position));
