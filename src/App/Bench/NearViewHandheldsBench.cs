@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
-using Skyblossom.Engine.Hosting;
 using Skyblossom.Engine.Input;
-using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.NearView;
@@ -31,11 +28,7 @@ public abstract class NearViewHandheldsBench : IBenchCase
 
     public void Run(BenchContext context)
     {
-        var world = context.World;
-        var launch = world.Services.TryGet<LaunchSettings>(out var l) ? l : new LaunchSettings();
-        world.Services.Register(launch with { Scene = SceneName });
-        FrameworkBootstrap.EnsureLoaded(world);
-        context.RunFrames(3);
+        ShowMeasure.OpenScreen(context, SceneName, 3);
         var logic = (NVSceneLogic?)GLO.nearViewLogic ?? GLO.nearView3DLogic;
         if (logic is null || GLO.gameData?.nearSlots is not { Count: >= 2 })
         {
@@ -51,41 +44,14 @@ public abstract class NearViewHandheldsBench : IBenchCase
             }
         }
 
-        var particles = ParticleWorld.For(world);
         var play = new Play(context, logic, HOLD_SECONDS, CARRY_SECONDS);
-        var times = new double[play.Frames];
-        long particleSum = 0;
-        int particleMax = 0;
-        context.Phases.Reset();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        int done = 0;
-        for (; done < times.Length; done++)
+        Func<bool> oneFrame = play.Step;
+        var measure = ShowMeasure.Start(context, play.Frames);
+        while (measure.Frame(oneFrame))
         {
-            long start = Stopwatch.GetTimestamp();
-            if (!play.Step())
-            {
-                break;
-            }
-
-            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            int live = particles.TotalParticleCount;
-            particleSum += live;
-            particleMax = Math.Max(particleMax, live);
         }
 
-        var stats = FrameStats.From(times.AsSpan(0, done), GC.GetAllocatedBytesForCurrentThread() - before);
-        context.Report([
-            ("fps_mean", Math.Round(stats.FpsMean, 1)),
-            ("p99_ms", Math.Round(stats.P99Ms, 2)),
-            ("particles_mean", done > 0 ? particleSum / done : 0),
-            ("particles_max", particleMax),
-            ("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1)),
-            ("frames", stats.Frames),
-            ("p50_ms", Math.Round(stats.P50Ms, 2)),
-            ("max_ms", Math.Round(stats.MaxMs, 2)),
-            ("carried", play.Carried ? "yes" : "no"),
-            .. context.Phases.Pairs(),
-        ]);
+        measure.Report(("carried", play.Carried ? "yes" : "no"));
     }
 
     /// <summary>

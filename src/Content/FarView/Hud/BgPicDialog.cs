@@ -19,14 +19,14 @@ public static class BgPicDialog
     private const float THUMB_HEIGHT = 320f;
 
     public static FVBgPicSelectDlg Build(SceneObject canvas) =>
-        Build<FVBgPicSelectDlg>(canvas, FarBackgrounds.Count, i => FarBackgrounds.Get(canvas.Scene!.World, i), nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked), (d, b) => d.camBgBtn = b);
+        Build<FVBgPicSelectDlg>(canvas, FarBackgrounds.Count, i => FarBackgrounds.Get(canvas.Scene!.World, i), nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
 
     /// <summary>
     /// A background dialog of <paramref name="count"/> pictures (its slot buttons 0 to 2 bound to the dialog's
     /// picture handlers), a camera button bound to <paramref name="cameraHandler"/>, and close.
     /// </summary>
-    public static TDialog Build<TDialog>(SceneObject canvas, int count, Func<int, Sprite> picture, string cameraHandler, Action<TDialog, SceneObject> setCameraButton)
-        where TDialog : BgPicSelectDlg, new()
+    public static TDialog Build<TDialog>(SceneObject canvas, int count, Func<int, Sprite> picture, string cameraHandler)
+        where TDialog : SceneBgPicSelectDlg, new()
     {
         var mask = DimmingMask(canvas.Scene!);
         var obj = UiObject.Create("BgPicSelectDlg", canvas.Transform);
@@ -53,7 +53,7 @@ public static class BgPicDialog
         var camera = FarViewHud.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, cameraHandler);
         camera.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
         camera.GetComponent<Button>()!.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
-        setCameraButton(dialog, camera);
+        dialog.camBgBtn = camera;
         var close = FarViewHud.IconButton(obj, "CloseBtn", FarViewIcons.Close(), dialog, nameof(BgPicSelectDlg.CloseBtnClicked));
         close.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
         dialog.dlgBgMask = mask;

@@ -36,7 +36,8 @@ public static class NightScenery
         Skyline(scene, root);
     }
 
-    private static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null)
+    /// <summary>A mesh under <paramref name="root"/> with a material of its own.</summary>
+    internal static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null)
     {
         var obj = scene.CreateObject(name, root.Transform);
         var renderer = obj.AddComponent<MeshRenderer>();

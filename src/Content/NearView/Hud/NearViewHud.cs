@@ -28,7 +28,7 @@ public static class NearViewHud
         ui.toolsBd = tools;
         ui.fireworkBd = FarViewHud.FireworkBoard<NVFireworkBd, NVFireworkSlot>(canvas, SlotButtons, (slot, i) => slot.id = i);
         ui.bgPicDlg = BgPicDialog.Build<NVBgPicSelectDlg>(
-            canvas, NearBackgrounds.Count, i => NearBackgrounds.Get(scene.World, i), nameof(NVBgPicSelectDlg.ShowCamBgBtnClicked), (d, b) => d.camBgBtn = b);
+            canvas, NearBackgrounds.Count, i => NearBackgrounds.Get(scene.World, i), nameof(NVBgPicSelectDlg.ShowCamBgBtnClicked));
         return ui;
     }
 

@@ -26,7 +26,7 @@ public static class NearNightYard
     public static void Build(Scene scene)
     {
         var root = scene.CreateObject("NightYard");
-        var sky = Mesh(scene, root, "Sky", Engine.Rendering.Mesh.Quad(160f, 284f), Color.White, ShadingModel.Unlit, FarBackgrounds.Bank(scene.World).GetTexture(PictureCatalog.MenuSky));
+        var sky = NightScenery.Mesh(scene, root, "Sky", Engine.Rendering.Mesh.Quad(160f, 284f), Color.White, ShadingModel.Unlit, FarBackgrounds.Bank(scene.World).GetTexture(PictureCatalog.MenuSky));
         sky.Transform.LocalPosition = new Vector3(0f, 60f, 90f);
         var moon = scene.CreateObject("Moonlight", root.Transform);
         moon.Transform.LocalEulerAngles = new Vector3(40f, -35f, 0f);
@@ -34,21 +34,12 @@ public static class NearNightYard
         light.Kind = LightKind.Directional;
         light.Tint = new Color(0.3f, 0.36f, 0.58f);
         light.Intensity = 0.35f;
-        var lawn = Mesh(scene, root, "Lawn", Engine.Rendering.Mesh.Plane(80f, 80f), new Color(0.55f, 0.7f, 0.5f), ShadingModel.Lit, LawnTexture.Value);
+        var lawn = NightScenery.Mesh(scene, root, "Lawn", Engine.Rendering.Mesh.Plane(80f, 80f), new Color(0.55f, 0.7f, 0.5f), ShadingModel.Lit, LawnTexture.Value);
         lawn.Transform.LocalPosition = new Vector3(0f, -0.01f, 30f);
         Stones(scene, root);
         Fence(scene, root);
         House(scene, root);
         Trees(scene, root);
-    }
-
-    private static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null)
-    {
-        var obj = scene.CreateObject(name, root.Transform);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material { Name = name, Color = colour, Shading = shading, MainTexture = texture };
-        return obj;
     }
 
     private static void Stones(Scene scene, SceneObject root)
@@ -57,7 +48,7 @@ public static class NearNightYard
         for (int i = 0; i < 7; i++)
         {
             float size = 0.5f + (float)(random.NextDouble() * 0.3f);
-            var stone = Mesh(scene, root, "Stone" + i, Engine.Rendering.Mesh.Box(new Vector3(size, 0.06f, size * 0.7f)), new Color(0.5f, 0.5f, 0.52f), ShadingModel.Lit);
+            var stone = NightScenery.Mesh(scene, root, "Stone" + i, Engine.Rendering.Mesh.Box(new Vector3(size, 0.06f, size * 0.7f)), new Color(0.5f, 0.5f, 0.52f), ShadingModel.Lit);
             stone.Transform.LocalPosition = new Vector3(-3.2f + (i * 1.05f), 0.02f, 0.9f + (float)(random.NextDouble() * 0.5f));
             stone.Transform.LocalEulerAngles = new Vector3(0f, (float)(random.NextDouble() * 40f) - 20f, 0f);
         }
@@ -68,25 +59,25 @@ public static class NearNightYard
         var wood = new Color(0.42f, 0.32f, 0.24f);
         for (int i = 0; i < 2; i++)
         {
-            var rail = Mesh(scene, root, "Rail" + i, Engine.Rendering.Mesh.Box(new Vector3(30f, 0.1f, 0.06f)), wood, ShadingModel.Lit);
+            var rail = NightScenery.Mesh(scene, root, "Rail" + i, Engine.Rendering.Mesh.Box(new Vector3(30f, 0.1f, 0.06f)), wood, ShadingModel.Lit);
             rail.Transform.LocalPosition = new Vector3(0f, 0.45f + (i * 0.5f), 7f);
         }
 
         for (int i = 0; i < 40; i++)
         {
-            var post = Mesh(scene, root, "Picket" + i, Engine.Rendering.Mesh.Box(new Vector3(0.14f, 1.3f, 0.05f)), wood, ShadingModel.Lit);
+            var post = NightScenery.Mesh(scene, root, "Picket" + i, Engine.Rendering.Mesh.Box(new Vector3(0.14f, 1.3f, 0.05f)), wood, ShadingModel.Lit);
             post.Transform.LocalPosition = new Vector3(-15f + (i * 0.76f), 0.65f, 6.95f);
         }
     }
 
     private static void House(Scene scene, SceneObject root)
     {
-        var wall = Mesh(scene, root, "House", Engine.Rendering.Mesh.Box(new Vector3(9f, 5f, 6f)), Color.White, ShadingModel.Unlit, WallTexture.Value);
+        var wall = NightScenery.Mesh(scene, root, "House", Engine.Rendering.Mesh.Box(new Vector3(9f, 5f, 6f)), Color.White, ShadingModel.Unlit, WallTexture.Value);
         wall.Transform.LocalPosition = new Vector3(-5.5f, 2.5f, 18f);
-        var roof = Mesh(scene, root, "Roof", Engine.Rendering.Mesh.Box(new Vector3(10f, 0.4f, 4.6f)), new Color(0.05f, 0.05f, 0.08f), ShadingModel.Lit);
+        var roof = NightScenery.Mesh(scene, root, "Roof", Engine.Rendering.Mesh.Box(new Vector3(10f, 0.4f, 4.6f)), new Color(0.05f, 0.05f, 0.08f), ShadingModel.Lit);
         roof.Transform.LocalPosition = new Vector3(-5.5f, 5.9f, 16.6f);
         roof.Transform.LocalEulerAngles = new Vector3(-35f, 0f, 0f);
-        var back = Mesh(scene, root, "RoofBack", Engine.Rendering.Mesh.Box(new Vector3(10f, 0.4f, 4.6f)), new Color(0.05f, 0.05f, 0.08f), ShadingModel.Lit);
+        var back = NightScenery.Mesh(scene, root, "RoofBack", Engine.Rendering.Mesh.Box(new Vector3(10f, 0.4f, 4.6f)), new Color(0.05f, 0.05f, 0.08f), ShadingModel.Lit);
         back.Transform.LocalPosition = new Vector3(-5.5f, 5.9f, 19.4f);
         back.Transform.LocalEulerAngles = new Vector3(35f, 0f, 0f);
     }
@@ -105,12 +96,12 @@ public static class NearNightYard
 
             float z = 12f + (float)(random.NextDouble() * 10f);
             float height = 5f + (float)(random.NextDouble() * 5f);
-            var trunk = Mesh(scene, root, "Trunk" + i, Engine.Rendering.Mesh.Box(new Vector3(0.35f, height * 0.5f, 0.35f)), dark, ShadingModel.Lit);
+            var trunk = NightScenery.Mesh(scene, root, "Trunk" + i, Engine.Rendering.Mesh.Box(new Vector3(0.35f, height * 0.5f, 0.35f)), dark, ShadingModel.Lit);
             trunk.Transform.LocalPosition = new Vector3(x, height * 0.25f, z);
             for (int k = 0; k < 3; k++)
             {
                 float w = height * (0.5f - (k * 0.12f));
-                var crown = Mesh(scene, root, "Crown" + i + "_" + k, Engine.Rendering.Mesh.Box(new Vector3(w, w * 0.7f, w)), dark, ShadingModel.Lit);
+                var crown = NightScenery.Mesh(scene, root, "Crown" + i + "_" + k, Engine.Rendering.Mesh.Box(new Vector3(w, w * 0.7f, w)), dark, ShadingModel.Lit);
                 crown.Transform.LocalPosition = new Vector3(x, (height * 0.45f) + (k * w * 0.5f), z);
                 crown.Transform.LocalEulerAngles = new Vector3(0f, 45f * k, 45f);
             }
