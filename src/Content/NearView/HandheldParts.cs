@@ -45,7 +45,7 @@ public static class HandheldParts
             ps.Flicker.OffBrightness = 0.03f;
         }
 
-        Streaks(ps, look.Intensity, everyWay ? 0.02f : 0.028f);
+        Streaks(ps, look.Intensity, everyWay ? 0.034f : 0.028f);
         AddBranches(ps, look, look.Branches, look.Size * 0.75f);
         if (look.Crackle)
         {
@@ -101,7 +101,7 @@ public static class HandheldParts
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, new Color(1f, 0.85f, 0.6f)), new ColorKey(0.15f, Color.White), new ColorKey(1f, new Color(0.6f, 0.62f, 0.7f)) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.1f, 0.09f), new AlphaKey(0.6f, 0.05f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.1f, 0.14f), new AlphaKey(0.6f, 0.07f), new AlphaKey(1f, 0f) });
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 4.5f);
         ps.Renderer.Blend = ParticleBlend.Alpha;
