@@ -1,7 +1,4 @@
-using Skyblossom.Engine.Diagnostics;
 using System.Diagnostics;
-using Skyblossom.Engine.Hosting;
-using Skyblossom.Engine.Particles;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
@@ -31,11 +28,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
 
     public void Run(BenchContext context)
     {
-        var world = context.World;
-        var launch = world.Services.TryGet<LaunchSettings>(out var l) ? l : new LaunchSettings();
-        world.Services.Register(launch with { Scene = SceneName });
-        FrameworkBootstrap.EnsureLoaded(world);
-        context.RunFrames(1);
+        ShowMeasure.OpenScreen(context, SceneName, 1);
         FillSlots(GLO.gameData!);
         context.RunFrames(2);
         FillPools(context);
@@ -57,50 +50,20 @@ public abstract class FarViewAutoShowBench : IBenchCase
     /// <summary>The measured show, with the screen filter off (as on a fresh install) or on.</summary>
     private void Measure(BenchContext context, bool filter)
     {
-        var particles = ParticleWorld.For(context.World);
-        int frames = (int)(SHOW_SECONDS * 60f);
-        var times = new double[frames];
-        long particleSum = 0;
-        int particleMax = 0;
         if (Records)
         {
             // Started before the count, so the recorder's buffers, made once, are not taken for frames' allocation.
             GLO.utils?.vr?.StartRecording();
         }
 
-        context.Phases.Reset();
-        long before = Allocation.AllThreads();
-        int done = 0;
-
-        for (; done < frames; done++)
+        // Made once: a delegate made in the loop would be counted as the frames' allocation.
+        Func<bool> oneFrame = () => context.RunFrames(1);
+        var measure = ShowMeasure.Start(context, (int)(SHOW_SECONDS * 60f));
+        while (measure.Frame(oneFrame))
         {
-            long start = Stopwatch.GetTimestamp();
-            if (!context.RunFrames(1))
-            {
-                break;
-            }
-
-            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            int live = particles.TotalParticleCount;
-            particleSum += live;
-            particleMax = Math.Max(particleMax, live);
         }
 
-        var stats = FrameStats.From(times.AsSpan(0, done), Allocation.AllThreads() - before);
-        var recording = Records ? FinishRecording(context) : [];
-        context.Report([
-            ("filter", filter ? "on" : "off"),
-            ("fps_mean", Math.Round(stats.FpsMean, 1)),
-            ("p99_ms", Math.Round(stats.P99Ms, 2)),
-            ("particles_mean", done > 0 ? particleSum / done : 0),
-            ("particles_max", particleMax),
-            ("alloc_bytes_per_frame", Math.Round(stats.AllocBytesPerFrame, 1)),
-            ("frames", stats.Frames),
-            ("p50_ms", Math.Round(stats.P50Ms, 2)),
-            ("max_ms", Math.Round(stats.MaxMs, 2)),
-            .. recording,
-            .. context.Phases.Pairs(),
-        ]);
+        measure.Report([("filter", filter ? "on" : "off"), .. Records ? FinishRecording(context) : []]);
     }
 
     /// <summary>Stops the recording and runs frames until its file is written: how long that took and whether it did.</summary>

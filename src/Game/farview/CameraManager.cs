@@ -113,8 +113,10 @@ public class CameraManager : Component
         bool wentDown = false;
         bool released = false;
         var downAt = Vector2.Zero;
-        foreach (var e in input.PointerEvents)
+        var events = input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.PointerId != PRIMARY_POINTER)
             {
                 continue;

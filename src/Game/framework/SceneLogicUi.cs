@@ -32,8 +32,11 @@ public class SceneLogicUi : Component
 
     protected override void OnUpdate()
     {
-        foreach (var e in World.Input.PointerEvents)
+        // Indexed: a foreach over the read-only list would box its enumerator on every frame with input.
+        var events = World.Input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.PointerId == 0 && e.Phase == PointerPhase.Down)
             {
                 CheckHudGuiClicked();

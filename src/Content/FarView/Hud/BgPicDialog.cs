@@ -18,7 +18,15 @@ public static class BgPicDialog
     private const float THUMB_WIDTH = 180f;
     private const float THUMB_HEIGHT = 320f;
 
-    public static FVBgPicSelectDlg Build(SceneObject canvas)
+    public static FVBgPicSelectDlg Build(SceneObject canvas) =>
+        Build<FVBgPicSelectDlg>(canvas, FarBackgrounds.Count, i => FarBackgrounds.Get(canvas.Scene!.World, i), nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
+
+    /// <summary>
+    /// A background dialog of <paramref name="count"/> pictures (its slot buttons 0 to 2 bound to the dialog's
+    /// picture handlers), a camera button bound to <paramref name="cameraHandler"/>, and close.
+    /// </summary>
+    public static TDialog Build<TDialog>(SceneObject canvas, int count, Func<int, Sprite> picture, string cameraHandler)
+        where TDialog : SceneBgPicSelectDlg, new()
     {
         var mask = DimmingMask(canvas.Scene!);
         var obj = UiObject.Create("BgPicSelectDlg", canvas.Transform);
@@ -28,21 +36,21 @@ public static class BgPicDialog
         panel.Type = ImageType.Sliced;
         panel.Border = SliceBorder.All(22);
         obj.AddComponent<Animator>().Controller = Controller();
-        var dialog = obj.AddComponent<FVBgPicSelectDlg>();
-        string[] handlers = { nameof(FVBgPicSelectDlg.Slot0BtnClicked), nameof(FVBgPicSelectDlg.Slot1BtnClicked), nameof(FVBgPicSelectDlg.Slot2BtnClicked) };
-        for (int i = 0; i < FarBackgrounds.Count; i++)
+        var dialog = obj.AddComponent<TDialog>();
+        string[] handlers = { nameof(BgPicSelectDlg.Slot0BtnClicked), nameof(BgPicSelectDlg.Slot1BtnClicked), nameof(BgPicSelectDlg.Slot2BtnClicked) };
+        for (int i = 0; i < count; i++)
         {
             var thumb = UiObject.Create("Slot" + i + "Btn", obj.Transform);
             thumb.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((i - 1) * (THUMB_WIDTH + 24f), -40f), new Vector2(THUMB_WIDTH, THUMB_HEIGHT));
             var image = thumb.AddComponent<Image>();
-            image.Sprite = FarBackgrounds.Get(canvas.Scene!.World, i);
+            image.Sprite = picture(i);
             var button = thumb.AddComponent<Button>();
             button.TargetGraphic = image;
             button.Clicked.AddCall(dialog, handlers[i]);
             button.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
         }
 
-        var camera = UiKit.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, nameof(FVBgPicSelectDlg.ShowCamBgBtnClicked));
+        var camera = UiKit.IconButton(obj, "CamBgBtn", FarViewIcons.CameraBackground(), dialog, cameraHandler);
         camera.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-70f, 40f), new Vector2(FarViewHud.BUTTON, FarViewHud.BUTTON));
         camera.GetComponent<Button>()!.Clicked.AddCall(dialog, nameof(NKDialog.DropDown));
         dialog.camBgBtn = camera;

@@ -75,10 +75,10 @@ public static class FarViewHud
         .AnyTransition("Shown", "show")
         .AnyTransition("Hidden", "hide");
 
-    private static SceneObject Canvas(Scene scene)
+    internal static SceneObject Canvas(Scene scene, string name = "FarViewHud")
     {
         EventSystem.Of(scene.World);
-        var canvas = scene.CreateUiObject("FarViewHud");
+        var canvas = scene.CreateUiObject(name);
         canvas.AddComponent<Canvas>().SortOrder = 10;
         return canvas;
     }
@@ -93,11 +93,11 @@ public static class FarViewHud
         return obj.AddComponent<TBoard>();
     }
 
-    private static TBoard ToolsBoard<TBoard>(SceneObject canvas)
+    internal static TBoard ToolsBoard<TBoard>(SceneObject canvas)
         where TBoard : NKHudBoard, new() =>
         Board<TBoard>(canvas, "ToolsBd", new Vector2(0f, 1f), new Vector2(MARGIN, -TOOLS_TOP), new Vector2(BUTTON, BUTTON));
 
-    private static SceneObject Tool(SceneObject column, int row, string name, Sprite icon, Component target, string method)
+    internal static SceneObject Tool(SceneObject column, int row, string name, Sprite icon, Component target, string method)
     {
         var button = UiKit.IconButton(column, name, icon, target, method);
         button.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -row * (BUTTON + 14f)), new Vector2(BUTTON, BUTTON));
@@ -106,7 +106,13 @@ public static class FarViewHud
 
     private static TBoard FireworkBoard<TBoard, TSlot>(SceneObject canvas)
         where TBoard : FVFireworkBd, new()
-        where TSlot : FVFireworkSlot, new()
+        where TSlot : FVFireworkSlot, new() =>
+        FireworkBoard<TBoard, TSlot>(canvas, SlotButtons, (slot, i) => slot.id = i);
+
+    /// <summary>A scrolling column of <paramref name="buttons"/> slot buttons at the right; <paramref name="setId"/> gives each its slot.</summary>
+    internal static TBoard FireworkBoard<TBoard, TSlot>(SceneObject canvas, int buttons, Action<TSlot, int> setId)
+        where TBoard : FVFireworkBd, new()
+        where TSlot : Component, new()
     {
         var board = Board<TBoard>(canvas, "FireworkBd", new Vector2(1f, 1f), new Vector2(-MARGIN, -SLOTS_TOP), new Vector2(100f, SLOTS_VISIBLE_HEIGHT));
         var view = board.SceneObject;
@@ -119,17 +125,17 @@ public static class FarViewHud
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var content = UiObject.Create("Content", view.Transform);
-        content.Rect().Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, FVFireworkBd.ContentHeight(SlotButtons)));
+        content.Rect().Place(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, FVFireworkBd.ContentHeight(buttons)));
         scroll.Content = content.Rect();
         board.scrollViewContent = content.Rect();
         var empty = FarViewIcons.EmptySlot();
-        for (int i = 0; i < SlotButtons; i++)
+        for (int i = 0; i < buttons; i++)
         {
             var slot = UiObject.Create("Slot" + i, content.Transform);
             slot.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -(i * FVFireworkBd.ROW_HEIGHT) - (FVFireworkBd.ROW_HEIGHT / 2f)), new Vector2(SLOT_SIZE, SLOT_SIZE));
             var image = slot.AddComponent<Image>();
             image.Sprite = empty;
-            slot.AddComponent<TSlot>().id = i;
+            setId(slot.AddComponent<TSlot>(), i);
         }
 
         return board;

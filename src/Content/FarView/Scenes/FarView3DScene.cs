@@ -55,7 +55,7 @@ public static class FarView3DScene
         FarViewHud.Build3D(scene);
     }
 
-    private static AnimationClip Move(string name, Vector3 fromPosition, Vector3 fromEulers, Vector3 toPosition, Vector3 toEulers, float seconds) =>
+    internal static AnimationClip Move(string name, Vector3 fromPosition, Vector3 fromEulers, Vector3 toPosition, Vector3 toEulers, float seconds) =>
         new AnimationClip(name)
             .Position(t => t.Key(0f, fromPosition).Key(seconds, toPosition, Easing.InOutCubic))
             .Rotation(t => t.Key(0f, fromEulers).Key(seconds, toEulers, Easing.InOutCubic));

@@ -58,7 +58,8 @@ public static class NightScenery
         Barge(scene, root);
     }
 
-    private static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null, BlendMode blend = BlendMode.Opaque)
+    /// <summary>A mesh under <paramref name="root"/> with a material of its own.</summary>
+    internal static SceneObject Mesh(Scene scene, SceneObject root, string name, Mesh mesh, Color colour, ShadingModel shading, Texture? texture = null, BlendMode blend = BlendMode.Opaque)
     {
         var obj = scene.CreateObject(name, root.Transform);
         var renderer = obj.AddComponent<MeshRenderer>();

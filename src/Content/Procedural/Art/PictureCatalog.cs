@@ -13,9 +13,15 @@ public static class PictureCatalog
     public const string MountainLake = "bg-mountain-lake";
     public const string SeasideMoon = "bg-seaside-moon";
     public const string MenuSky = "bg-menu-sky";
+    public const string NearGarden = "bg-near-garden";
+    public const string NearRiverbank = "bg-near-riverbank";
+    public const string NearSnowyCourtyard = "bg-near-snowy-courtyard";
 
     /// <summary>The background pictures a player chooses between, picture 0 first.</summary>
     public static IReadOnlyList<string> Backgrounds { get; } = [CityRiver, MountainLake, SeasideMoon];
+
+    /// <summary>The near view's background pictures, picture 0 first.</summary>
+    public static IReadOnlyList<string> NearBackgrounds { get; } = [NearGarden, NearRiverbank, NearSnowyCourtyard];
 
     public static IReadOnlyList<PictureRecipe> Recipes { get; } =
     [
@@ -23,5 +29,8 @@ public static class PictureCatalog
         new(CityRiver, () => CityRiverPainter.Paint(42)),
         new(MountainLake, () => MountainLakePainter.Paint(43)),
         new(SeasideMoon, () => SeasideMoonPainter.Paint(44)),
+        new(NearGarden, () => NearBackdropPainter.Garden(51)),
+        new(NearRiverbank, () => NearBackdropPainter.Riverbank(52)),
+        new(NearSnowyCourtyard, () => NearBackdropPainter.SnowyCourtyard(53)),
     ];
 }

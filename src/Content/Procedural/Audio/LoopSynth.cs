@@ -20,6 +20,17 @@ public static class LoopSynth
             AddSpits(mono, length, 18f, 0.22f, 2500f, 7000f, ref random);
         });
 
+    /// <summary>A crackling fountain: a softer hiss under dense, staggered little cracks of bursting sparks.</summary>
+    public static PcmSound CracklingFountain(string name, int seed, float seconds = 6f) =>
+        Loop(name, seed, seconds, 0.55f, (mono, random, length) =>
+        {
+            AddShapedNoise(mono, ref random, length, seed, 0.45f, 8000f, [new(2f, 0.3f)], [
+                (Biquad.BandPass(3000f, 0.6f, Rate), 0.45f),
+                (Biquad.LowPass(380f, 0.7f, Rate), 0.35f),
+            ]);
+            CrackleSynth.Add(mono, Rate, 0f, seed, length, 150f, 0.55f);
+        });
+
     /// <summary>A sparkler: bright fizz and a dense spray of tiny pops from branching sparks.</summary>
     public static PcmSound Sparkler(string name, int seed, float seconds = 5f) =>
         Loop(name, seed, seconds, 0.5f, (mono, random, length) =>

@@ -4,8 +4,9 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// Every sound of the game by name. The lists give the clips of the scenes in id order: a rocket's launch
 /// sound id indexes <see cref="Rockets"/>, its burst sound id <see cref="Explodes"/>. The near view's clips:
 /// the match strike <see cref="MatchStrike"/> and its burning loop <see cref="MatchBurning"/>, a sparkler's
-/// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/>, firecrackers
-/// <see cref="Firecrackers"/>. The far view's weather: the rain's loop <see cref="Rain"/> and thunder near and far.
+/// crackle <see cref="Sparkler"/>, a fountain's spray <see cref="Fountain"/> (and a crackling one's
+/// <see cref="FountainCrackling"/>), a fuse catching <see cref="FuseFizz"/>, firecrackers <see cref="Firecrackers"/>.
+/// The far view's weather: the rain's loop <see cref="Rain"/> and thunder near and far.
 /// </summary>
 public static class SoundCatalog
 {
@@ -26,6 +27,8 @@ public static class SoundCatalog
     public const string Rain = "rain";
     public const string ThunderNear = "thunder-near";
     public const string ThunderFar = "thunder-far";
+    public const string FountainCrackling = "fountain-crackling";
+    public const string FuseFizz = "fuse-fizz";
 
     public static IReadOnlyList<string> Rockets { get; } = [Launch, LaunchWhistle, LaunchBright];
 
@@ -75,6 +78,8 @@ public static class SoundCatalog
         list.Add(Effect(Rain, 6f, s => LoopSynth.Rain(Rain, 41, s)) with { Loops = true });
         list.Add(Effect(ThunderNear, 5f, s => ThunderSynth.Generate(ThunderNear, 42, s, close: true)));
         list.Add(Effect(ThunderFar, 6f, s => ThunderSynth.Generate(ThunderFar, 43, s, close: false)));
+        list.Add(Effect(FountainCrackling, 6f, s => LoopSynth.CracklingFountain(FountainCrackling, 35, s)) with { Loops = true });
+        list.Add(Effect(FuseFizz, 0.9f, s => FuseFizzSynth.Generate(FuseFizz, 36, s)));
         foreach (var style in MusicLibrary.All.Skip(1))
         {
             list.Add(Music(style));
