@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyblossom.Content.FarView;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Content.Store;
 
@@ -48,6 +49,14 @@ public static class StoreArt
         c.Disc(P(0.42f, 0.4f), 0.12f, new Color(1f, 0.55f, 0.55f, 0.6f));
     }, 48));
 
+    // Soft inside, a glowing rim: tinted faintly it frames the row, tinted with the drop colour it lights it up.
+    private static readonly Lazy<Sprite> RowGlowSprite = new(() => Make("store_row_glow", c =>
+    {
+        c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.48f), 0.2f, new Color(1f, 1f, 1f, 0.3f));
+        c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.46f), 0.18f, 0.05f, new Color(1f, 1f, 1f, 0.5f));
+        c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.465f), 0.19f, 0.018f, Color.White);
+    }, 96));
+
     private static readonly Lazy<Sprite> LockTileSprite = new(() => Make("store_lock_tile", c =>
     {
         Tile(c, new Color(0.1f, 0.09f, 0.2f, 0.92f), Gold with { A = 0.6f });
@@ -78,6 +87,11 @@ public static class StoreArt
     public static Sprite DropMask => MaskSprite.Value;
 
     public static Sprite RedDot => RedDotSprite.Value;
+
+    /// <summary>The background of a row, nine-sliced with <see cref="RowGlowBorder"/>.</summary>
+    public static Sprite RowGlow => RowGlowSprite.Value;
+
+    public static SliceBorder RowGlowBorder => new(30, 30, 30, 30);
 
     public static Sprite LockTile => LockTileSprite.Value;
 

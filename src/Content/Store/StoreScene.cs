@@ -34,13 +34,16 @@ public static class StoreScene
     /// <summary>Where the previews launch from: far to the side, where only the preview camera looks.</summary>
     public static readonly Vector3 PreviewLaunchPoint = new(1000f, -6f, 0f);
 
-    /// <summary>The preview camera's view: the whole rise and burst of a rocket.</summary>
-    public static readonly Vector3 PreviewCameraPosition = new(1000f, -0.6f, -10f);
-    public const float PREVIEW_VIEW_HALF_HEIGHT = 6.6f;
+    /// <summary>The preview camera's view: the burst, with the rise coming up from below.</summary>
+    public static readonly Vector3 PreviewCameraPosition = new(1000f, -0.4f, -10f);
+    public const float PREVIEW_VIEW_HALF_HEIGHT = 3.5f;
+
+    /// <summary>Room before the first slot of a row; the rest of the row's margin is after its unlock button.</summary>
+    public const float ROW_LEAD = 14f;
 
     private static readonly Vector2 RowAnchor = new(0f, 0.5f);
     private static readonly Vector2 ShelfAnchor = new(0.5f, 1f);
-    private static readonly Color RowBack = new(0.04f, 0.06f, 0.15f, 0.6f);
+    private static readonly Color RowBack = new(0.55f, 0.65f, 1f, 0.22f);
 
     [SceneBuilder(SceneNames.STORE)]
     public static void Build(Scene scene)
@@ -53,7 +56,12 @@ public static class StoreScene
         logic.prevFireworkManager = previews.AddComponent<STPrevFireworkManager>();
         var sound = scene.CreateObject("STSoundManager").AddComponent<STSoundManager>();
         sound.storeBg = GeneratedAssets.For(scene.World).Sounds.GetClip(SoundCatalog.StoreMusic);
-        scene.CreateObject("STPrefabManager").AddComponent<STPrefabManager>();
+        var templates = scene.CreateObject("STPrefabManager").AddComponent<STPrefabManager>();
+        for (int i = 0; i < FarPresetTable.All.Count; i++)
+        {
+            templates.fvPrevFireworks.Add(FarTemplates.PresetRocket<STPrevFarFirework>(FarPresetTable.All[i], i));
+        }
+
 
         MainMenuScene.NightSky(scene);
         var previewPicture = PreviewCamera(scene);
@@ -93,7 +101,7 @@ public static class StoreScene
         obj.Transform.Position = PreviewCameraPosition;
         var camera = obj.AddComponent<Camera>();
         camera.OrthographicSize = PREVIEW_VIEW_HALF_HEIGHT;
-        camera.BackgroundColor = new Color(0.02f, 0.03f, 0.09f, 1f);
+        camera.BackgroundColor = new Color(0.03f, 0.04f, 0.11f, 1f);
         camera.TargetTexture = target;
         camera.Depth = -1f;
         return new Sprite(target, name: "store preview");
@@ -144,8 +152,9 @@ public static class StoreScene
 
         var view = UiObject.Create("Viewport", panel.Transform);
         view.Rect().Stretch(10f, 10f, 10f, 54f);
-        var back = UiKit.Panel(view, RowBack);
-        back.Sprite = UiArt.Panel;
+        var back = UiKit.Image(view, StoreArt.RowGlow, RowBack, raycastTarget: true);
+        back.Type = ImageType.Sliced;
+        back.Border = StoreArt.RowGlowBorder;
         view.AddComponent<RectMask>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Vertical = false;
@@ -156,7 +165,7 @@ public static class StoreScene
     }
 
     private static Vector2 RowSlotPosition(int index) =>
-        new((STUnlockRowSlot.ROW_MARGIN / 2f) + (STUnlockRowSlot.SLOT_PITCH / 2f) + (index * STUnlockRowSlot.SLOT_PITCH), 0f);
+        new(ROW_LEAD + (STUnlockRowSlot.SLOT_PITCH / 2f) + (index * STUnlockRowSlot.SLOT_PITCH), 0f);
 
     private static Vector2 ShelfPosition(int index) =>
         new(((index % (int)SHELF_COLUMNS) - ((SHELF_COLUMNS - 1f) / 2f)) * SHELF_PITCH, -((index / (int)SHELF_COLUMNS) + 0.5f) * SHELF_PITCH);
