@@ -21,8 +21,8 @@ namespace Skyblossom.Content.Store;
 
 /// <summary>
 /// The Store: under the menus' night sky, the far row and the near row of launcher slots that scroll sideways,
-/// each ending in its unlock button, and below them the shelf of Sky Show fireworks, the Lab's own fireworks
-/// and handheld fireworks. The preview window is a camera's picture of the previews, far from everything else.
+/// each ending in its unlock button, and below them the shelf of Sky Show fireworks, handheld fireworks and the
+/// Lab's own fireworks. The preview window is a camera's picture of the previews, far from everything else.
 /// </summary>
 public static class StoreScene
 {
@@ -238,14 +238,14 @@ public static class StoreScene
         ui.farPresetSlotParent = ShelfItems<STFarPresetSlot>(farGrid, "FarPresetSlots", farPresets).Transform;
         stack.Sections.Add((farSection, new List<Transform> { ui.farPresetSlotParent }));
 
+        var (nearSection, nearGrid) = Section(content.Transform, "NearPresets", StoreTexts.NearShelf, UiPalette.Gold);
+        ui.nearPresetSlotParent = ShelfItems<STNearPresetSlot>(nearGrid, "NearPresetSlots", nearPresets).Transform;
+        stack.Sections.Add((nearSection, new List<Transform> { ui.nearPresetSlotParent }));
+
         var (customSection, customGrid) = Section(content.Transform, "CustomFireworks", StoreTexts.CustomShelf, UiPalette.Cyan);
         ui.customSlotsParent = ShelfItems<STCustomSlot>(customGrid, "CustomSlots", GameConfig.MAX_CUSTOM_SLOTS + GameConfig.unlockCustomSlotPrice.Length).Transform;
         ui.unlockCustomSlotsParent = UnlockButtons<STUnlockCustomSlot>(customGrid, "UnlockCustomSlots", GameConfig.unlockCustomSlotPrice, ShelfPosition, ShelfAnchor).Transform;
         stack.Sections.Add((customSection, new List<Transform> { ui.customSlotsParent, ui.unlockCustomSlotsParent }));
-
-        var (nearSection, nearGrid) = Section(content.Transform, "NearPresets", StoreTexts.NearShelf, UiPalette.Gold);
-        ui.nearPresetSlotParent = ShelfItems<STNearPresetSlot>(nearGrid, "NearPresetSlots", nearPresets).Transform;
-        stack.Sections.Add((nearSection, new List<Transform> { ui.nearPresetSlotParent }));
     }
 
     private static (RectTransform Section, RectTransform Grid) Section(Transform content, string name, (string En, string Chn) title, Color accent)

@@ -13,7 +13,10 @@ public abstract class STUnlockRowSlot : STUnlockSlot
     {
         if (ShowFor(slotCount) && content is not null)
         {
+            // The row keeps where it is scrolled to: a purchase made at its end should not jump it back.
+            float scrolled = content.AnchoredPosition.X;
             content.SetInsetAndSizeFromParentEdge(RectEdge.Left, 0f, ((id + FIRST_SLOTS + 1) * SLOT_PITCH) + ROW_MARGIN);
+            content.AnchoredPosition = content.AnchoredPosition with { X = scrolled };
         }
     }
 }
