@@ -156,6 +156,7 @@ public static class StoreScene
         back.Type = ImageType.Sliced;
         back.Border = StoreArt.RowGlowBorder;
         view.AddComponent<RectMask>();
+        view.AddComponent<STBackground>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Vertical = false;
         var content = UiObject.Create("Content", view.Transform);
@@ -221,6 +222,7 @@ public static class StoreScene
         view.Rect().Stretch(8f, 8f, 8f, 8f);
         UiKit.Image(view, null, Color.Clear, raycastTarget: true);
         view.AddComponent<RectMask>();
+        view.AddComponent<STBackground>();
         var scroll = view.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
         var content = UiObject.Create("Content", view.Transform);
