@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using Skyblossom.Content.NearView;
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Engine.Imaging;
+using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Storage;
 
 namespace Skyblossom.ContentPreview;
 
@@ -10,7 +13,8 @@ namespace Skyblossom.ContentPreview;
 /// each took to make, so they can be listened to, looked at and measured.
 /// With "cache" it times the banks instead: making everything into an empty cache folder in the background,
 /// then loading it all back as a later start would.
-/// Usage: Skyblossom.ContentPreview OUTPUT_FOLDER [sounds|pictures|all|cache] [NAME_FILTER]
+/// With "near" it paints every near preset at its fullest, one picture each and all of them side by side.
+/// Usage: Skyblossom.ContentPreview OUTPUT_FOLDER [sounds|pictures|all|cache|near] [NAME_FILTER]
 /// </summary>
 public static class Program
 {
@@ -39,6 +43,11 @@ public static class Program
         if (what == "cache")
         {
             TimeCaches(folder);
+        }
+
+        if (what == "near")
+        {
+            WriteNearPresets(folder);
         }
 
         return 0;
@@ -75,6 +84,28 @@ public static class Program
             PngCodec.Save(image, Path.Combine(folder, recipe.Name + ".png"));
             Console.WriteLine($"picture={recipe.Name} ms={ms:F1} size={image.Width}x{image.Height}");
         }
+    }
+
+    private static void WriteNearPresets(string folder)
+    {
+        const int size = 256;
+        int count = NearPresetTemplates.Count;
+        var sheet = new CpuImage(size * count, size);
+        var folders = AppFolders.CreateTemporary();
+        for (int id = 0; id < count; id++)
+        {
+            var clock = Stopwatch.StartNew();
+            var image = NearPresetIcons.Paint(id, folders, size);
+            PngCodec.Save(image, Path.Combine(folder, "near" + id + ".png"));
+            for (int y = 0; y < size; y++)
+            {
+                Array.Copy(image.Pixels, y * size * 4, sheet.Pixels, ((y * size * count) + (id * size)) * 4, size * 4);
+            }
+
+            Console.WriteLine($"near={id} name=\"{NearPresetTable.All[id].Name}\" ms={clock.Elapsed.TotalMilliseconds:F0}");
+        }
+
+        PngCodec.Save(sheet, Path.Combine(folder, "near-presets.png"));
     }
 
     private static void TimeCaches(string folder)

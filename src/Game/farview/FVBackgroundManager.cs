@@ -31,7 +31,7 @@ public class FVBackgroundManager : Component
             bgPics![clamped]?.SetActive(true);
         }
 
-        GLO.userData?.SaveFarViewBgPicIndex(clamped);
+        SaveBgPicIndex(clamped);
     }
 
     public void ShowCamBg()
@@ -50,6 +50,9 @@ public class FVBackgroundManager : Component
             m_camBg.Show();
         }
     }
+
+    /// <summary>Stores the chosen picture under the far view's key.</summary>
+    protected virtual void SaveBgPicIndex(int index) => GLO.userData?.SaveFarViewBgPicIndex(index);
 
     private void HideAllPics()
     {

@@ -30,8 +30,10 @@ public class FVFireworkBd : NKHudBoard
             return;
         }
 
-        int slots = GLO.gameData?.farSlots?.Count ?? 0;
         var size = scrollViewContent.SizeDelta;
-        scrollViewContent.SizeDelta = new Vector2(size.X, ContentHeight(slots));
+        scrollViewContent.SizeDelta = new Vector2(size.X, ContentHeight(SlotCount()));
     }
+
+    /// <summary>The number of slots the board lists: the far slots.</summary>
+    protected virtual int SlotCount() => GLO.gameData?.farSlots?.Count ?? 0;
 }

@@ -110,8 +110,8 @@ public class ScreenFilterDlg : NKDialog
     {
         GamePhase.GAME_PHASE_FARVIEW => GLO.farViewLogic?.fxManager?.postProcessFx,
         GamePhase.GAME_PHASE_FARVIEW_3D => GLO.farView3DLogic?.fxManager?.postProcessFx,
-        GamePhase.GAME_PHASE_NEARVIEW => World.FindComponent<NVPostProcessFx>(),
-        GamePhase.GAME_PHASE_NEARVIEW_3D => World.FindComponent<NV3DPostProcessFx>(),
+        GamePhase.GAME_PHASE_NEARVIEW => GLO.nearViewLogic?.fxManager?.postProcessFx,
+        GamePhase.GAME_PHASE_NEARVIEW_3D => GLO.nearView3DLogic?.fxManager?.postProcessFx,
         _ => null,
     };
 

@@ -1,17 +1,27 @@
-using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.NearView;
 
-/// <summary>The near 3D view's screen logic.</summary>
-public class NearView3DLogic : SceneLogic
+/// <summary>The 3D near view's logic: handheld fireworks and the match in a night scene, and leaves.</summary>
+public class NearView3DLogic : NVSceneLogic
 {
-    /// <summary>The falling-leaf effects the second list switches and steps.</summary>
-    public LoopClickFxManager? leafFxMananger;
+    public NV3DFxManager? fxManager;
 
-    protected override void OnCreated() => GLO.nearView3DLogic = this;
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GLO.nearView3DLogic = this;
+    }
 
-    protected override void OnWake() => GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_NEARVIEW_3D, SceneNames.NEAR_VIEW_3D, false);
+    protected override void OnWake()
+    {
+        base.OnWake();
+        GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_NEARVIEW_3D, SceneNames.NEAR_VIEW_3D, false);
+    }
 
-    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.nearView3DLogic, this);
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        RegistrySlots.Release(ref GLO.nearView3DLogic, this);
+    }
 }

@@ -1,17 +1,33 @@
-using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.NearView;
 
-/// <summary>The near view's screen logic.</summary>
-public class NearViewLogic : SceneLogic
+/// <summary>The 2D near view's logic: handheld fireworks, the match, leaves and background pictures.</summary>
+public class NearViewLogic : NVSceneLogic
 {
-    /// <summary>The falling-leaf effects the second list switches and steps.</summary>
-    public LoopClickFxManager? leafFxMananger;
+    public NVFxManager? fxManager;
+    public NVBackgroundManager? backgroundManager;
 
-    protected override void OnCreated() => GLO.nearViewLogic = this;
+    public void ChangeBgPic(int index) => backgroundManager?.ChangeBgPic(index);
 
-    protected override void OnWake() => GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_NEARVIEW, SceneNames.NEAR_VIEW, false);
+    public void ShowCamBg() => backgroundManager?.ShowCamBg();
 
-    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.nearViewLogic, this);
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GLO.nearViewLogic = this;
+    }
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_NEARVIEW, SceneNames.NEAR_VIEW, false);
+        ChangeBgPic(GLO.userData?.GetNearViewBgPicIndex() ?? 0);
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        RegistrySlots.Release(ref GLO.nearViewLogic, this);
+    }
 }

@@ -1,11 +1,24 @@
+using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.NearView;
 
-/// <summary>The near view's screen UI.</summary>
+/// <summary>The 2D near view's HUD: tools and firework boards and the background dialog.</summary>
 public class NearViewLogicUi : SceneLogicUi
 {
-    protected override void OnCreated() => GLO.nearViewLogicUi = this;
+    public NVToolsBd? toolsBd;
+    public NVFireworkBd? fireworkBd;
+    public BgPicSelectDlg? bgPicDlg;
 
-    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.nearViewLogicUi, this);
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        GLO.nearViewLogicUi = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        RegistrySlots.Release(ref GLO.nearViewLogicUi, this);
+    }
 }

@@ -93,17 +93,19 @@ internal sealed class HudPlay
                 break;
             case NearViewLogic near:
                 near.leafFxMananger = obj.AddComponent<ThreeLeaves>();
-                obj.AddComponent<NVPostProcessFx>();
+                near.fxManager = obj.AddComponent<NVFxManager>();
+                near.fxManager.postProcessFx = obj.AddComponent<NVPostProcessFx>();
                 break;
             case NearView3DLogic near3D:
                 near3D.leafFxMananger = obj.AddComponent<ThreeLeaves>();
-                obj.AddComponent<NV3DPostProcessFx>();
+                near3D.fxManager = obj.AddComponent<NV3DFxManager>();
+                near3D.fxManager.postProcessFx = obj.AddComponent<NV3DPostProcessFx>();
                 break;
         }
     }
 
     /// <summary>Leaves with three variants and no effect objects.</summary>
-    private sealed class ThreeLeaves : LoopClickFxManager
+    private sealed class ThreeLeaves : LeafFxManager
     {
         protected override int GetMaxFxCount() => 3;
     }
