@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Skyblossom.Content.FarView;
+using Skyblossom.Content.NearView;
 using Skyblossom.Content.Framework;
 using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Content.Screens;
@@ -62,6 +63,11 @@ public static class StoreScene
             templates.fvPrevFireworks.Add(FarTemplates.PresetRocket<STPrevFarFirework>(FarPresetTable.All[i], i));
         }
 
+        for (int i = 0; i < NearPresetTemplates.Count; i++)
+        {
+            templates.nvPrevFireworks.Add(NearPreview(i));
+        }
+
 
         MainMenuScene.NightSky(scene);
         var previewPicture = PreviewCamera(scene);
@@ -91,6 +97,20 @@ public static class StoreScene
 
         var dialogs = UiKit.Canvas(scene, "StoreDialogs", 50);
         ui.buyconfirmDlg = BuyDialog(dialogs.Transform);
+    }
+
+    // The burning handheld stands where the preview camera sees the part of it that its icon shows.
+    private static SceneObject NearPreview(int presetId)
+    {
+        var holder = new SceneObject("NearPreview" + presetId.ToString(CultureInfo.InvariantCulture));
+        var preview = NearPresetTemplates.Preview(presetId);
+        preview.SetActive(true);
+        preview.Transform.SetParent(holder.Transform, false);
+        var (centre, _) = NearPresetIcons.Framing(NearPresetTable.All[presetId]);
+        var seen = PreviewCameraPosition - PreviewLaunchPoint;
+        preview.Transform.LocalPosition = new Vector3(seen.X - centre.X, seen.Y - centre.Y, 0f);
+        holder.SetActive(false);
+        return holder;
     }
 
     // A camera of its own draws the previews into the picture that the preview window shows.

@@ -73,6 +73,7 @@ public sealed class StoreScreenTests
     public void A_custom_firework_onto_a_preset_slot_makes_it_type_one_and_emptying_it_leaves_type_zero()
     {
         using var visit = new StoreVisit((data, _) => data.UpdateCustomSlot(0, Recipe));
+        visit.ScrollIntoView(visit.Ui.itemShelfSR!, visit.Custom(0).SceneObject);
         visit.Tap(visit.Custom(0));
         visit.Drag(visit.Custom(0), visit.Far(1));
         Assert.Equal("version,2:0,0:1,0:0,2:0,3:0,4:0,-1:0,-1:0,-1:0,-1:0,-1", visit.Stored("farSlots"));
@@ -250,6 +251,7 @@ public sealed class StoreScreenTests
     {
         using var visit = new StoreVisit();
         var item = visit.Custom(3);
+        visit.ScrollIntoView(visit.Ui.itemShelfSR!, item.SceneObject);
         Assert.Null(item.GetComponent<Image>()!.OverrideSprite);
         Assert.False(StoreVisit.RedDot(item));
         visit.Tap(item);
