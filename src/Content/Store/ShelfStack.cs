@@ -26,8 +26,10 @@ public sealed class ShelfStack : Component
             int rows = 0;
             foreach (var parent in parents)
             {
-                foreach (var item in parent.Children)
+                // By index: an enumerator of the read-only list would be made every frame.
+                for (int i = 0; i < parent.ChildCount; i++)
                 {
+                    var item = parent.GetChild(i);
                     if (item.SceneObject.ActiveSelf && item is RectTransform rect)
                     {
                         rows = Math.Max(rows, (int)MathF.Floor(-rect.AnchoredPosition.Y / RowHeight) + 1);

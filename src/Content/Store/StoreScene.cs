@@ -31,6 +31,7 @@ public static class StoreScene
     public const float SHELF_COLUMNS = 5f;
     public const float SHELF_PITCH = 128f;
     public const int PREVIEW_PIXELS = 256;
+    public const string SKY_LAYER = "StoreSky";
 
     /// <summary>Where the previews launch from: far to the side, where only the preview camera looks.</summary>
     public static readonly Vector3 PreviewLaunchPoint = new(1000f, -6f, 0f);
@@ -69,7 +70,10 @@ public static class StoreScene
         }
 
 
-        MainMenuScene.NightSky(scene);
+        // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only.
+        int skyLayer = Layers.Register(SKY_LAYER);
+        MainMenuScene.NightSky(scene).CullingMask = Layers.MaskOf(skyLayer);
+        scene.Find("NightSky")!.Layer = skyLayer;
         var previewPicture = PreviewCamera(scene);
 
         var canvas = UiKit.Canvas(scene, "StoreUi", 10);
