@@ -10,14 +10,7 @@ public class STFarSlot : STTopSlot, IDropHandler
     /// <summary>Set in the layout; the slot's record says what it holds.</summary>
     public STFarSlotType farSlotType;
 
-    private FarViewSlot? Record
-    {
-        get
-        {
-            var slots = GLO.gameData?.farSlots;
-            return slots is not null && id >= 0 && id < slots.Count ? slots[id] : null;
-        }
-    }
+    private FarViewSlot? Record => At(GLO.gameData?.farSlots, id);
 
     public override bool IsSlotEmpty() => Record is not { id: >= 0 };
 

@@ -7,14 +7,7 @@ namespace Skyblossom.Game.Store;
 /// <summary>A near-view slot of the near row: holds a near preset.</summary>
 public class STNearSlot : STTopSlot, IDropHandler
 {
-    private NearViewSlot? Record
-    {
-        get
-        {
-            var slots = GLO.gameData?.nearSlots;
-            return slots is not null && id >= 0 && id < slots.Count ? slots[id] : null;
-        }
-    }
+    private NearViewSlot? Record => At(GLO.gameData?.nearSlots, id);
 
     public override bool IsSlotEmpty() => Record is not { id: >= 0 };
 

@@ -39,6 +39,8 @@ public class STSlot : Component, IPointerClickHandler
         }
     }
 
-    protected static Engine.Rendering.Sprite? At(List<Engine.Rendering.Sprite>? icons, int index) =>
-        icons is not null && index >= 0 && index < icons.Count ? icons[index] : null;
+    /// <summary>Entry <paramref name="index"/> of a list, or none outside it.</summary>
+    protected static T? At<T>(List<T>? items, int index)
+        where T : class =>
+        items is not null && index >= 0 && index < items.Count ? items[index] : null;
 }
