@@ -229,9 +229,9 @@ public static class StoreScene
             button.Rect().Place(anchor, anchor, new Vector2(0.5f, 0.5f), position(STUnlockSlot.FIRST_SLOTS + k), new Vector2(SLOT, SLOT));
             UiKit.Image(button, StoreArt.LockTile, Color.White, raycastTarget: true);
             button.AddComponent<TButton>().id = k;
-            var price = UiKit.Rect("Price", button.Transform, new Vector2(0.5f, 0f), new Vector2(8f, 22f), new Vector2(80f, 30f));
-            UiKit.Label(price, prices[k].ToString(CultureInfo.InvariantCulture), 24, UiPalette.Gold, TextAlignment.MiddleLeft, bold: true);
-            var gem = UiKit.Rect("Diamond", button.Transform, new Vector2(0.5f, 0f), new Vector2(-24f, 22f), new Vector2(26f, 26f));
+            var price = UiKit.Rect("Price", button.Transform, new Vector2(0.5f, 0f), new Vector2(30f, 22f), new Vector2(64f, 30f));
+            UiKit.Label(price, prices[k].ToString(CultureInfo.InvariantCulture), 22, UiPalette.Gold, TextAlignment.MiddleLeft, bold: true);
+            var gem = UiKit.Rect("Diamond", button.Transform, new Vector2(0.5f, 0f), new Vector2(-18f, 22f), new Vector2(24f, 24f));
             UiKit.Image(gem, UiArt.Diamond, Color.White);
         }
 
@@ -312,9 +312,9 @@ public static class StoreScene
         dialog.titleText = UiKit.Label(title, GameTexts.UNLOCK_SLOT, 44, UiPalette.Gold, bold: true);
         var body = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(480f, 40f));
         Localized(UiKit.Label(body, StoreTexts.BuyBody.En, 26, UiPalette.TextDim), StoreTexts.BuyBody);
-        var gem = UiKit.Rect("Diamond", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-70f, 20f), new Vector2(80f, 80f));
+        var gem = UiKit.Rect("Diamond", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-56f, 10f), new Vector2(80f, 80f));
         UiKit.Image(gem, UiArt.Diamond, Color.White);
-        var count = UiKit.Rect("Count", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(40f, 20f), new Vector2(160f, 90f));
+        var count = UiKit.Rect("Count", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(84f, 10f), new Vector2(160f, 90f));
         dialog.countText = UiKit.Label(count, "0", 72, Color.White, TextAlignment.MiddleLeft, bold: true);
 
         var buy = UiKit.Rect("BuyBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-120f, 80f), new Vector2(220f, 88f));
