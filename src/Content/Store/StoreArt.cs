@@ -33,6 +33,16 @@ public static class StoreArt
         c.Disc(P(0.5f, 0.5f), 0.08f, new Color(1f, 1f, 1f, 0.12f));
     }));
 
+    // An empty recipe of the Lab: the shelf tile with the faint outline of a flask.
+    private static readonly Lazy<Sprite> LabTileSprite = new(() => Make("store_lab_tile", c =>
+    {
+        Tile(c, new Color(0.06f, 0.08f, 0.17f, 0.85f), new Color(0.42f, 0.88f, 1f, 0.22f));
+        var ink = new Color(0.42f, 0.88f, 1f, 0.3f);
+        c.Polyline(0.028f, ink, P(0.44f, 0.3f), P(0.44f, 0.46f), P(0.32f, 0.68f), P(0.68f, 0.68f), P(0.56f, 0.46f), P(0.56f, 0.3f));
+        c.Line(P(0.4f, 0.3f), P(0.6f, 0.3f), 0.028f, ink);
+        c.Polygon(new Color(0.42f, 0.88f, 1f, 0.16f), P(0.38f, 0.58f), P(0.62f, 0.58f), P(0.67f, 0.67f), P(0.33f, 0.67f));
+    }));
+
     private static readonly Lazy<Sprite> SelectorSprite = new(() => Make("store_selector", c =>
     {
         c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.455f), 0.11f, 0.08f, Gold with { A = 0.25f });
@@ -80,6 +90,9 @@ public static class StoreArt
 
     /// <summary>A shelf item's face under its firework picture.</summary>
     public static Sprite ShelfTile => ShelfTileSprite.Value;
+
+    /// <summary>The face of a Lab firework on the shelf whose recipe is still empty.</summary>
+    public static Sprite LabTile => LabTileSprite.Value;
 
     public static Sprite Selector => SelectorSprite.Value;
 

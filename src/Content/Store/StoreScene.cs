@@ -261,15 +261,15 @@ public static class StoreScene
         int nearPresets = pm?.nearIconSprs.Count ?? 0;
 
         var (farSection, farGrid) = Section(content.Transform, "FarPresets", StoreTexts.FarShelf, UiPalette.Gold);
-        ui.farPresetSlotParent = ShelfItems<STFarPresetSlot>(farGrid, "FarPresetSlots", farPresets).Transform;
+        ui.farPresetSlotParent = ShelfItems<STFarPresetSlot>(farGrid, "FarPresetSlots", farPresets, StoreArt.ShelfTile).Transform;
         stack.Sections.Add((farSection, new List<Transform> { ui.farPresetSlotParent }));
 
         var (nearSection, nearGrid) = Section(content.Transform, "NearPresets", StoreTexts.NearShelf, UiPalette.Gold);
-        ui.nearPresetSlotParent = ShelfItems<STNearPresetSlot>(nearGrid, "NearPresetSlots", nearPresets).Transform;
+        ui.nearPresetSlotParent = ShelfItems<STNearPresetSlot>(nearGrid, "NearPresetSlots", nearPresets, StoreArt.ShelfTile).Transform;
         stack.Sections.Add((nearSection, new List<Transform> { ui.nearPresetSlotParent }));
 
         var (customSection, customGrid) = Section(content.Transform, "CustomFireworks", StoreTexts.CustomShelf, UiPalette.Cyan);
-        ui.customSlotsParent = ShelfItems<STCustomSlot>(customGrid, "CustomSlots", GameConfig.MAX_CUSTOM_SLOTS + GameConfig.unlockCustomSlotPrice.Length).Transform;
+        ui.customSlotsParent = ShelfItems<STCustomSlot>(customGrid, "CustomSlots", GameConfig.MAX_CUSTOM_SLOTS + GameConfig.unlockCustomSlotPrice.Length, StoreArt.LabTile).Transform;
         ui.unlockCustomSlotsParent = UnlockButtons<STUnlockCustomSlot>(customGrid, "UnlockCustomSlots", GameConfig.unlockCustomSlotPrice, ShelfPosition, ShelfAnchor).Transform;
         stack.Sections.Add((customSection, new List<Transform> { ui.customSlotsParent, ui.unlockCustomSlotsParent }));
     }
@@ -286,7 +286,7 @@ public static class StoreScene
     }
 
     // Shelf item k is child k, placed at grid position k; its red dot waits in its corner.
-    private static SceneObject ShelfItems<TItem>(RectTransform grid, string name, int count)
+    private static SceneObject ShelfItems<TItem>(RectTransform grid, string name, int count, Sprite face)
         where TItem : STPresetSlot, new()
     {
         var holder = UiObject.Create(name, grid);
@@ -295,7 +295,7 @@ public static class StoreScene
         {
             var item = UiObject.Create("Item" + i.ToString(CultureInfo.InvariantCulture), holder.Transform);
             item.Rect().Place(ShelfAnchor, ShelfAnchor, new Vector2(0.5f, 0.5f), ShelfPosition(i), new Vector2(SLOT, SLOT));
-            UiKit.Image(item, StoreArt.ShelfTile, Color.White, raycastTarget: true);
+            UiKit.Image(item, face, Color.White, raycastTarget: true);
             item.AddComponent<TItem>().id = i;
             var dot = UiKit.Rect("redDot", item.Transform, new Vector2(1f, 1f), new Vector2(-12f, -12f), new Vector2(30f, 30f));
             UiKit.Image(dot, StoreArt.RedDot, Color.White);
