@@ -59,15 +59,9 @@ public static class StoreScene
         var sound = scene.CreateObject("STSoundManager").AddComponent<STSoundManager>();
         sound.storeBg = GeneratedAssets.For(scene.World).Sounds.GetClip(SoundCatalog.StoreMusic);
         var templates = scene.CreateObject("STPrefabManager").AddComponent<STPrefabManager>();
-        for (int i = 0; i < FarPresetTable.All.Count; i++)
-        {
-            templates.fvPrevFireworks.Add(FarTemplates.PresetRocket<STPrevFarFirework>(FarPresetTable.All[i], i));
-        }
-
-        for (int i = 0; i < NearPresetTemplates.Count; i++)
-        {
-            templates.nvPrevFireworks.Add(NearPreview(i));
-        }
+        var previewTemplates = SharedServices.Get(scene.World, _ => new PreviewTemplates());
+        templates.fvPrevFireworks.AddRange(previewTemplates.Far);
+        templates.nvPrevFireworks.AddRange(previewTemplates.Near);
 
 
         // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only.
@@ -117,10 +111,12 @@ public static class StoreScene
         return holder;
     }
 
-    // A camera of its own draws the previews into the picture that the preview window shows.
+    // A camera of its own draws the previews into the picture that the preview window shows. The picture is
+    // made once a run: every visit draws into the same one, so none is left behind on the graphics card.
     private static Sprite PreviewCamera(Scene scene)
     {
-        var target = new RenderTexture(PREVIEW_PIXELS, PREVIEW_PIXELS, name: "store preview");
+        var picture = SharedServices.Get(scene.World, _ => new PreviewPicture());
+        var target = picture.Target;
         var obj = scene.CreateObject("PreviewCamera");
         obj.Transform.Position = PreviewCameraPosition;
         var camera = obj.AddComponent<Camera>();
@@ -128,7 +124,7 @@ public static class StoreScene
         camera.BackgroundColor = new Color(0.03f, 0.04f, 0.11f, 1f);
         camera.TargetTexture = target;
         camera.Depth = -1f;
-        return new Sprite(target, name: "store preview");
+        return picture.Sprite;
     }
 
     private static void TopBar(Transform parent, StoreLogicUi ui)
@@ -329,4 +325,25 @@ public static class StoreScene
     }
 
     private static void Localized(Label label, (string En, string Chn) text) => DialogLayout.Localized(label, text);
+
+    // The preview templates are made once a run; templates live outside scenes and every visit copies them.
+    private sealed class PreviewTemplates
+    {
+        public List<SceneObject> Far { get; } = FarPresetTable.All.Select((design, i) => FarTemplates.PresetRocket<STPrevFarFirework>(design, i)).ToList();
+
+        public List<SceneObject> Near { get; } = Enumerable.Range(0, NearPresetTemplates.Count).Select(NearPreview).ToList();
+    }
+
+    private sealed class PreviewPicture
+    {
+        public PreviewPicture()
+        {
+            Target = new RenderTexture(PREVIEW_PIXELS, PREVIEW_PIXELS, name: "store preview");
+            Sprite = new Sprite(Target, name: "store preview");
+        }
+
+        public RenderTexture Target { get; }
+
+        public Sprite Sprite { get; }
+    }
 }

@@ -326,6 +326,25 @@ public sealed class StoreScreenTests
         Assert.False(GLO.frameworkUi.diamondBd.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Back_to_the_menu_and_in_again_through_the_page_flips_shows_the_same_preview_picture()
+    {
+        using var visit = new StoreVisit();
+        var picture = visit.Ui.previewWindow!.GetComponent<Image>()!.Sprite;
+        visit.Tap(visit.World.FindObject("BackBtn")!.GetComponent<Button>()!);
+        visit.Host.StepSeconds(2.5f);
+        Assert.Null(GLO.stLogicUi);
+        Assert.NotNull(GLO.menuLogicUi);
+
+        visit.Tap(visit.World.FindObject("StoreBtn")!.GetComponent<Button>()!);
+        visit.Host.StepSeconds(2.5f);
+        Assert.Equal(GamePhase.GAME_PHASE_STORE, GLO.framework!.gamePhase);
+        Assert.Equal(GamePhase.GAME_PHASE_MENU, GLO.framework.lastGamePhase);
+        Assert.Same(picture, visit.Ui.previewWindow!.GetComponent<Image>()!.Sprite);
+        visit.Tap(visit.FarPreset(5));
+        Assert.Equal(STSlotType.FAR_PRESET, visit.Previews.LastType);
+    }
+
     // The near presets' icons, or stand-ins where the content has none yet.
     internal static void WithNearIcons(PrefabManager pm)
     {
