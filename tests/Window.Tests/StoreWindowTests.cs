@@ -51,13 +51,16 @@ public sealed class StoreWindowTests : IDisposable
         Thread.Sleep(800);
 
         Click(window, 104, 868);
+        var chosen = LiveWindow.Capture(_display, window);
         Press(window, 104, 868);
         MoveInSteps(window, (104, 868), (101, 257));
         var dragging = LiveWindow.Capture(_display, window);
         Xdotool("mouseup", "1");
         Thread.Sleep(400);
-        // The icon under the pointer is the shelf's picture, bright over the launcher's dark tile.
-        Assert.True(Pixels.CountBright(dragging, 50, 200, 150, 310, 120) > 150, "no drag icon under the pointer");
+        // Under the pointer the gold firework of the icon covers the red one of the first launcher.
+        int goldBefore = CountGold(chosen, 40, 195, 160, 320);
+        int goldDragging = CountGold(dragging, 40, 195, 160, 320);
+        Assert.True(goldDragging > goldBefore + 100, $"no drag icon under the pointer: {goldBefore} then {goldDragging} gold pixels");
 
         Click(window, 232, 868);
         Press(window, 232, 868);
@@ -89,6 +92,25 @@ public sealed class StoreWindowTests : IDisposable
         }
 
         Assert.DoesNotContain("\"prevIcon\"", File.ReadAllText(Path.Combine(_folder, "tree.json")), StringComparison.Ordinal);
+    }
+
+    private static int CountGold(CpuImage image, int x0, int y0, int x1, int y1)
+    {
+        int n = 0;
+        var p = image.Pixels;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = ((y * image.Width) + x) * 4;
+                if (p[i] > 190 && p[i + 1] > 130 && p[i + 2] < 120)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
     }
 
     private static (double R, double G, double B) MeanBright(CpuImage image, int x0, int y0, int x1, int y1, int threshold)
