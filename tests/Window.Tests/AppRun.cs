@@ -35,10 +35,16 @@ public static class AppRun
 
     public static AppResult Run(string workingDir, params string[] args) => RunOn(VirtualDisplay.Name, workingDir, args);
 
+    /// <summary>Runs with a data folder that <paramref name="prepare"/> fills first (stored settings, say).</summary>
+    public static AppResult Run(string workingDir, Action<string> prepare, params string[] args) => RunOn(VirtualDisplay.Name, workingDir, args, prepare);
+
     /// <summary>Runs on the given X display (which may be one that does not exist).</summary>
-    public static AppResult RunOn(string? display, string workingDir, params string[] args)
+    public static AppResult RunOn(string? display, string workingDir, params string[] args) => RunOn(display, workingDir, args, null);
+
+    private static AppResult RunOn(string? display, string workingDir, string[] args, Action<string>? prepare)
     {
         var dataDir = Path.Combine(workingDir, "data-" + Guid.NewGuid().ToString("N")[..8]);
+        prepare?.Invoke(dataDir);
         var start = new ProcessStartInfo(Executable)
         {
             WorkingDirectory = workingDir,

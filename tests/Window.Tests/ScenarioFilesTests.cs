@@ -27,7 +27,7 @@ public sealed class ScenarioFilesTests
         var args = (runLine?[RunPrefix.Length..] ?? string.Empty).Split(' ', StringSplitOptions.RemoveEmptyEntries).ToList();
         args.AddRange(["--input", path]);
 
-        var result = AppRun.Run(AppRun.TempFolder(), [.. args]);
+        var result = AppRun.Run(AppRun.TempFolder(), dataDir => ScenarioPrefs.Seed(path, dataDir), [.. args]);
 
         Assert.True(result.ExitCode == 0, result.All);
         Assert.DoesNotContain(" error: ", result.Errors, StringComparison.Ordinal);

@@ -59,8 +59,8 @@ public static class MainMenuScene
         localized.AddRange(FrameworkHud.DialogTexts(scene.World));
     }
 
-    // The sky is drawn in the world, so the fireworks of the show burst in front of it and behind the menu.
-    private static void BuildSky(Scene scene)
+    /// <summary>The menus' night sky, drawn in the world by a camera of its own, behind the user interface.</summary>
+    public static Camera NightSky(Scene scene)
     {
         var cameraObj = scene.CreateObject("MenuCamera");
         cameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -72,7 +72,13 @@ public static class MainMenuScene
         var picture = sky.AddComponent<SpriteRenderer>();
         picture.Sprite = GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky);
         picture.SortingOrder = -100;
+        return camera;
+    }
 
+    // The sky is drawn in the world, so the fireworks of the show burst in front of it and behind the menu.
+    private static void BuildSky(Scene scene)
+    {
+        NightSky(scene);
         var show = scene.CreateObject("MenuSkyShow").AddComponent<MenuSkyShow>();
         foreach (var p in MenuSkyShow.SpreadPoints(5, -6.2f, 2.6f))
         {

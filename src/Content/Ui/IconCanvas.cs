@@ -44,11 +44,11 @@ public sealed class IconCanvas
     }
 
     public void RoundedBox(Vector2 centre, Vector2 halfSize, float radius, Color colour) =>
-        Paint(colour, p =>
-        {
-            var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
-            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
-        });
+        Paint(colour, p => RoundedBoxDistance(p, centre, halfSize, radius));
+
+    /// <summary>The outline of a rounded box, <paramref name="width"/> wide, centred on its edge.</summary>
+    public void RoundedFrame(Vector2 centre, Vector2 halfSize, float radius, float width, Color colour) =>
+        Paint(colour, p => MathF.Abs(RoundedBoxDistance(p, centre, halfSize, radius)) - (width / 2f));
 
     public void Polygon(Color colour, params Vector2[] points) => Paint(colour, p => PolygonDistance(p, points));
 
@@ -89,6 +89,12 @@ public sealed class IconCanvas
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static float RoundedBoxDistance(Vector2 p, Vector2 centre, Vector2 halfSize, float radius)
+    {
+        var q = Vector2.Abs(p - centre) - halfSize + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {

@@ -11,6 +11,7 @@ namespace Skyblossom.Desktop.Input;
 /// positions in logical screen pixels; keys with their modifiers, held keys repeating; typed text and
 /// text committed by the system's input method, from the character queue. F11 switches full screen.
 /// The button is read once a frame, so a click shorter than a frame is not seen; keys and text are queued.
+/// Mouse-wheel turns go to the primary pointer.
 /// </summary>
 public sealed class WindowInput
 {
@@ -49,13 +50,20 @@ public sealed class WindowInput
             input.PushPointer(new PointerEvent(0, PointerPhase.Move, position));
         }
 
-        if (released && _down)
+        // A release the window never saw (the button let go outside it while another window took the
+        // pointer) still ends the press, so no drag is left hanging.
+        if (_down && (released || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             _down = false;
             input.PushPointer(new PointerEvent(0, PointerPhase.Up, position));
         }
 
         _lastPosition = position;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            input.PushScroll(new Vector2(wheel.X, wheel.Y));
+        }
 
         // Presses come from raylib's queue, which keeps a key pressed and released within one frame;
         // held keys repeat.

@@ -85,6 +85,14 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>The mouse moves to a point and its wheel turns <paramref name="notches"/> (y positive away from the player).</summary>
+    public void Wheel(float x, float y, Vector2 notches)
+    {
+        PointerMove(x, y);
+        World.Input.PushScroll(notches);
+        Step();
+    }
+
     public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => World.Input.PushKey(new KeyEvent(key, modifiers));
 
     public void TypeText(string text) => World.Input.PushText(text);

@@ -73,6 +73,9 @@ public sealed class InputState
     /// <summary>Last known position of the primary pointer.</summary>
     public Vector2 PrimaryPosition { get; private set; }
 
+    /// <summary>Mouse-wheel turns this frame at the primary pointer: x sideways, y away from the player positive.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
     public void PushPointer(PointerEvent e)
     {
         _pointerEvents.Add(e);
@@ -92,6 +95,8 @@ public sealed class InputState
     }
 
     public void PushKey(KeyEvent e) => _keys.Add(e);
+
+    public void PushScroll(Vector2 delta) => ScrollDelta += delta;
 
     public void PushText(string text) => _text.Append(text);
 
@@ -113,5 +118,6 @@ public sealed class InputState
         _pointerEvents.Clear();
         _keys.Clear();
         _text.Clear();
+        ScrollDelta = Vector2.Zero;
     }
 }

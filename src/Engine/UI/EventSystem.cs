@@ -99,6 +99,11 @@ public sealed class EventSystem : WorldSystem
             Process(events[i]);
         }
 
+        if (World.Input.ScrollDelta != Vector2.Zero)
+        {
+            Scroll(World.Input.PrimaryPosition, World.Input.ScrollDelta);
+        }
+
         foreach (int id in _released)
         {
             _pointers.Remove(id);
@@ -215,6 +220,27 @@ public sealed class EventSystem : WorldSystem
 
                 break;
         }
+    }
+
+    // The wheel turns whatever scrolls under the mouse, from the object under it up through its parents.
+    private void Scroll(Vector2 position, Vector2 delta)
+    {
+        if (!_pointers.TryGetValue(0, out var data))
+        {
+            data = new PointerEventData(0) { Position = position };
+            _pointers[0] = data;
+        }
+
+        _hits.Clear();
+        RaycastAll(position, _hits);
+        if (_hits.Count == 0)
+        {
+            return;
+        }
+
+        data.ScrollDelta = delta;
+        DeliverUp<IScrollHandler>(_hits[0].SceneObject, data, static (h, d) => h.OnScroll(d));
+        data.ScrollDelta = Vector2.Zero;
     }
 
     private void Press(PointerEventData data, SceneObject? target)

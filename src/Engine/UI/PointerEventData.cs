@@ -30,6 +30,9 @@ public sealed class PointerEventData
 
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Mouse-wheel turns of this event, in notches; y positive turns away from the player.</summary>
+    public Vector2 ScrollDelta { get; internal set; }
+
     /// <summary>The frontmost pointer target under the pointer at this event, if any.</summary>
     public UiRaycastHit? CurrentRaycast { get; internal set; }
 

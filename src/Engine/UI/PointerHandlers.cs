@@ -70,6 +70,12 @@ public interface IDropHandler
     void OnDrop(PointerEventData eventData);
 }
 
+/// <summary>The mouse wheel turned over the object; <see cref="PointerEventData.ScrollDelta"/> says how far.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}
+
 /// <summary>The object became the one that takes keyboard input.</summary>
 public interface ISelectHandler
 {

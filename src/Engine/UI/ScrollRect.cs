@@ -11,7 +11,7 @@ namespace Skyblossom.Engine.UI;
 /// (<see cref="ScrollMovement.Elastic"/>) or stops (<see cref="ScrollMovement.Clamped"/>). Switching an axis
 /// off stops all movement along it at once, a glide included.
 /// </summary>
-public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? Content;
     public RectTransform? Viewport;
@@ -26,6 +26,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     /// <summary>The part of its speed a glide keeps after one second.</summary>
     public float DecelerationRate = 0.135f;
+
+    /// <summary>How far one notch of the mouse wheel moves the content, in its units.</summary>
+    public float ScrollSensitivity = 60f;
 
     /// <summary>Runs with <see cref="NormalizedPosition"/> when the content moves.</summary>
     public UiEvent<Vector2> ValueChanged = new();
@@ -122,6 +125,29 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             _dragging = false;
             _dragPointer = -1;
         }
+    }
+
+    /// <summary>
+    /// The wheel moves the content a step per notch and stops at the ends; a view that scrolls only sideways
+    /// takes the ordinary wheel as sideways turns, turning towards the player moving on to the right.
+    /// </summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content is null || _dragging)
+        {
+            return;
+        }
+
+        var d = eventData.ScrollDelta;
+        var move = Horizontal && !Vertical ? new Vector2(d.Y - d.X, 0f) : new Vector2(-d.X, -d.Y);
+        var position = Content.AnchoredPosition + (move * ScrollSensitivity);
+        if (MovementType != ScrollMovement.Unrestricted)
+        {
+            position += Offset(position - Content.AnchoredPosition);
+        }
+
+        Velocity = Vector2.Zero;
+        SetContentPosition(position);
     }
 
     /// <summary>Moves the content by hand, along the switched-on axes only.</summary>

@@ -12,6 +12,36 @@ namespace Skyblossom.Game.FarView;
 /// </summary>
 public static class FVFireworkAssembler
 {
+    /// <summary>
+    /// The parts of a custom recipe on a bare rocket, in new lists: rise glow and trail, the burst with its star
+    /// trail, smoke, and the text and drawing figures with their pictures.
+    /// </summary>
+    public static void AttachRecipe(FVFirework fw, PrefabManager pm, GameData? gameData, CustomSlot cs)
+    {
+        fw.flyRiseComps = new List<ParticleSystem?>();
+        fw.explodeComps = new List<ParticleSystem?>();
+        AttachFlyGlow(fw, pm, cs.fly_glow_id);
+        AttachFlyTrail(fw, pm, cs.fly_trail_id);
+        AttachExplode(fw, pm, cs.explode_id, cs.explode_trail_id);
+        AttachExplodeEffect(fw, pm.fvExplodeSmokes, cs.explode_smoke_id);
+        if (gameData is null)
+        {
+            return;
+        }
+
+        if (AttachTextFigure(fw, pm, gameData, cs.text_figure_id) is { } text)
+        {
+            text.id = cs.text_figure_id;
+            text.SetShapeSprite(gameData.GetTextSpr(cs.text_figure_id));
+        }
+
+        if (AttachDrawingFigure(fw, pm, gameData, cs.drawing_figure_id) is { } drawing)
+        {
+            drawing.id = cs.drawing_figure_id;
+            drawing.SetShapeSprite(gameData.GetDrawSpr(cs.drawing_figure_id));
+        }
+    }
+
     public static void AttachFlyGlow(FVFirework fw, PrefabManager pm, int id) =>
         Utils.RegisterFlyRiseComp(fw, Instantiate(fw, pm.fvFlyGlows, id), true);
 

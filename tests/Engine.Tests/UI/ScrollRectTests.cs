@@ -124,6 +124,25 @@ public sealed class ScrollRectTests
     }
 
     [Fact]
+    public void The_wheel_over_a_list_moves_it_a_step_a_notch_stops_at_its_ends_and_nothing_elsewhere()
+    {
+        var (ui, scroll) = List();
+        scroll.Horizontal = false;
+
+        // Over an item: the wheel reaches the list through the item's parents. Towards the player goes down the list.
+        ui.Host.Wheel(360, 500, new Vector2(0f, -3f));
+        Assert.Equal(3 * scroll.ScrollSensitivity, Scrolled(scroll), 2);
+        ui.Host.Wheel(360, 500, new Vector2(0f, 10f));
+        Assert.Equal(0f, Scrolled(scroll), 2);
+        ui.Host.Wheel(360, 500, new Vector2(0f, -100f));
+        Assert.Equal(1600f, Scrolled(scroll), 2);
+
+        // Outside the view the wheel turns nothing.
+        ui.Host.Wheel(60, 500, new Vector2(0f, 5f));
+        Assert.Equal(1600f, Scrolled(scroll), 2);
+    }
+
+    [Fact]
     public void Setting_the_normalised_position_shows_that_part_of_the_content()
     {
         var (_, scroll) = List();

@@ -94,7 +94,10 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public Texture2D? Draw(World world, EngineCamera camera, int targetWidth, int targetHeight, bool mayHandOverLight)
     {
         var particles = world.GetSystem<ParticleWorld>();
-        if (particles is null || particles.Systems.Count == 0 || targetWidth <= 0 || targetHeight <= 0)
+
+        // A camera that shows no particles leaves the splatter's pictures alone: another camera of another
+        // size would otherwise have them made again at its size every frame.
+        if (particles is null || targetWidth <= 0 || targetHeight <= 0 || !ShowsAny(particles.Systems, camera.CullingMask))
         {
             LastSpriteCount = 0;
             return null;
