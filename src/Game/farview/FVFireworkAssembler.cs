@@ -68,6 +68,34 @@ public static class FVFireworkAssembler
         }
     }
 
+    /// <summary>
+    /// Every part of a custom recipe, in order: rise glow and trail, burst with its star trail, smoke, then the
+    /// figures with their slot id and picture. Ids outside their lists attach nothing.
+    /// </summary>
+    public static void AttachRecipe(FVFirework fw, PrefabManager pm, GameData? gameData, in CustomSlot cs)
+    {
+        AttachFlyGlow(fw, pm, cs.fly_glow_id);
+        AttachFlyTrail(fw, pm, cs.fly_trail_id);
+        AttachExplode(fw, pm, cs.explode_id, cs.explode_trail_id);
+        AttachExplodeEffect(fw, pm.fvExplodeSmokes, cs.explode_smoke_id);
+        if (gameData is null)
+        {
+            return;
+        }
+
+        if (AttachTextFigure(fw, pm, gameData, cs.text_figure_id) is { } text)
+        {
+            text.id = cs.text_figure_id;
+            text.SetShapeSprite(gameData.GetTextSpr(cs.text_figure_id));
+        }
+
+        if (AttachDrawingFigure(fw, pm, gameData, cs.drawing_figure_id) is { } drawing)
+        {
+            drawing.id = cs.drawing_figure_id;
+            drawing.SetShapeSprite(gameData.GetDrawSpr(cs.drawing_figure_id));
+        }
+    }
+
     public static void AttachLightAnimator(FVFirework fw, PrefabManager pm, int id)
     {
         if (Instantiate(fw, pm.fvLightAnimators, id) is { } light)

@@ -267,25 +267,7 @@ public class FVFireworkManager : Component
 
         fw.flyRiseComps = new List<ParticleSystem?>();
         fw.explodeComps = new List<ParticleSystem?>();
-        FVFireworkAssembler.AttachFlyGlow(fw, pm, cs.fly_glow_id);
-        FVFireworkAssembler.AttachFlyTrail(fw, pm, cs.fly_trail_id);
-        FVFireworkAssembler.AttachExplode(fw, pm, cs.explode_id, cs.explode_trail_id);
-        FVFireworkAssembler.AttachExplodeEffect(fw, pm.fvExplodeSmokes, cs.explode_smoke_id);
-        if (GLO.gameData is { } gameData)
-        {
-            if (FVFireworkAssembler.AttachTextFigure(fw, pm, gameData, cs.text_figure_id) is { } text)
-            {
-                text.id = cs.text_figure_id;
-                text.SetShapeSprite(gameData.GetTextSpr(cs.text_figure_id));
-            }
-
-            if (FVFireworkAssembler.AttachDrawingFigure(fw, pm, gameData, cs.drawing_figure_id) is { } drawing)
-            {
-                drawing.id = cs.drawing_figure_id;
-                drawing.SetShapeSprite(gameData.GetDrawSpr(cs.drawing_figure_id));
-            }
-        }
-
+        FVFireworkAssembler.AttachRecipe(fw, pm, GLO.gameData, cs);
         AddCommonFvComp(fw);
         m_customFireworks[id].Add(fw);
     }
