@@ -7,19 +7,25 @@ namespace Skyblossom.Content.FarView;
 
 /// <summary>
 /// Paints the live particles of firework systems into a picture, light adding up as in the sky: soft round
-/// sparks, streaks for stretched ones, and a gentle roll-off so dense cores glow instead of clipping.
-/// Icons of the presets are painted this way from the fireworks themselves.
+/// sparks, streaks for stretched ones, and a gentle roll-off so dense cores glow instead of clipping; smoke
+/// and other matter is laid over the background beneath the light. Icons are painted this way from the fireworks
+/// themselves.
 /// </summary>
 public sealed class FireworkPainter
 {
     private readonly int _size;
     private readonly float[] _light;
+    private readonly float[] _matter;
 
     public FireworkPainter(int size)
     {
         _size = size;
         _light = new float[size * size * 3];
+        _matter = new float[size * size * 4];
     }
+
+    /// <summary>How strongly matter (smoke) covers: thin smoke that reads in the sky needs more in a small icon.</summary>
+    public float MatterGain { get; set; } = 1f;
 
     /// <summary>Adds every live particle of <paramref name="root"/>'s systems (and those below it) seen in a square of <paramref name="span"/> units around <paramref name="centre"/>.</summary>
     public void Add(SceneObject root, Vector2 centre, float span)
@@ -32,6 +38,10 @@ public sealed class FireworkPainter
             {
                 AddSystem(ps, centre, span);
             }
+            else
+            {
+                AddMatter(ps, centre, span);
+            }
         }
     }
 
@@ -42,6 +52,20 @@ public sealed class FireworkPainter
         var p = image.Pixels;
         for (int i = 0; i < _size * _size; i++)
         {
+            float cover = _matter[(i * 4) + 3];
+            if (cover > 0f)
+            {
+                float a = 1f - MathF.Exp(-2f * cover);
+                for (int c = 0; c < 3; c++)
+                {
+                    float under = p[(i * 4) + c] / 255f;
+                    float v = (under * (1f - a)) + (_matter[(i * 4) + c] / cover * a);
+                    p[(i * 4) + c] = (byte)Math.Clamp((int)(v * 255f), 0, 255);
+                }
+
+                p[(i * 4) + 3] = (byte)Math.Clamp((int)MathF.Max(p[(i * 4) + 3], a * 255f), 0, 255);
+            }
+
             float peak = 0f;
             for (int c = 0; c < 3; c++)
             {
@@ -85,6 +109,45 @@ public sealed class FireworkPainter
             {
                 float t = steps == 1 ? 0f : s / (float)(steps - 1);
                 Stamp(at - (streak * t), radius, light * ((1f - (0.6f * t)) / steps));
+            }
+        }
+    }
+
+    private void AddMatter(ParticleSystem ps, Vector2 centre, float span)
+    {
+        var buffer = ps.Particles;
+        var toWorld = ps.ParticleToWorld;
+        float scale = _size / span;
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var world = Vector3.Transform(new Vector3(buffer.PositionX[i], buffer.PositionY[i], buffer.PositionZ[i]), toWorld);
+            var at = new Vector2((world.X - centre.X) * scale, (centre.Y - world.Y) * scale) + new Vector2(_size / 2f);
+            var c = PackedColor.Unpack(buffer.Color[i]);
+            float radius = MathF.Max(0.7f, buffer.Size[i] * scale * 0.35f);
+            float cover = c.W * MatterGain;
+            StampMatter(at, radius, new Vector4(c.X * cover, c.Y * cover, c.Z * cover, cover));
+        }
+    }
+
+    private void StampMatter(Vector2 at, float radius, Vector4 matter)
+    {
+        int x0 = Math.Max(0, (int)(at.X - (radius * 2f)));
+        int x1 = Math.Min(_size - 1, (int)(at.X + (radius * 2f)));
+        int y0 = Math.Max(0, (int)(at.Y - (radius * 2f)));
+        int y1 = Math.Min(_size - 1, (int)(at.Y + (radius * 2f)));
+        float inv = 1f / (radius * radius);
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                float dx = x + 0.5f - at.X;
+                float dy = y + 0.5f - at.Y;
+                float w = MathF.Exp(-((dx * dx) + (dy * dy)) * inv);
+                int i = ((y * _size) + x) * 4;
+                _matter[i] += matter.X * w;
+                _matter[i + 1] += matter.Y * w;
+                _matter[i + 2] += matter.Z * w;
+                _matter[i + 3] += matter.W * w;
             }
         }
     }
