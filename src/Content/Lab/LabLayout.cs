@@ -276,8 +276,13 @@ public static class LabLayout
     {
         var (group, presets) = FigureGroup(content, "DrawingFigures", 6, top, LabTexts.EditDrawings, localized);
         var drawings = group.AddComponent<LBDrawFigureGroup>();
-        var panel = group.AddComponent<Button>();
-        panel.Clicked.AddCall(drawings, nameof(LBDrawFigureGroup.PanelBtnClicked));
+
+        // The panel behind the drawings is a button of its own beside them, not their parent: a button above a
+        // slot would take the slot's presses.
+        var panelBtn = UiKit.Fill("PanelBtn", group.Transform);
+        UiKit.Image(panelBtn, null, Color.Clear, raycastTarget: true);
+        panelBtn.Transform.SetSiblingIndex(0);
+        panelBtn.AddComponent<Button>().Clicked.AddCall(drawings, nameof(LBDrawFigureGroup.PanelBtnClicked));
         var infos = GLO.gameData?.drawFigureInfos;
         for (int i = 0; i < GameConfig.MAX_DRAW_FIGURE_SLOTS; i++)
         {
@@ -300,7 +305,7 @@ public static class LabLayout
     private static (SceneObject Group, Transform Presets) FigureGroup(Transform content, string name, int kind, float top, (string En, string Chn) edit, List<NKLocalizeComponent> localized)
     {
         var group = Top(name, content, top + 8f, new Vector2(704f, FIGURE_GROUP_HEIGHT - 14f));
-        UiKit.Panel(group, UiPalette.Panel with { A = 0.6f }, raycastTarget: kind == 6);
+        UiKit.Panel(group, UiPalette.Panel with { A = 0.6f }, raycastTarget: false);
         Caption(group.Transform, "Title", LabTexts.Kinds[kind].Shelf, new Vector2(0f, 1f), new Vector2(130f, -24f), new Vector2(240f, 30f), 22, UiPalette.Text, localized, TextAlignment.MiddleLeft, bold: true);
         var button = UiKit.Rect("EditBtn", group.Transform, new Vector2(1f, 1f), new Vector2(-110f, -28f), new Vector2(190f, 48f));
         UiKit.Button(button, edit.En, UiPalette.Gold, null, null, 22);
