@@ -127,18 +127,20 @@ internal sealed class LabScreen : IDisposable
         }
     }
 
-    /// <summary>The screen point of an object, the builder scrolled first (within its ends) so that it is in view.</summary>
+    /// <summary>The screen point of an object, its scroll view moved first (within its ends) so that it is in view.</summary>
     private Vector2 Shown(Component target)
     {
-        var builder = Ui.builderSR!;
-        if (target.SceneObject.GetComponentInParent<ScrollRect>() == builder)
+        if (target.SceneObject.GetComponentInParent<ScrollRect>() is { Content: { } content } scroll)
         {
-            var content = builder.Content!;
-            float viewHeight = builder.SceneObject.Rect().Rect.Height;
-            float offset = GameHarness.ScreenCenter(target.SceneObject).Y - GameHarness.ScreenCenter(builder.SceneObject).Y;
-            float y = Math.Clamp(content.AnchoredPosition.Y + offset, 0f, Math.Max(0f, content.Rect.Height - viewHeight));
-            content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, y);
-            builder.StopMovement();
+            var view = scroll.SceneObject.Rect().Rect.Size;
+            var offset = GameHarness.ScreenCenter(target.SceneObject) - GameHarness.ScreenCenter(scroll.SceneObject);
+            var room = Vector2.Max(Vector2.Zero, content.Rect.Size - view);
+
+            // Screen points grow downwards; the content moves left to bring a slot on the right into view.
+            float x = Math.Clamp(content.AnchoredPosition.X - offset.X, -room.X, 0f);
+            float y = Math.Clamp(content.AnchoredPosition.Y + offset.Y, 0f, room.Y);
+            content.AnchoredPosition = new Vector2(x, y);
+            scroll.StopMovement();
             Host.Step();
         }
 
