@@ -30,6 +30,15 @@ internal sealed class LabScreen : IDisposable
         NKAPI.Clear();
         Host = new HeadlessHost(preferences: Store, folders: _folders);
         Host.Scenes.RegisterAll(typeof(FarTemplates).Assembly);
+        foreach (string screen in new[] { SceneNames.NEAR_VIEW, SceneNames.STORE, SceneNames.TEXT_EDITOR, SceneNames.DRAW_EDITOR })
+        {
+            // Screens this build may not have yet: a stand-in, so that the way there can be followed.
+            if (!Host.Scenes.Contains(screen))
+            {
+                Host.RegisterScene(screen, scene => scene.CreateObject(screen + "StandIn"));
+            }
+        }
+
         Host.World.Services.Register(new LaunchSettings { Scene = SceneNames.LAB });
         FrameworkBootstrap.EnsureLoaded(Host.World);
         Host.Step();
