@@ -43,6 +43,12 @@ public static class FigureTemplates
         new("Flash", 2400, 1.1f, 1.5f, 0.06f, 0.1f, 0.06f, 2.2f, White, White, EndColour: Purple, Strobe: 0.1f),
     };
 
+    /// <summary>
+    /// How much wider than its picture a text is written in the sky: a text's picture is drawn at the size of
+    /// type, a drawing's at the size it should burst.
+    /// </summary>
+    public const float TEXT_SPREAD = 2.4f;
+
     public static int TextLookCount => TextLooks.Length;
 
     public static int DrawingLookCount => DrawingLooks.Length;
@@ -54,7 +60,7 @@ public static class FigureTemplates
     /// <summary>The text looks carrying figure class <typeparamref name="T"/>; looping ones burst again and again, as a preview does.</summary>
     public static IEnumerable<SceneObject> TextFiguresOf<T>(bool looping)
         where T : FVSprShapePs, new() =>
-        TextLooks.Select(look => Build<T>("TextFigure" + look.Name, look, looping));
+        TextLooks.Select(look => Spread(Build<T>("TextFigure" + look.Name, look, looping), TEXT_SPREAD));
 
     public static IEnumerable<SceneObject> DrawingFiguresOf<T>(bool looping)
         where T : FVSprShapePs, new() =>
@@ -104,6 +110,12 @@ public static class FigureTemplates
 
         obj.AddComponent<T>();
         return obj;
+    }
+
+    private static SceneObject Spread(SceneObject figure, float spread)
+    {
+        figure.GetComponent<ParticleSystem>()!.Shape.Scale = new System.Numerics.Vector3(spread, spread, 1f);
+        return figure;
     }
 
     private static void Flicker(ParticleSystem ps, float period, float onFraction, float offBrightness)
