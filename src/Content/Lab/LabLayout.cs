@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Norvik;
-using Skyblossom.Content.Framework;
-using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
@@ -54,8 +52,9 @@ public static class LabLayout
         canvas.SceneObject.AddComponent<LBBackground>();
         ui.labCanvas = canvas;
         var localized = new List<NKLocalizeComponent>();
+        // The sky itself is drawn by the backdrop camera; this clear picture only takes the taps on it.
         var sky = UiKit.Fill("Background", canvas.Transform);
-        UiKit.Image(sky, GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky), Color.White, raycastTarget: true);
+        UiKit.Image(sky, null, Color.Clear, raycastTarget: true);
 
         BuildTopBar(canvas.Transform, ui, localized);
         BuildCustomRow(canvas.Transform, ui, localized);
@@ -139,7 +138,8 @@ public static class LabLayout
     {
         var size = new Vector2(LabStage.LargeArea.Width, LabStage.LargeArea.Height);
         var frame = Top("CustomPrevFrame", parent, PREVIEW_TOP - 6f, size + new Vector2(12f, 12f));
-        UiKit.Panel(frame, UiPalette.PanelEdge with { A = 0.5f }, raycastTarget: false);
+        // Only the rim: the window covers the middle, and a blended fill under it would cost a pass for nothing.
+        UiKit.Panel(frame, UiPalette.PanelEdge with { A = 0.5f }, raycastTarget: false).FillCenter = false;
         var window = Top("CustomPrevWindow", parent, PREVIEW_TOP, size);
         UiKit.Image(window, view, Color.White, raycastTarget: true);
         ui.customPrevWindow = window.AddComponent<LBCustomPrevWindow>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyblossom.Content.Framework;
 using Skyblossom.Content.Procedural.Art;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Scenes;
@@ -47,6 +48,7 @@ public static class LabStage
         camera.PostProcessing = false;
 
         BuildSky(scene);
+        BuildBackdrop(scene);
         var small = scene.CreateObject("LBPrevFireworkManager");
         small.Transform.LocalPosition = WorldCentreOf(SmallArea);
         var large = scene.CreateObject("LBCustomPrevManager");
@@ -64,6 +66,27 @@ public static class LabStage
         float x = (area.X + (area.Width / 2f) - (WIDTH / 2f)) / PIXELS_PER_UNIT;
         float y = ((HEIGHT / 2f) - area.Y - (area.Height / 2f)) / PIXELS_PER_UNIT;
         return Centre + new Vector3(x, y, 0f);
+    }
+
+    /// <summary>The layer of the screen's own night sky, which only the backdrop camera draws: the sparks of the previews are not on it.</summary>
+    public const string BACKDROP_LAYER = "LabBackdrop";
+
+    // The menu's night sky behind the whole screen, drawn by a camera of its own without blending, the cheapest way
+    // to cover the screen; it sees nothing but the sky, so the sparks are splatted for the preview camera only.
+    private static void BuildBackdrop(Scene scene)
+    {
+        int layer = Layers.Register(BACKDROP_LAYER);
+        var cameraObj = scene.CreateObject("BackdropCamera");
+        cameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        var camera = cameraObj.AddComponent<Camera>();
+        camera.OrthographicSize = 6.4f;
+        camera.CullingMask = 1 << layer;
+        var sky = scene.CreateObject("NightSky");
+        sky.Layer = layer;
+        sky.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
+        var picture = sky.AddComponent<SpriteRenderer>();
+        picture.Sprite = GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky);
+        picture.Blend = BlendMode.Opaque;
     }
 
     // The stars of the menu's sky behind the large preview: a band across its middle, the horizon's glow at the foot.

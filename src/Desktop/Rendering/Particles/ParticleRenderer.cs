@@ -81,7 +81,9 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public Texture2D? Draw(World world, EngineCamera camera, int targetWidth, int targetHeight, bool mayHandOverLight)
     {
         var particles = world.GetSystem<ParticleWorld>();
-        if (particles is null || particles.Systems.Count == 0 || targetWidth <= 0 || targetHeight <= 0)
+
+        // A camera that shows no particle (a backdrop's, say) leaves the splatter's buffers to the one that does.
+        if (particles is null || targetWidth <= 0 || targetHeight <= 0 || !ShowsAny(particles.Systems, camera.CullingMask))
         {
             LastSpriteCount = 0;
             return null;
