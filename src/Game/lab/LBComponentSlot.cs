@@ -31,7 +31,7 @@ public class LBComponentSlot : LBTopSlot
     }
 
     public override bool CheckDragDropValid(PointerEventData eventData) =>
-        eventData.PointerDrag?.GetComponent<LBPresetSlot>() is { } preset
+        eventData.PointerDrag?.GetComponent<LBPresetSlot>() is { IsScrolling: false } preset
         && id <= 6
         && (int)preset.Kind == id
         && preset.GetComponent<Image>() is not null;

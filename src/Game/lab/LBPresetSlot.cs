@@ -21,6 +21,9 @@ public abstract class LBPresetSlot : LBSlot, IBeginDragHandler, IDragHandler, IE
 
     public bool IsRedDotShown => m_redDot is { ActiveSelf: true };
 
+    /// <summary>The drag under way scrolls the shelves: it carries no preset, wherever it ends.</summary>
+    public bool IsScrolling => m_bScrolling;
+
     /// <summary>The picture the drag icon shows.</summary>
     public virtual Sprite? GetPrevSpr() => GLO.labPrefabManager?.IconFor((int)Kind, id);
 
@@ -61,8 +64,9 @@ public abstract class LBPresetSlot : LBSlot, IBeginDragHandler, IDragHandler, IE
     {
         if (!bSelected)
         {
-            // An unselected preset is no drag source: the drag scrolls the shelves as it would between slots.
-            m_bScrolling = Scroll() is { } scroll && (scroll.Vertical || scroll.Horizontal);
+            // An unselected preset is no drag source: the drag scrolls the shelves as it would between slots. One
+            // already in the composition still drags silently onto its place, where a figure takes a new picture.
+            m_bScrolling = !IsRedDotShown && Scroll() is { } scroll && (scroll.Vertical || scroll.Horizontal);
             if (m_bScrolling)
             {
                 Scroll()!.OnBeginDrag(eventData);

@@ -90,6 +90,20 @@ public sealed class LabCompositionTests
     }
 
     [Fact]
+    public void A_drag_that_scrolls_the_shelves_from_an_unselected_preset_fills_no_place_where_it_ends()
+    {
+        using var lab = new LabScreen();
+        var shelf = lab.Ui.builderSR!.Content!;
+        float before = shelf.AnchoredPosition.Y;
+
+        lab.Drag(lab.Preset(1, 2), lab.Place(1));
+
+        Assert.NotEqual(before, shelf.AnchoredPosition.Y);
+        Assert.Equal(-1, lab.Places[1]);
+        Assert.Null(lab.Host.World.FindObject("prevIcon"));
+    }
+
+    [Fact]
     public void The_second_tap_on_a_filled_place_empties_it_takes_the_red_dot_away_and_rebuilds_with_the_release_sound()
     {
         using var lab = new LabScreen();
