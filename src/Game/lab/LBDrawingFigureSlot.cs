@@ -1,25 +1,11 @@
-using Skyblossom.Engine.UI;
-using Skyblossom.Game.Flow;
+using Skyblossom.Game.Data;
 
 namespace Skyblossom.Game.Lab;
 
-/// <summary>One of the player's drawing figures; a tap also makes it the figure the drawing editor opens.</summary>
-public class LBDrawingFigureSlot : LBPresetSlot
+/// <summary>One of the player's drawing figures.</summary>
+public class LBDrawingFigureSlot : LBFigurePresetSlot
 {
     public override LBComponentSlotType Kind => LBComponentSlotType.DRAWING_FIGURE;
 
-    public override void OnPointerClick(PointerEventData eventData)
-    {
-        base.OnPointerClick(eventData);
-        if (GLO.gameData is { } data)
-        {
-            data.selectedDrawFigureId = id;
-        }
-    }
-
-    public void SetSelected()
-    {
-        GLO.labLogicUi?.HideIconSelector();
-        GLO.labLogicUi?.ShowIconSelector(this, LBSlotType.DRAWING_FIGURE, id);
-    }
+    protected override void Remember(GameData data) => data.selectedDrawFigureId = id;
 }

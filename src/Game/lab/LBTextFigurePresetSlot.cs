@@ -1,31 +1,13 @@
-using Skyblossom.Engine.UI;
-using Skyblossom.Game.Flow;
+using Skyblossom.Game.Data;
 
 namespace Skyblossom.Game.Lab;
 
-/// <summary>One of the player's text figures; a tap also makes it the figure the text editor opens.</summary>
-public class LBTextFigurePresetSlot : LBPresetSlot
+/// <summary>One of the player's text figures; it is selected again only once it has a picture.</summary>
+public class LBTextFigurePresetSlot : LBFigurePresetSlot
 {
     public override LBComponentSlotType Kind => LBComponentSlotType.TEXT_FIGURE;
 
-    public override void OnPointerClick(PointerEventData eventData)
-    {
-        base.OnPointerClick(eventData);
-        if (GLO.gameData is { } data)
-        {
-            data.selectedTextFigureId = id;
-        }
-    }
+    protected override void Remember(GameData data) => data.selectedTextFigureId = id;
 
-    /// <summary>Selects this figure again, once it has a picture.</summary>
-    public void SetSelected()
-    {
-        if (GLO.gameData is not { } data || id < 0 || id >= data.textFigureInfos.Count || data.GetTextSpr(id) is null)
-        {
-            return;
-        }
-
-        GLO.labLogicUi?.HideIconSelector();
-        GLO.labLogicUi?.ShowIconSelector(this, LBSlotType.TEXT_FIGURE, id);
-    }
+    protected override bool CanShow(GameData data) => id >= 0 && id < data.textFigureInfos.Count && data.GetTextSpr(id) is not null;
 }

@@ -151,6 +151,23 @@ public sealed class LabCompositionTests
     }
 
     [Fact]
+    public void A_text_figure_is_selected_again_only_once_it_has_a_picture_and_a_drawing_always()
+    {
+        using var lab = new LabScreen();
+        var text = (LBTextFigurePresetSlot)lab.Preset(5, 6);
+        text.SetSelected();
+        Assert.Null(lab.Ui.SelectedSlot);
+
+        lab.Tap(text);
+        lab.Tap(lab.Preset(0, 0));
+        text.SetSelected();
+        Assert.Same(text, lab.Ui.SelectedSlot);
+
+        ((LBDrawingFigureSlot)lab.Preset(6, 1)).SetSelected();
+        Assert.Equal((LBSlotType.DRAWING_FIGURE, 1), (lab.Small.LastType, lab.Small.LastId));
+    }
+
+    [Fact]
     public void A_preset_at_or_past_its_kinds_icon_count_stays_hidden()
     {
         using var lab = new LabScreen();
