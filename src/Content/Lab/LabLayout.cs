@@ -125,7 +125,7 @@ public static class LabLayout
         for (int k = 0; k < GameConfig.unlockCustomSlotPrice.Length; k++)
         {
             var button = CustomCell("UnlockCustomSlot" + k, unlocks.Transform, GameConfig.INIT_CUSTOM_SLOTS + k);
-            UiKit.Image(button, LabArt.EmptyCustomSlot, new Color(1f, 1f, 1f, 0.7f), raycastTarget: true);
+            UiKit.Image(button, LabArt.Locked, Color.White, raycastTarget: true);
             Price(button.Transform, GameConfig.unlockCustomSlotPrice[k], fill: true);
             button.AddComponent<LBUnlockCustomSlot>().id = k;
         }

@@ -16,7 +16,7 @@ namespace Skyblossom.Content.Lab;
 /// </summary>
 public static class LabStage
 {
-    public const float PIXELS_PER_UNIT = 32f;
+    public const float PIXELS_PER_UNIT = 38f;
 
     /// <summary>The large preview's part of the picture, in pixels; the window on the screen has the same size.</summary>
     public static readonly RectInt LargeArea = new(0, 0, 688, 380);
