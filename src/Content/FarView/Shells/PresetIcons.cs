@@ -91,7 +91,8 @@ public static class PresetIcons
         return image;
     }
 
-    private static CpuImage NightTile(int size)
+    /// <summary>The small night sky every painted icon sits on.</summary>
+    public static CpuImage NightTile(int size = SIZE)
     {
         var canvas = new IconCanvas(size);
         canvas.RoundedBox(new Vector2(0.5f), new Vector2(0.48f), 0.12f, new Color(0.04f, 0.05f, 0.13f, 0.96f));
