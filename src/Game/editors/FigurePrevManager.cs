@@ -1,0 +1,95 @@
+using Skyblossom.Engine.Core;
+using Skyblossom.Game.Data;
+using Skyblossom.Game.FarView;
+
+namespace Skyblossom.Game.Editors;
+
+/// <summary>
+/// An editor's live preview: one figure object per figure index, made from the template of its appearance on
+/// first use and kept hidden while another is shown. The shown figure bursts again every
+/// <see cref="GameConfig.PREVIEW_REPEAT_TIME"/> seconds, so the player keeps seeing the look being edited.
+/// </summary>
+public abstract class FigurePrevManager<TFigure> : Component
+    where TFigure : FVSprShapePs
+{
+    private const string REPLAY = "ReplayLastFigure";
+
+    private readonly Dictionary<int, TFigure> m_prevFigures = new();
+    private int m_lastId = -1;
+
+    public int LastId => m_lastId;
+
+    /// <summary>The previewed figure of <paramref name="id"/>, if one was made.</summary>
+    public TFigure? FigureOf(int id) => m_prevFigures.GetValueOrDefault(id);
+
+    /// <summary>The index of the figure being edited.</summary>
+    protected abstract int SelectedId { get; }
+
+    public void StartPlayFirework(int id)
+    {
+        if (id == m_lastId)
+        {
+            return;
+        }
+
+        StopFigure(m_lastId);
+        m_lastId = -1;
+        PlayFigure(id);
+        m_lastId = id;
+    }
+
+    public void StopLastFirework()
+    {
+        StopFigure(m_lastId);
+        m_lastId = -1;
+    }
+
+    /// <summary>The template of figure <paramref name="id"/>'s appearance; none when the id or appearance is out of range.</summary>
+    protected abstract SceneObject? AppearanceTemplate(int id);
+
+    /// <summary>Shows the selected figure again, picking up a new picture.</summary>
+    protected void ShowSelected() => FigureOf(SelectedId)?.Show();
+
+    /// <summary>Throws away the selected figure's object and makes it again from its current appearance.</summary>
+    protected void RebuildSelected()
+    {
+        int id = SelectedId;
+        if (m_prevFigures.Remove(id, out var old))
+        {
+            old.StopAndClear();
+            old.SceneObject.Destroy();
+        }
+
+        PlayFigure(id);
+    }
+
+    protected override void OnFirstFrame() =>
+        InvokeRepeating(REPLAY, () => FigureOf(m_lastId)?.Show(), GameConfig.PREVIEW_REPEAT_TIME, GameConfig.PREVIEW_REPEAT_TIME);
+
+    protected override void OnDestroyed() => m_prevFigures.Clear();
+
+    private void StopFigure(int id)
+    {
+        if (id >= 0 && m_prevFigures.TryGetValue(id, out var figure))
+        {
+            figure.Hide();
+        }
+    }
+
+    private void PlayFigure(int id)
+    {
+        if (!m_prevFigures.TryGetValue(id, out var figure))
+        {
+            if (AppearanceTemplate(id) is not { } template || World.Instantiate(template, Transform).GetComponent<TFigure>() is not { } made)
+            {
+                return;
+            }
+
+            made.id = id;
+            figure = made;
+            m_prevFigures[id] = figure;
+        }
+
+        figure.Show();
+    }
+}
