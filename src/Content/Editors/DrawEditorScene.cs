@@ -48,7 +48,7 @@ public static class DrawEditorScene
         ui.topGroup = TopRow(canvas.Transform);
         ui.drawingPanel = Panel(canvas.Transform, prefabs);
         var (manager, preview) = EditorScreen.Preview<DEDrawPrevManager, DEPreviewPanel>(
-            scene, canvas.Transform, EditorScreen.WorldAt(PreviewCentre), PreviewSize.X / 560f, Vector2.Zero, PreviewCentre, PreviewSize);
+            scene, canvas.Transform, EditorScreen.WorldAt(PreviewCentre), PreviewSize.X / 660f, Vector2.Zero, PreviewCentre, PreviewSize);
         logic.drawPrevManager = manager;
         ui.prevPanel = preview;
         EditorScreen.Caption(preview.Transform, "Caption", new Vector2(0f, 1f), new Vector2(170f, -24f), EditorTexts.Preview);
@@ -120,7 +120,7 @@ public static class DrawEditorScene
         var dialog = root.AddComponent<DEToolDlg>();
         UiKit.Animate(root, EditorAnimations.ToolSlide);
         var panel = UiKit.Rect("ToolPanel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -PANEL_TOP_OFFSET), new Vector2(640f, PANEL_SIDE + 24f));
-        UiKit.Panel(panel, UiPalette.Panel with { A = 0.97f });
+        UiKit.Panel(panel, UiPalette.Panel with { A = 1f });
 
         EditorScreen.Caption(panel.Transform, "LooksCaption", new Vector2(0f, 1f), new Vector2(186f, -40f), EditorTexts.Looks);
         var looks = prefabs.drawFigureAppearances;

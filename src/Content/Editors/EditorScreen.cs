@@ -78,15 +78,16 @@ public static class EditorScreen
             float x = (-size.X / 2f) + (slotSize.X / 2f) + ((i % columns) * (slotSize.X + gap));
             float y = (size.Y / 2f) - (slotSize.Y / 2f) - ((i / columns) * (slotSize.Y + gap));
             var slot = UiKit.Rect("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), node.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, y), slotSize);
-            UiKit.Panel(slot, Tile);
             slot.AddComponent<TSlot>();
-            decorate?.Invoke(slot, i);
+
+            // The mark is a gold frame with a glow behind the tile, so the tile's picture stays as it is.
             var mark = UiKit.Fill("redDot", slot.Transform, -5f);
-            UiKit.Panel(mark, Mark with { A = 0.62f }, raycastTarget: false);
-            mark.Transform.SetSiblingIndex(0);
             var glow = UiKit.Rect("Glow", mark.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, slotSize * 1.8f);
-            UiKit.Image(glow, UiArt.Glow, Mark with { A = 0.35f });
+            UiKit.Image(glow, UiArt.Glow, Mark with { A = 0.4f });
+            UiKit.Panel(UiKit.Fill("Frame", mark.Transform), Mark, raycastTarget: false);
             mark.SetActive(false);
+            UiKit.Panel(UiKit.Fill("Face", slot.Transform), Tile);
+            decorate?.Invoke(slot, i);
         }
 
         return node;
