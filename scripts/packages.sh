@@ -1,9 +1,11 @@
 # Debian packages the game and its tests need, and the installer both set-up commands share.
 
 # What the game needs at run time: X11 and OpenGL (Mesa) for the window, fonts with Latin and
-# Chinese faces, ffmpeg for recording and the camera, PulseAudio client libraries for sound.
+# Chinese faces (the faces text figures are written in among them), ffmpeg for recording and the camera,
+# PulseAudio client libraries for sound.
 RUN_PACKAGES="libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 \
-libasound2 libpulse0 fontconfig fonts-dejavu-core fonts-noto-cjk ffmpeg xdg-utils xdg-user-dirs"
+libasound2 libpulse0 fontconfig fonts-dejavu-core fonts-noto-cjk fonts-comic-neue fonts-lobster fonts-arphic-ukai fonts-lxgw-wenkai \
+ffmpeg xdg-utils xdg-user-dirs"
 
 # What the tests add: a virtual display, real input sent to it and its window photographed (xwd), a null audio sink to capture from.
 TEST_PACKAGES="xvfb xauth x11-utils x11-apps xdotool pulseaudio pulseaudio-utils"

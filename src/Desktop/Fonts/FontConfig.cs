@@ -4,8 +4,13 @@ using System.Globalization;
 
 namespace Skyblossom.Desktop.Fonts;
 
-/// <summary>A font file and the face in it that fontconfig chose.</summary>
-public readonly record struct FontMatch(string Path, int Index);
+/// <summary>A font file, the face in it that fontconfig chose, and the family names of that face (comma-separated; empty when not known).</summary>
+public readonly record struct FontMatch(string Path, int Index, string Families = "")
+{
+    /// <summary>Whether the face is of <paramref name="family"/>; a face whose families are not known is taken as one.</summary>
+    public bool IsOf(string family) =>
+        Families.Length == 0 || Families.Split(',').Any(f => string.Equals(f.Trim(), family, StringComparison.OrdinalIgnoreCase));
+}
 
 /// <summary>Asks fontconfig (<c>fc-match</c>) which installed face best fits a pattern.</summary>
 public static class FontConfig
@@ -23,7 +28,7 @@ public static class FontConfig
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add("--format=%{file}\n%{index}\n");
+        start.ArgumentList.Add("--format=%{file}\n%{index}\n%{family}\n");
         start.ArgumentList.Add(pattern);
         try
         {
@@ -39,7 +44,7 @@ public static class FontConfig
 
             int index = int.TryParse(lines[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0;
             error = string.Empty;
-            return new FontMatch(lines[0], index);
+            return new FontMatch(lines[0], index, lines.Length > 2 ? lines[2] : string.Empty);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {

@@ -8,16 +8,27 @@ namespace Skyblossom.Desktop.Fonts;
 /// and its face for Chinese (<c>:lang=zh-cn</c>); a character goes to the first of the two that has it.
 /// Bold uses the family's bold face when fontconfig has a distinct one, else thickens the regular glyph.
 /// When no face covers Chinese, the log says so once and Chinese characters come out of the Latin face.
+/// A named family that is not installed is drawn with the default faces ("sans-serif", whose Chinese face is
+/// the default Chinese one), and the log says so once.
 /// </summary>
 public sealed class SystemFontRasterizer : IGlyphRasterizer
 {
     // A common Chinese character: a face without it is taken as having no Chinese.
     private const int ChineseProbe = 0x4E2D;
 
+    private const string DefaultFamily = "sans-serif";
+
+    // Names fontconfig resolves itself; no installed face carries them as its family.
+    private static readonly HashSet<string> GenericFamilies = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "sans-serif", "sans", "serif", "monospace", "mono", "cursive", "fantasy", "system-ui",
+    };
+
     private readonly EngineLog _log;
     private readonly Func<string, FontMatch?> _match;
     private readonly Dictionary<string, Faces> _families = new(StringComparer.Ordinal);
     private readonly Dictionary<FontMatch, FontFace?> _loaded = new();
+    private readonly Dictionary<string, FontMatch?> _matches = new(StringComparer.Ordinal);
 
     public SystemFontRasterizer(EngineLog log, Func<string, FontMatch?>? match = null)
     {
@@ -106,16 +117,27 @@ public sealed class SystemFontRasterizer : IGlyphRasterizer
             return faces;
         }
 
-        var latin = Load(family) ?? Load("sans-serif")
-            ?? throw new InvalidOperationException($"no font face for '{family}' or 'sans-serif' could be loaded");
-        var latinBold = Load(family + ":bold");
-        var chinese = Load(family + ":lang=zh-cn");
-        if (chinese is not null && !chinese.HasGlyph(ChineseProbe))
+        if (!GenericFamilies.Contains(family) && Find(family) is { } named && !named.IsOf(family))
         {
-            chinese = null;
+            _log.Warning($"The font family '{family}' is not installed (fontconfig offers '{named.Families}'); its text uses the default faces.");
+            faces = FacesOf(DefaultFamily);
+            _families[family] = faces;
+            return faces;
         }
 
-        var chineseBold = chinese is null ? null : Load(family + ":lang=zh-cn:bold");
+        var latin = Load(family) ?? Load(DefaultFamily)
+            ?? throw new InvalidOperationException($"no font face for '{family}' or 'sans-serif' could be loaded");
+        var latinBold = Load(family + ":bold");
+        // A Latin family keeps its own face for Chinese when it has no Chinese; the default Chinese face draws it then.
+        string chineseFamily = family;
+        var chinese = WithChinese(Load(family + ":lang=zh-cn"));
+        if (chinese is null && family != DefaultFamily)
+        {
+            chineseFamily = DefaultFamily;
+            chinese = WithChinese(Load(DefaultFamily + ":lang=zh-cn"));
+        }
+
+        var chineseBold = chinese is null ? null : Load(chineseFamily + ":lang=zh-cn:bold");
         if (chinese is null)
         {
             _log.Warning($"No Chinese font face was found for '{family}' (fc-match '{family}:lang=zh-cn'); Chinese text uses the Latin face {latin.Name} and may show empty boxes. Install fonts-noto-cjk.");
@@ -126,12 +148,14 @@ public sealed class SystemFontRasterizer : IGlyphRasterizer
         return faces;
     }
 
+    private static FontFace? WithChinese(FontFace? face) => face is not null && face.HasGlyph(ChineseProbe) ? face : null;
+
     private static FontFace? Distinct(FontFace? bold, FontFace? regular) =>
         bold is null || regular is null || bold.Name == regular.Name ? null : bold;
 
     private FontFace? Load(string pattern)
     {
-        if (_match(pattern) is not { } match)
+        if (Find(pattern) is not { } match)
         {
             return null;
         }
@@ -153,6 +177,17 @@ public sealed class SystemFontRasterizer : IGlyphRasterizer
 
         _loaded[match] = face;
         return face;
+    }
+
+    private FontMatch? Find(string pattern)
+    {
+        if (!_matches.TryGetValue(pattern, out var match))
+        {
+            match = _match(pattern);
+            _matches[pattern] = match;
+        }
+
+        return match;
     }
 
     private sealed record Faces(FontFace Latin, FontFace? LatinBold, FontFace? Chinese, FontFace? ChineseBold);

@@ -1,6 +1,7 @@
 using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
+using Skyblossom.Engine.Text;
 
 namespace Skyblossom.Game.Flow;
 
@@ -26,6 +27,10 @@ public sealed class PrefabManager : NKPrefabManager
     public List<Sprite> farIconSprs = new();
     public List<Sprite> nearIconSprs = new();
     public Sprite? customIconSpr;
+
+    /// <summary>The faces text figures are written in, by font id: English texts take the first list, Chinese the second.</summary>
+    public List<Font> enFonts = new();
+    public List<Font> chnFonts = new();
 
     protected override void OnCreated()
     {

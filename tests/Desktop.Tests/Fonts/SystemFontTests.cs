@@ -102,6 +102,22 @@ public sealed class SystemFontTests
     }
 
     [Fact]
+    public void A_family_that_is_not_installed_is_drawn_with_the_default_faces_and_logged_once()
+    {
+        var log = new EngineLog();
+        var fonts = new SystemFontRasterizer(log);
+
+        var missing = fonts.Rasterize("No Such Family Skyblossom", 'A', 32, false);
+        fonts.Rasterize("No Such Family Skyblossom", '烟', 32, false);
+        var fallback = fonts.Rasterize("sans-serif", 'A', 32, false);
+
+        Assert.Equal(fallback.Coverage, missing.Coverage);
+        Assert.Equal(fonts.Describe("sans-serif"), fonts.Describe("No Such Family Skyblossom"));
+        Assert.Equal(1, log.WarningCount);
+        Assert.True(log.Contains("'No Such Family Skyblossom' is not installed"));
+    }
+
+    [Fact]
     public void A_synthetic_bold_widens_each_row_by_a_pixel()
     {
         var thin = new GlyphBitmap(2, 1, 0, 1, 3f, [0, 200]);

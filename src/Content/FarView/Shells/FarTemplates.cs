@@ -6,6 +6,7 @@ using Skyblossom.Engine.Physics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
+using Skyblossom.Game.Store;
 using static Skyblossom.Content.FarView.FarPresetTable;
 
 namespace Skyblossom.Content.FarView;
@@ -28,6 +29,7 @@ public static class FarTemplates
     public static void Fill(PrefabManager pm)
     {
         pm.farFireworkRoot = BareRocket("FarFireworkRoot");
+        pm.farPrevFireworkRoot = BareRocket<STPrevFarFirework>("FarPrevFireworkRoot");
         pm.fvFlyGlows.AddRange(new[]
         {
             ShellParts.RiseGlow("GlowGold", Gold), ShellParts.RiseGlow("GlowSilver", Silver), ShellParts.RiseGlow("GlowRed", Red),
@@ -91,7 +93,11 @@ public static class FarTemplates
     }
 
     /// <summary>A rocket without parts: a body that rises under a weak pull, its thrust and its far-view component.</summary>
-    public static SceneObject BareRocket(string name)
+    public static SceneObject BareRocket(string name) => BareRocket<FVFirework>(name);
+
+    /// <summary>A rocket without parts whose firework component is <typeparamref name="T"/> (a preview rocket, say).</summary>
+    public static SceneObject BareRocket<T>(string name)
+        where T : FVFirework, new()
     {
         var obj = new SceneObject(name);
         var body = obj.AddComponent<Rigidbody>();
@@ -100,13 +106,17 @@ public static class FarTemplates
         var force = obj.AddComponent<ConstantForce>();
         force.Force = RiseThrust;
         force.Enabled = false;
-        obj.AddComponent<FVFirework>();
+        obj.AddComponent<T>();
         return obj;
     }
 
-    public static SceneObject PresetRocket(ShellDesign design, int index)
+    public static SceneObject PresetRocket(ShellDesign design, int index) => PresetRocket<FVFirework>(design, index);
+
+    /// <summary>A preset's complete rocket whose firework component is <typeparamref name="T"/>.</summary>
+    public static SceneObject PresetRocket<T>(ShellDesign design, int index)
+        where T : FVFirework, new()
     {
-        var obj = BareRocket("Preset" + design.Name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal));
+        var obj = BareRocket<T>("Preset" + design.Name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal));
         var fw = obj.GetComponent<FVFirework>()!;
         fw.flyRiseComps = new List<ParticleSystem?>();
         fw.explodeComps = new List<ParticleSystem?>();
