@@ -1,4 +1,3 @@
-using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Game.Flow;
 using Skyblossom.Game.Localization;
@@ -43,10 +42,7 @@ public class DrawEditorLogicUi : Component
     public void RefreshGroups() => topGroup?.Refresh();
 
     /// <summary>Back where the player came from; strokes not saved are dropped.</summary>
-    public void BackBtnClicked() =>
-        GLO.fx?.PlayFlipPageFx(
-            FlipPageMoveType.FP_MOVE_WHITE,
-            GLO.framework?.lastGamePhase == GamePhase.GAME_PHASE_LAB ? FlipPageEventType.FP_EVENT_CUSTOM_6 : FlipPageEventType.FP_EVENT_CUSTOM_1);
+    public void BackBtnClicked() => EditorExit.FlipBack();
 
     protected override void OnCreated() => GLO.drawEditorLogicUi = this;
 

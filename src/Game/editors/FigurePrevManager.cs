@@ -47,8 +47,19 @@ public abstract class FigurePrevManager<TFigure> : Component
     /// <summary>The template of figure <paramref name="id"/>'s appearance; none when the id or appearance is out of range.</summary>
     protected abstract SceneObject? AppearanceTemplate(int id);
 
-    /// <summary>Shows the selected figure again, picking up a new picture.</summary>
-    protected void ShowSelected() => FigureOf(SelectedId)?.Show();
+    /// <summary>
+    /// Shows the selected figure again, picking up a new picture. The last burst goes at once: its sparks would
+    /// fill the figure's room and the new shape would not be born.
+    /// </summary>
+    protected void ShowSelected(Action<TFigure>? beforeShow = null)
+    {
+        if (FigureOf(SelectedId) is { } figure)
+        {
+            figure.StopAndClear();
+            beforeShow?.Invoke(figure);
+            figure.Show();
+        }
+    }
 
     /// <summary>Throws away the selected figure's object and makes it again from its current appearance.</summary>
     protected void RebuildSelected()

@@ -17,6 +17,7 @@ internal static class EditorHarness
     private static readonly Dictionary<string, SceneBuilder> Screens = new()
     {
         [SceneNames.DRAW_EDITOR] = DrawEditorScene.Build,
+        [SceneNames.TEXT_EDITOR] = TextEditorScene.Build,
     };
 
     /// <summary>The main menu's button for <paramref name="screen"/>, pressed; the flip played through.</summary>
