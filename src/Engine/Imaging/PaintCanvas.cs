@@ -16,6 +16,11 @@ public sealed class PaintCanvas
         Texture = new Texture(Image, name);
     }
 
+    private int _dirtyX0 = int.MaxValue;
+    private int _dirtyY0 = int.MaxValue;
+    private int _dirtyX1 = int.MinValue;
+    private int _dirtyY1 = int.MinValue;
+
     public int Size => Image.Width;
 
     public CpuImage Image { get; }
@@ -70,6 +75,7 @@ public sealed class PaintCanvas
             return;
         }
 
+        Grow(left + x0, top + y0, left + x1, top + y1);
         var dst = Image.Pixels;
         var src = tip.Pixels;
         for (int ty = y0; ty < y1; ty++)
@@ -105,6 +111,23 @@ public sealed class PaintCanvas
         }
     }
 
-    /// <summary>Announces the stamps of this frame, so the platform uploads the picture once.</summary>
-    public void Commit() => Texture.MarkChanged();
+    /// <summary>Announces the stamps since the last commit, so the platform uploads the part they covered once.</summary>
+    public void Commit()
+    {
+        if (_dirtyX1 > _dirtyX0)
+        {
+            Texture.MarkChanged(new RectInt(_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0));
+        }
+
+        _dirtyX0 = _dirtyY0 = int.MaxValue;
+        _dirtyX1 = _dirtyY1 = int.MinValue;
+    }
+
+    private void Grow(int x0, int y0, int x1, int y1)
+    {
+        _dirtyX0 = Math.Min(_dirtyX0, x0);
+        _dirtyY0 = Math.Min(_dirtyY0, y0);
+        _dirtyX1 = Math.Max(_dirtyX1, x1);
+        _dirtyY1 = Math.Max(_dirtyY1, y1);
+    }
 }
