@@ -119,13 +119,16 @@ public static class DrawEditorScene
         root.Transform.LocalPosition = new Vector3(EditorAnimations.SLIDE_TRAVEL, 0f, 0f);
         var dialog = root.AddComponent<DEToolDlg>();
         UiKit.Animate(root, EditorAnimations.ToolSlide);
-        var panel = UiKit.Rect("ToolPanel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -PANEL_TOP_OFFSET), new Vector2(640f, PANEL_SIDE + 24f));
+        // As high as its slots need, its top level with the drawing panel's.
+        const float height = 520f;
+        float top = PANEL_TOP_OFFSET - ((PANEL_SIDE + 24f) / 2f);
+        var panel = UiKit.Rect("ToolPanel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -top - (height / 2f)), new Vector2(640f, height));
         UiKit.Panel(panel, UiPalette.Panel with { A = 1f });
 
         EditorScreen.Caption(panel.Transform, "LooksCaption", new Vector2(0f, 1f), new Vector2(186f, -40f), EditorTexts.Looks);
         var looks = prefabs.drawFigureAppearances;
         var looksNode = EditorScreen.Slots<DEAppearanceSlot>(panel.Transform, "AppearanceSlots", new Vector2(0.5f, 1f), new Vector2(0f, -106f), looks.Count, Math.Max(1, looks.Count), new Vector2(180f, 64f), 14f,
-            (slot, i) => EditorScreen.SlotCaption(slot, EditorScreen.LookName(looks[i], "DrawingFigure"), 26));
+            (slot, i) => EditorScreen.LookCaption(slot, looks[i], "DrawingFigure"));
         dialog.appearanceGroup = looksNode.AddComponent<DEAppearanceGroup>();
         dialog.appearanceGroup.slotsNode = looksNode;
 

@@ -144,9 +144,16 @@ public static class EditorScreen
         return looks;
     }
 
-    /// <summary>The name a look goes by on its slot: its template's name after the kind.</summary>
-    public static string LookName(SceneObject template, string kindPrefix) =>
-        template.Name.StartsWith(kindPrefix, StringComparison.Ordinal) ? template.Name[kindPrefix.Length..] : template.Name;
+    /// <summary>
+    /// A look's slot captioned with its template's name after the kind, in both languages where the name is
+    /// one the editors know; another keeps its own name in both.
+    /// </summary>
+    public static void LookCaption(SceneObject slot, SceneObject template, string kindPrefix)
+    {
+        string name = template.Name.StartsWith(kindPrefix, StringComparison.Ordinal) ? template.Name[kindPrefix.Length..] : template.Name;
+        (string En, string Chn) text = EditorTexts.LookNames.TryGetValue(name, out var known) ? known : (name, name);
+        DialogLayout.Localized(SlotCaption(slot, text.En, 28), text);
+    }
 
     /// <summary>A pill button calling <paramref name="method"/>.</summary>
     public static SceneObject Button(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, (string En, string Chn) text, Color accent, Component target, string method, int fontSize = 28)

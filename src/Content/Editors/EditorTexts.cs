@@ -17,4 +17,12 @@ public static class EditorTexts
     public static readonly (string En, string Chn) Fonts = ("Font", "字体");
     public static readonly (string En, string Chn) TypeHere = ("Type your text…", "输入文字…");
     public static readonly (string En, string Chn) DragToTurn = ("Drag to turn", "拖动旋转");
+
+    /// <summary>The looks of a figure's burst by their template names.</summary>
+    public static readonly IReadOnlyDictionary<string, (string En, string Chn)> LookNames = new Dictionary<string, (string En, string Chn)>
+    {
+        ["Glitter"] = ("Glitter", "闪烁"),
+        ["Glow"] = ("Glow", "辉光"),
+        ["Droop"] = ("Droop", "垂柳"),
+    };
 }

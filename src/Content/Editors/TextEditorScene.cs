@@ -71,7 +71,7 @@ public static class TextEditorScene
         var looks = prefabs.textFigureAppearances;
         EditorScreen.Caption(canvas.Transform, "LooksCaption", new Vector2(0f, 1f), new Vector2(170f, -966f), EditorTexts.Looks);
         var lookNode = EditorScreen.Slots<TEAppearanceSlot>(canvas.Transform, "AppearanceSlots", new Vector2(0.5f, 1f), new Vector2(0f, -1040f), looks.Count, Math.Max(1, looks.Count), new Vector2(200f, 76f), 16f,
-            (slot, i) => EditorScreen.SlotCaption(slot, EditorScreen.LookName(looks[i], "TextFigure"), 28));
+            (slot, i) => EditorScreen.LookCaption(slot, looks[i], "TextFigure"));
         ui.appearanceGroup = Group<TEAppearanceGroup>(lookNode);
     }
 

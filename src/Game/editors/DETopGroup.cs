@@ -12,7 +12,7 @@ public class DETopGroup : DEPropGroup
         GLO.drawEditorLogicUi?.OnTopSlotClicked(slotId);
     }
 
-    /// <summary>Reselects the figure and shows each figure's saved drawing on its slot.</summary>
+    /// <summary>Reselects the figure and shows each figure's saved drawing on its slot, or its number while it has none.</summary>
     public override void Refresh()
     {
         base.Refresh();
@@ -27,6 +27,12 @@ public class DETopGroup : DEPropGroup
             {
                 thumb.Sprite = data.GetDrawSpr(slot.slotId);
                 thumb.Enabled = thumb.Sprite is not null;
+
+                // A drawing names its slot by itself; an empty slot shows its number.
+                if (slot.Transform.Find("Caption")?.SceneObject.GetComponent<Label>() is { } number)
+                {
+                    number.Enabled = !thumb.Enabled;
+                }
             }
         }
     }

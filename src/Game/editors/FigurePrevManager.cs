@@ -1,18 +1,20 @@
 using Skyblossom.Engine.Core;
-using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
 
 namespace Skyblossom.Game.Editors;
 
 /// <summary>
 /// An editor's live preview: one figure object per figure index, made from the template of its appearance on
-/// first use and kept hidden while another is shown. The shown figure bursts again every
-/// <see cref="GameConfig.PREVIEW_REPEAT_TIME"/> seconds, so the player keeps seeing the look being edited.
+/// first use and kept hidden while another is shown. The shown figure bursts again a moment after its last
+/// burst has faded, so the player keeps seeing the look being edited.
 /// </summary>
 public abstract class FigurePrevManager<TFigure> : Component
     where TFigure : FVSprShapePs
 {
-    private const string REPLAY = "ReplayLastFigure";
+    /// <summary>Seconds of dark sky between one burst of the preview and the next.</summary>
+    public const float REPLAY_PAUSE = 0.6f;
+
+    private float m_idleTime;
 
     private readonly Dictionary<int, TFigure> m_prevFigures = new();
     private int m_lastId = -1;
@@ -74,8 +76,21 @@ public abstract class FigurePrevManager<TFigure> : Component
         PlayFigure(id);
     }
 
-    protected override void OnFirstFrame() =>
-        InvokeRepeating(REPLAY, () => FigureOf(m_lastId)?.Show(), GameConfig.PREVIEW_REPEAT_TIME, GameConfig.PREVIEW_REPEAT_TIME);
+    protected override void OnUpdate()
+    {
+        if (FigureOf(m_lastId) is not { } figure || figure.IsPlaying())
+        {
+            m_idleTime = 0f;
+            return;
+        }
+
+        m_idleTime += Time.DeltaTime;
+        if (m_idleTime >= REPLAY_PAUSE)
+        {
+            m_idleTime = 0f;
+            figure.Show();
+        }
+    }
 
     protected override void OnDestroyed() => m_prevFigures.Clear();
 

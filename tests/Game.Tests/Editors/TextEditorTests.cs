@@ -32,6 +32,8 @@ public sealed class TextEditorTests
         Assert.Equal(Enumerable.Range(0, 10).Select(i => i == figure), GLO.textEditorLogicUi!.topGroup!.Slots.Select(s => s.IsSelected));
         Assert.Equal("Hello", Input.Text);
         Assert.True(Preview.FigureOf(figure)!.IsPlaying());
+        game.Host.StepSeconds(3f);
+        Assert.True(Preview.FigureOf(figure)!.IsPlaying(), "the preview bursts again after its last burst faded");
 
         game.TapObject("BackBtn");
         EditorHarness.Flip(game);
