@@ -13,9 +13,9 @@ public class TETextFigure : FVTextFigure
 {
     /// <summary>
     /// The face of <paramref name="fontId"/> in the current language's list; none under another language. A list
-    /// without that face gives the default face, so the text is still written.
+    /// without that face gives the default face, so the text is still written (<paramref name="report"/>: said in the log).
     /// </summary>
-    public static Font? FontOf(int fontId)
+    public static Font? FontOf(int fontId, bool report = true)
     {
         var prefabs = GLO.prefabManager;
         var fonts = GLO.gameConfig?.lang switch
@@ -34,7 +34,11 @@ public class TETextFigure : FVTextFigure
             return fonts[fontId];
         }
 
-        prefabs.World.Log.Warning($"There is no face {fontId} among the {fonts.Count} of this language; the default face writes the text.");
+        if (report)
+        {
+            prefabs.World.Log.Warning($"There is no face {fontId} among the {fonts.Count} of this language; the default face writes the text.");
+        }
+
         return FontLibrary.For(prefabs.World).Default;
     }
 

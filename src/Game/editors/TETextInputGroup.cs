@@ -19,7 +19,7 @@ public class TETextInputGroup : TEPropGroup
         }
 
         textInputField.SetTextWithoutNotify(data.GetSelectedTextFigureText());
-        if (textInputField.TextComponent is { } display && TETextFigure.FontOf(data.GetSelectedTFInfo().fontId) is { } font)
+        if (textInputField.TextComponent is { } display && TETextFigure.FontOf(data.GetSelectedTFInfo().fontId, report: false) is { } font)
         {
             display.Font = font;
         }

@@ -183,6 +183,18 @@ public sealed class TextEditorTests
         }
     }
 
+    [Fact]
+    public void A_face_the_language_does_not_have_writes_the_text_in_the_default_face_with_one_log_line()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("textFigureInfos", PlayerPrefsVersion.WriteTextFigures(Enumerable.Range(0, 10).Select(i => new TextFigureInfo { fontId = i == 0 ? 9 : 0, text = "Sky" }).ToList()));
+        var game = EditorHarness.FromMenu(SceneNames.TEXT_EDITOR, store);
+
+        Assert.NotNull(Data.GetTextSpr(0));
+        Assert.True(Preview.FigureOf(0)!.IsPlaying());
+        Assert.Equal(1, game.Host.Log.Entries.Count(e => e.Message.Contains("no face 9", StringComparison.Ordinal)));
+    }
+
     private static float Width(Engine.Particles.ParticleSystem ps)
     {
         var xs = ps.Particles.PositionX;
