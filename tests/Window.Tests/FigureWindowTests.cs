@@ -77,11 +77,7 @@ public sealed class FigureWindowTests : IDisposable
         Xdotool("mouseup", "1");
         Thread.Sleep(300);
         // Held for a few frames: the window reads the button once a frame.
-        Move(window, 588f, 1182f);
-        Thread.Sleep(150);
-        Xdotool("mousedown", "1");
-        Thread.Sleep(150);
-        Xdotool("mouseup", "1");
+        Click(window, 588f, 1182f);
         string file = Cache("DrawingRT/drawingPanel0.png");
         for (int i = 0; i < 100 && !File.Exists(file); i++)
         {
@@ -98,6 +94,65 @@ public sealed class FigureWindowTests : IDisposable
 
         Assert.Equal(0, drawing.AlphaAt(PanelX(560f), PanelY(300f)));
         Assert.Equal(0, drawing.AlphaAt(PanelX(160f), PanelY(700f)));
+    }
+
+    [Fact]
+    public void Ctrl_v_in_the_text_editor_pastes_what_another_program_copied()
+    {
+        File.WriteAllText(Path.Combine(_folder, "wait.input"), "14 quit\n");
+        using var app = LiveWindow.Start(_display, _folder, "--scene", "TextEditor", "--no-host", "--input", "wait.input", "--dump-tree", "tree.json");
+        var window = LiveWindow.WaitForWindow(_display, app);
+        using var copier = Copy("Fireworks 2027");
+        try
+        {
+            Xdotool("windowsize", window, "360", "640");
+            Thread.Sleep(800);
+            Click(window, 250f, 712f);
+            Xdotool("key", "ctrl+a");
+            Xdotool("key", "ctrl+v");
+            Xdotool("key", "Return");
+            Assert.True(app.WaitForExit(TimeSpan.FromMinutes(2)), "the app did not end its scenario");
+        }
+        finally
+        {
+            copier.Kill();
+        }
+
+        Assert.Equal("Fireworks 2027", LiveWindow.LabelTexts(Path.Combine(_folder, "tree.json"))["Text"]);
+    }
+
+    // Another program owning the clipboard, as a player's browser or editor would after a copy.
+    private System.Diagnostics.Process Copy(string text)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xclip") { RedirectStandardInput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-selection");
+        start.ArgumentList.Add("clipboard");
+        start.ArgumentList.Add("-quiet");
+        start.Environment["DISPLAY"] = _display.DisplayName;
+        System.Diagnostics.Process process;
+        try
+        {
+            process = System.Diagnostics.Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("xclip is needed to fill the clipboard from outside; ./test installs it (Debian package xclip).", e);
+        }
+
+        process.StandardInput.Write(text);
+        process.StandardInput.Close();
+        Thread.Sleep(300);
+        return process;
+    }
+
+    private void Click(string window, float x, float y)
+    {
+        Move(window, x, y);
+        Thread.Sleep(150);
+        Xdotool("mousedown", "1");
+        Thread.Sleep(150);
+        Xdotool("mouseup", "1");
+        Thread.Sleep(300);
     }
 
     // The panel's pixel column and row under a point of the reference screen (y from the top).
