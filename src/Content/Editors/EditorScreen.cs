@@ -1,6 +1,4 @@
 using System.Numerics;
-using Skyblossom.Content.Framework;
-using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
@@ -28,20 +26,7 @@ public static class EditorScreen
     public static readonly Color Mark = UiPalette.Gold;
 
     /// <summary>The sky camera and its night picture; figures burst in front of it, the editor's panels over it.</summary>
-    public static void Sky(Scene scene)
-    {
-        var cameraObj = scene.CreateObject("EditorCamera");
-        cameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
-        camera.PostProcessing = true;
-        var sky = scene.CreateObject("NightSky");
-        sky.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
-        var picture = sky.AddComponent<SpriteRenderer>();
-        picture.Sprite = GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky);
-        picture.SortingOrder = -100;
-        picture.Blend = BlendMode.Opaque;
-    }
+    public static void Sky(Scene scene) => NightSkyBackdrop.Build(scene, "EditorCamera");
 
     /// <summary>The bar along the top: back on the left (Esc too), the screen's title in the middle.</summary>
     public static SceneObject TitleBar(Transform canvas, (string En, string Chn) title, Component ui, string backMethod)

@@ -13,15 +13,9 @@ public class DEDrawPrevManager : FigurePrevManager<DEDrawFigure>
 
     protected override int SelectedId => GLO.gameData?.selectedDrawFigureId ?? -1;
 
-    protected override SceneObject? AppearanceTemplate(int id)
-    {
-        var templates = GLO.dePrefabManager?.drawFigureAppearances;
-        if (GLO.gameData is not { } data || templates is null || id < 0 || id >= data.drawFigureInfos.Count)
-        {
-            return null;
-        }
+    protected override List<SceneObject>? Appearances => GLO.dePrefabManager?.drawFigureAppearances;
 
-        int appearance = data.GetDrawFigureAppearanceId(id);
-        return appearance >= 0 && appearance < templates.Count ? templates[appearance] : null;
-    }
+    protected override int FigureCount => GLO.gameData?.drawFigureInfos.Count ?? 0;
+
+    protected override int AppearanceOf(int id) => GLO.gameData!.GetDrawFigureAppearanceId(id);
 }

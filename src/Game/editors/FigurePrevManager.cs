@@ -46,8 +46,14 @@ public abstract class FigurePrevManager<TFigure> : Component
         m_lastId = -1;
     }
 
-    /// <summary>The template of figure <paramref name="id"/>'s appearance; none when the id or appearance is out of range.</summary>
-    protected abstract SceneObject? AppearanceTemplate(int id);
+    /// <summary>The editor's figure templates, one per appearance.</summary>
+    protected abstract List<SceneObject>? Appearances { get; }
+
+    /// <summary>How many figures there are.</summary>
+    protected abstract int FigureCount { get; }
+
+    /// <summary>The appearance of figure <paramref name="id"/>.</summary>
+    protected abstract int AppearanceOf(int id);
 
     /// <summary>
     /// Shows the selected figure again, picking up a new picture. The last burst goes at once: its sparks would
@@ -93,6 +99,19 @@ public abstract class FigurePrevManager<TFigure> : Component
     }
 
     protected override void OnDestroyed() => m_prevFigures.Clear();
+
+    // The template of figure id's appearance; none when the id or the appearance is out of range.
+    private SceneObject? AppearanceTemplate(int id)
+    {
+        var templates = Appearances;
+        if (templates is null || id < 0 || id >= FigureCount)
+        {
+            return null;
+        }
+
+        int appearance = AppearanceOf(id);
+        return appearance >= 0 && appearance < templates.Count ? templates[appearance] : null;
+    }
 
     private void StopFigure(int id)
     {

@@ -13,15 +13,9 @@ public class TETextPrevManager : FigurePrevManager<TETextFigure>
 
     protected override int SelectedId => GLO.gameData?.selectedTextFigureId ?? -1;
 
-    protected override SceneObject? AppearanceTemplate(int id)
-    {
-        var templates = GLO.tePrefabManager?.textFigureAppearances;
-        if (GLO.gameData is not { } data || templates is null || id < 0 || id >= data.textFigureInfos.Count)
-        {
-            return null;
-        }
+    protected override List<SceneObject>? Appearances => GLO.tePrefabManager?.textFigureAppearances;
 
-        int appearance = data.GetTextFigureAppearanceId(id);
-        return appearance >= 0 && appearance < templates.Count ? templates[appearance] : null;
-    }
+    protected override int FigureCount => GLO.gameData?.textFigureInfos.Count ?? 0;
+
+    protected override int AppearanceOf(int id) => GLO.gameData!.GetTextFigureAppearanceId(id);
 }
