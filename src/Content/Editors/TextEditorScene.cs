@@ -21,8 +21,12 @@ namespace Skyblossom.Content.Editors;
 /// </summary>
 public static class TextEditorScene
 {
-    /// <summary>The longest text the input takes: a short line stays readable in a burst.</summary>
-    public const int TEXT_LIMIT = 20;
+    /// <summary>The longest text the input takes: a greeting of this length still fits the sky in one line.</summary>
+    public const int TEXT_LIMIT = 14;
+
+    /// <summary>How much the preview enlarges a text, and the widest it shows one (preview units) before shrinking it to fit.</summary>
+    private const float PREVIEW_SCALE = 1.2f;
+    private const float PREVIEW_FIT = 5.3f;
 
     public static readonly Vector2 PreviewCentre = new(360f, 860f);
     public static readonly Vector2 PreviewSize = new(680f, 420f);
@@ -48,7 +52,8 @@ public static class TextEditorScene
         ui.topGroup = Group<TETopGroup>(top);
 
         var (manager, preview) = EditorScreen.Preview<TETextPrevManager, TEPreviewPanel>(
-            scene, canvas.Transform, EditorScreen.WorldAt(PreviewCentre), 1.1f, Vector2.Zero, PreviewCentre, PreviewSize);
+            scene, canvas.Transform, EditorScreen.WorldAt(PreviewCentre), PREVIEW_SCALE, Vector2.Zero, PreviewCentre, PreviewSize);
+        manager.fitWidth = PREVIEW_FIT;
         logic.prevManager = manager;
         ui.prevPanel = preview;
         var hint = UiKit.Rect("Hint", preview.Transform, new Vector2(1f, 0f), new Vector2(-110f, 26f), new Vector2(200f, 30f));

@@ -14,6 +14,9 @@ public abstract class FigurePrevManager<TFigure> : Component
     /// <summary>Seconds of dark sky between one burst of the preview and the next.</summary>
     public const float REPLAY_PAUSE = 0.6f;
 
+    /// <summary>How wide a figure may show, in world units; a wider picture is shown smaller to fit. 0: any width.</summary>
+    public float fitWidth;
+
     private float m_idleTime;
 
     private readonly Dictionary<int, TFigure> m_prevFigures = new();
@@ -66,6 +69,7 @@ public abstract class FigurePrevManager<TFigure> : Component
             figure.StopAndClear();
             beforeShow?.Invoke(figure);
             figure.Show();
+            Fit(figure);
         }
     }
 
@@ -136,5 +140,18 @@ public abstract class FigurePrevManager<TFigure> : Component
         }
 
         figure.Show();
+        Fit(figure);
+    }
+
+    // Scales the figure's own object so its picture fits the preview.
+    private void Fit(TFigure figure)
+    {
+        if (fitWidth <= 0f || figure.ShapeSprite is not { } sprite)
+        {
+            return;
+        }
+
+        float scale = MathF.Min(1f, fitWidth / MathF.Max(0.01f, sprite.WorldSize.X));
+        figure.Transform.LocalScale = new System.Numerics.Vector3(scale);
     }
 }
