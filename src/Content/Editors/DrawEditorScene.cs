@@ -64,6 +64,7 @@ public static class DrawEditorScene
         {
             prefabs.brushSprs.Add(BrushArt.Brush(i));
             prefabs.brushSpacings.Add(BrushArt.Brushes[i].Spacing);
+            prefabs.brushTumbles.Add(BrushArt.Brushes[i].Kind is BrushArt.BrushKind.Spray or BrushArt.BrushKind.Glitter);
         }
 
         for (int i = 0; i < BrushArt.Stamps.Length; i++)

@@ -61,9 +61,10 @@ public sealed class PaintCanvas
 
     /// <summary>
     /// One stamp of <paramref name="tip"/> centred at (<paramref name="x"/>, <paramref name="y"/>) in canvas
-    /// units 0..1 (x right, y up), the tip's top row at the top; what falls outside is clipped.
+    /// units 0..1 (x right, y up), the tip's top row at the top, turned by <paramref name="quarterTurns"/>
+    /// quarter turns (a scattered tip turned at random does not repeat itself); what falls outside is clipped.
     /// </summary>
-    public void Stamp(BrushTip tip, float x, float y)
+    public void Stamp(BrushTip tip, float x, float y, int quarterTurns = 0)
     {
         int n = tip.Size;
         int left = (int)MathF.Round((x * Size) - (n * 0.5f));
@@ -78,11 +79,20 @@ public sealed class PaintCanvas
         Grow(left + x0, top + y0, left + x1, top + y1);
         var dst = Image.Pixels;
         var src = tip.Pixels;
+        // Where a step along the canvas row moves in the tip, and where each row starts, for the turn.
+        int turn = quarterTurns & 3;
+        int stepX = turn switch { 0 => 4, 1 => n * 4, 2 => -4, _ => -n * 4 };
         for (int ty = y0; ty < y1; ty++)
         {
-            int s = ((ty * n) + x0) * 4;
+            int s = turn switch
+            {
+                0 => ((ty * n) + x0) * 4,
+                1 => (((n - 1 - ty) + (x0 * n)) * 4),
+                2 => ((((n - 1 - ty) * n) + (n - 1 - x0)) * 4),
+                _ => ((((n - 1 - x0) * n) + ty) * 4),
+            };
             int d = ((((top + ty) * Size) + left + x0) * 4);
-            for (int tx = x0; tx < x1; tx++, s += 4, d += 4)
+            for (int tx = x0; tx < x1; tx++, s += stepX, d += 4)
             {
                 int sa = src[s + 3];
                 if (sa == 0)

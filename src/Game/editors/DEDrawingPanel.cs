@@ -42,6 +42,7 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
     private Vector2 m_lastPos;
     private float m_travel;
     private float m_spacing;
+    private bool m_bTumble;
 
 
     public bool IsPressed => m_bPressed;
@@ -82,6 +83,7 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
 
         paintBrushMat.MainTexture = prefabs.brushSprs[slotId].Texture;
         m_spacing = slotId < prefabs.brushSpacings.Count ? prefabs.brushSpacings[slotId] : defaultSpacing;
+        m_bTumble = slotId < prefabs.brushTumbles.Count && prefabs.brushTumbles[slotId];
     }
 
     public void ClearPanel() => drawPanelTex?.Clear();
@@ -154,7 +156,7 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
         // A finger held still keeps stamping its spot.
         if (stamps == 0 && !moved && m_bStroking)
         {
-            drawPanelTex.Stamp(tip, m_lastPos.X, m_lastPos.Y);
+            StampAt(tip, m_lastPos);
             stamps++;
         }
 
@@ -172,7 +174,7 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
             m_bStroking = true;
             m_lastPos = p;
             m_travel = 0f;
-            drawPanelTex!.Stamp(tip, p.X, p.Y);
+            StampAt(tip, p);
             return 1;
         }
 
@@ -188,8 +190,7 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
         int count = 0;
         while (next <= length)
         {
-            var at = m_lastPos + (segment * (next / length));
-            drawPanelTex!.Stamp(tip, at.X, at.Y);
+            StampAt(tip, m_lastPos + (segment * (next / length)));
             count++;
             next += step;
         }
@@ -198,6 +199,9 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
         m_lastPos = p;
         return count;
     }
+
+    private void StampAt(BrushTip tip, Vector2 at) =>
+        drawPanelTex!.Stamp(tip, at.X, at.Y, m_bTumble ? World.Random.RangeInt(0, 3) : 0);
 
     // Panel units 0..1, y up, of a screen point; none when the panel has no rectangle.
     private Vector2? ToPanel(Vector2 screen)

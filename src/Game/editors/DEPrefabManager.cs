@@ -13,6 +13,9 @@ public class DEPrefabManager : Component
     /// <summary>Per brush, the distance between its stamps as a fraction of a stamp's side.</summary>
     public List<float> brushSpacings = new();
 
+    /// <summary>Per brush, whether each stamp is turned at random (scattered tips, so a stroke does not repeat one pattern).</summary>
+    public List<bool> brushTumbles = new();
+
     /// <summary>Stamp pictures; stamp 0 is painting with the brush, so its picture is only its slot's icon.</summary>
     public List<Sprite> stampSprs = new();
 

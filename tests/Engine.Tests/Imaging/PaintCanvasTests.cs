@@ -28,6 +28,22 @@ public sealed class PaintCanvasTests
         Assert.Equal(2f / 3f, twice.B, 0.02f);
     }
 
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(1, 0, 3)]
+    [InlineData(2, 3, 3)]
+    [InlineData(3, 3, 0)]
+    public void A_turned_stamp_turns_its_tip_by_quarters(int turns, int x, int y)
+    {
+        var corner = new CpuImage(4, 4);
+        corner.SetPixel(0, 0, Color.White);
+        var canvas = new PaintCanvas(4);
+        canvas.Stamp(BrushTip.From(corner, 4), 0.5f, 0.5f, turns);
+
+        Assert.Equal(255, canvas.Image.AlphaAt(x, y));
+        Assert.Equal(1, canvas.Image.Pixels.Where((_, i) => i % 4 == 3).Count(a => a > 0));
+    }
+
     [Fact]
     public void A_commit_announces_only_the_stamped_region_and_a_clear_the_whole_picture()
     {
