@@ -7,8 +7,9 @@ RUN_PACKAGES="libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libx11-6 libxrandr2 li
 libasound2 libpulse0 fontconfig fonts-dejavu-core fonts-noto-cjk fonts-comic-neue fonts-lobster fonts-arphic-ukai fonts-lxgw-wenkai \
 ffmpeg xdg-utils xdg-user-dirs"
 
-# What the tests add: a virtual display, real input sent to it and its window photographed (xwd), a null audio sink to capture from.
-TEST_PACKAGES="xvfb xauth x11-utils x11-apps xdotool pulseaudio pulseaudio-utils"
+# What the tests add: a virtual display, real input sent to it and its window photographed (xwd), a clipboard
+# filled from outside (xclip), a null audio sink to capture from.
+TEST_PACKAGES="xvfb xauth x11-utils x11-apps xdotool xclip pulseaudio pulseaudio-utils"
 
 # ensure_packages PKG... — installs the missing ones with apt-get when we are root (or have
 # password-less sudo); otherwise says what is missing and carries on.

@@ -13,6 +13,7 @@ using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.Text;
+using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Desktop;
 
@@ -133,6 +134,7 @@ public sealed class DesktopPlatform : IDisposable
     {
         _world.Services.Register<IRenderTargetService>(new GpuRenderTargets());
         _world.Services.Register<IScreenCapture>(ScreenCapture);
+        _world.Services.Register<IClipboard>(new DesktopClipboard());
         Renderer.Overlays.Add(new UiOverlay());
         if (SystemFontRasterizer.TryCreate(_world.Log) is { } fonts)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Window.Tests;
@@ -54,6 +55,38 @@ public static class LiveWindow
     /// <summary>What the window shows on the display, read back from the X server.</summary>
     public static CpuImage Capture(VirtualDisplay display, string window) =>
         Xwd.Decode(Tool(display, "xwd", "xwd is needed to photograph the window; ./test installs it (Debian package x11-apps).", "-id", window, "-silent"));
+
+    /// <summary>The text of every label in a tree dump, by the name of its object (the first of a name).</summary>
+    public static Dictionary<string, string> LabelTexts(string treeFile)
+    {
+        var texts = new Dictionary<string, string>();
+        void Walk(JsonElement o)
+        {
+            if (o.TryGetProperty("text", out var text))
+            {
+                texts.TryAdd(o.GetProperty("name").GetString()!, text.GetString()!);
+            }
+
+            if (o.TryGetProperty("children", out var children))
+            {
+                foreach (var c in children.EnumerateArray())
+                {
+                    Walk(c);
+                }
+            }
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(treeFile));
+        foreach (var scene in doc.RootElement.GetProperty("scenes").EnumerateArray())
+        {
+            foreach (var o in scene.GetProperty("objects").EnumerateArray())
+            {
+                Walk(o);
+            }
+        }
+
+        return texts;
+    }
 
     private static byte[] Tool(VirtualDisplay display, string tool, string missing, params string[] args)
     {

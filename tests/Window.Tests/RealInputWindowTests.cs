@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Skyblossom.Window.Tests;
 
 /// <summary>
@@ -33,7 +31,7 @@ public sealed class RealInputWindowTests : IDisposable
         Xdotool("key", "Return");
         Assert.True(app.WaitForExit(TimeSpan.FromMinutes(2)), "the app did not end its scenario");
 
-        var texts = LabelTexts(Path.Combine(_folder, "tree.json"));
+        var texts = LiveWindow.LabelTexts(Path.Combine(_folder, "tree.json"));
         Assert.Equal("Come", texts["Text"]);
         Assert.Equal("Named <b>Come</b>.", texts["Status"]);
     }
@@ -72,36 +70,5 @@ public sealed class RealInputWindowTests : IDisposable
         Thread.Sleep(150);
         Xdotool("mouseup", "1");
         Thread.Sleep(300);
-    }
-
-    private static Dictionary<string, string> LabelTexts(string treeFile)
-    {
-        var texts = new Dictionary<string, string>();
-        void Walk(JsonElement o)
-        {
-            if (o.TryGetProperty("text", out var text))
-            {
-                texts.TryAdd(o.GetProperty("name").GetString()!, text.GetString()!);
-            }
-
-            if (o.TryGetProperty("children", out var children))
-            {
-                foreach (var c in children.EnumerateArray())
-                {
-                    Walk(c);
-                }
-            }
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(treeFile));
-        foreach (var scene in doc.RootElement.GetProperty("scenes").EnumerateArray())
-        {
-            foreach (var o in scene.GetProperty("objects").EnumerateArray())
-            {
-                Walk(o);
-            }
-        }
-
-        return texts;
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Norvik;
 using Skyblossom.Content.Framework;
-using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
-using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
@@ -59,26 +57,10 @@ public static class MainMenuScene
         localized.AddRange(FrameworkHud.DialogTexts(scene.World));
     }
 
-    /// <summary>The menus' night sky, drawn in the world by a camera of its own, behind the user interface.</summary>
-    public static Camera NightSky(Scene scene)
-    {
-        var cameraObj = scene.CreateObject("MenuCamera");
-        cameraObj.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        var camera = cameraObj.AddComponent<Camera>();
-        camera.OrthographicSize = 6.4f;
-        camera.PostProcessing = true;
-        var sky = scene.CreateObject("NightSky");
-        sky.Transform.LocalPosition = new Vector3(0f, 0f, 20f);
-        var picture = sky.AddComponent<SpriteRenderer>();
-        picture.Sprite = GeneratedAssets.For(scene.World).Pictures.GetSprite(PictureCatalog.MenuSky);
-        picture.SortingOrder = -100;
-        return camera;
-    }
-
     // The sky is drawn in the world, so the fireworks of the show burst in front of it and behind the menu.
     private static void BuildSky(Scene scene)
     {
-        NightSky(scene);
+        NightSkyBackdrop.Build(scene, "MenuCamera");
         var show = scene.CreateObject("MenuSkyShow").AddComponent<MenuSkyShow>();
         foreach (var p in MenuSkyShow.SpreadPoints(5, -6.2f, 2.6f))
         {

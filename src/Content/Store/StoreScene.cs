@@ -66,7 +66,7 @@ public static class StoreScene
 
         // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only.
         int skyLayer = Layers.Register(SKY_LAYER);
-        MainMenuScene.NightSky(scene).CullingMask = Layers.MaskOf(skyLayer);
+        NightSkyBackdrop.Build(scene, "MenuCamera").CullingMask = Layers.MaskOf(skyLayer);
         scene.Find("NightSky")!.Layer = skyLayer;
         var previewPicture = PreviewCamera(scene);
 

@@ -12,6 +12,9 @@ internal sealed class GpuTexture : IDisposable
 {
     private static Texture2D _white;
 
+    // Rows of a region being sent, packed; sized for the whole picture the first time a region is sent.
+    private byte[] _rows = [];
+
     private GpuTexture(Texture2D texture, RenderTexture2D? target, int version)
     {
         Texture = texture;
@@ -53,7 +56,7 @@ internal sealed class GpuTexture : IDisposable
         {
             if (gpu.Target is null && gpu.Version != texture.Version && texture.Image is { } changed)
             {
-                gpu.Refresh(changed, texture.Version, texture.Filter);
+                gpu.Refresh(changed, texture.Version, texture.Filter, texture.TakeChangedRegion());
             }
 
             return gpu;
@@ -67,6 +70,7 @@ internal sealed class GpuTexture : IDisposable
         else if (texture.Image is { } image)
         {
             gpu = new GpuTexture(Upload(image), null, texture.Version);
+            texture.TakeChangedRegion();
         }
         else
         {
@@ -92,6 +96,22 @@ internal sealed class GpuTexture : IDisposable
         }
     }
 
+    private void UploadRegion(CpuImage image, RectInt region)
+    {
+        int rowBytes = region.Width * 4;
+        if (_rows.Length < rowBytes * region.Height)
+        {
+            _rows = new byte[image.Width * image.Height * 4];
+        }
+
+        for (int y = 0; y < region.Height; y++)
+        {
+            Buffer.BlockCopy(image.Pixels, (((region.Y + y) * image.Width) + region.X) * 4, _rows, y * rowBytes, rowBytes);
+        }
+
+        Raylib.UpdateTextureRec(Texture, new Rectangle(region.X, region.Y, region.Width, region.Height), _rows);
+    }
+
     private static unsafe Texture2D Upload(CpuImage image)
     {
         fixed (byte* p = image.Pixels)
@@ -107,12 +127,21 @@ internal sealed class GpuTexture : IDisposable
         Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
     }
 
-    private void Refresh(CpuImage image, int version, Engine.Rendering.TextureFilter filter)
+    // A picture painted in a small part (a brush stroke of one frame) sends only that part's rows.
+    private void Refresh(CpuImage image, int version, Engine.Rendering.TextureFilter filter, RectInt region)
     {
         Version = version;
         if (image.Width == Texture.Width && image.Height == Texture.Height)
         {
-            Raylib.UpdateTexture(Texture, image.Pixels);
+            if (region.Width == image.Width && region.Height == image.Height)
+            {
+                Raylib.UpdateTexture(Texture, image.Pixels);
+            }
+            else if (region.Width > 0 && region.Height > 0)
+            {
+                UploadRegion(image, region);
+            }
+
             return;
         }
 

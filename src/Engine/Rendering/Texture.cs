@@ -8,7 +8,7 @@ public enum TextureFilter
 
 /// <summary>
 /// A picture the renderer can draw. Its pixels live in a <see cref="CpuImage"/>; a change of the pixels is
-/// announced with <see cref="MarkChanged"/> so the platform uploads them again. Render targets are textures
+/// announced with <see cref="MarkChanged()"/> so the platform uploads them again. Render targets are textures
 /// whose pixels the renderer writes (see <see cref="IsRenderTarget"/>).
 /// </summary>
 public class Texture
@@ -39,6 +39,10 @@ public class Texture
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
+    private bool _changedAll = true;
+    private bool _hasChanged;
+    private RectInt _changed;
+
     public virtual bool IsRenderTarget => false;
 
     /// <summary>Grows each time the pixels change; the platform re-uploads when it differs from what it holds.</summary>
@@ -49,7 +53,32 @@ public class Texture
 
     public bool IsDisposed { get; private set; }
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        _changedAll = true;
+        Version++;
+    }
+
+    /// <summary>Announces that only <paramref name="region"/> (pixels, top-left origin) changed, so the platform may upload just that part.</summary>
+    public void MarkChanged(RectInt region)
+    {
+        if (!_changedAll)
+        {
+            _changed = _hasChanged ? Union(_changed, region) : region;
+            _hasChanged = true;
+        }
+
+        Version++;
+    }
+
+    /// <summary>What changed since the platform last asked: a region, or the whole picture when that is not known. Asking starts afresh.</summary>
+    public RectInt TakeChangedRegion()
+    {
+        var region = _changedAll || !_hasChanged ? new RectInt(0, 0, Width, Height) : Clip(_changed);
+        _changedAll = false;
+        _hasChanged = false;
+        return region;
+    }
 
     /// <summary>Releases the platform's copy; the texture must not be drawn afterwards.</summary>
     public void Dispose()
@@ -57,5 +86,19 @@ public class Texture
         IsDisposed = true;
         (PlatformHandle as IDisposable)?.Dispose();
         PlatformHandle = null;
+    }
+
+    private static RectInt Union(RectInt a, RectInt b)
+    {
+        int x0 = Math.Min(a.X, b.X), y0 = Math.Min(a.Y, b.Y);
+        int x1 = Math.Max(a.X + a.Width, b.X + b.Width), y1 = Math.Max(a.Y + a.Height, b.Y + b.Height);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private RectInt Clip(RectInt r)
+    {
+        int x0 = Math.Clamp(r.X, 0, Width), y0 = Math.Clamp(r.Y, 0, Height);
+        int x1 = Math.Clamp(r.X + r.Width, 0, Width), y1 = Math.Clamp(r.Y + r.Height, 0, Height);
+        return new RectInt(x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -89,16 +89,20 @@ public sealed partial class GameData
         }
     }
 
-    /// <summary>Takes the drawing panel's pixels as the selected drawing's picture and writes its file at once.</summary>
-    public void UpdateSelectedDrawingSpr(RenderTexture rt)
+    /// <summary>
+    /// Takes a copy of the drawing panel's pixels (a picture, or a render target read back) as the selected
+    /// drawing's picture and writes its file at once.
+    /// </summary>
+    public void UpdateSelectedDrawingSpr(Texture panel)
     {
-        if (!World.Services.TryGet<IRenderTargetService>(out var targets))
+        var pixels = panel.Image?.Copy() ?? (panel is RenderTexture rt ? RenderTargets.For(World).ReadPixels(rt) : null);
+        if (pixels is null)
         {
-            World.Log.Warning("No render targets are available to read the drawing from.");
+            World.Log.Warning("The drawing panel has no pixels to save.");
             return;
         }
 
-        var spr = FigurePictureFiles.MakeSprite(targets.ReadPixels(rt), "drawingPanel" + selectedDrawFigureId);
+        var spr = FigurePictureFiles.MakeSprite(pixels, "drawingPanel" + selectedDrawFigureId);
         SetSelectedDrawSpr(spr);
         SaveDrawFigureSpr(selectedDrawFigureId, spr);
     }

@@ -15,6 +15,9 @@ public class FVSprShapePs : Component
 
     private ParticleSystem? m_ps;
 
+    /// <summary>The picture the figure is shaped by; none until one is set.</summary>
+    public Sprite? ShapeSprite => (m_ps ?? GetComponent<ParticleSystem>())?.Shape.Sprite;
+
     /// <summary>Makes <paramref name="sp"/> the emission shape; works before the figure has woken.</summary>
     public void SetShapeSprite(Sprite? sp)
     {

@@ -69,7 +69,8 @@ internal sealed class GameHarness
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
         IPreferenceStore? store = null,
         IAppFolders? folders = null,
-        string? missingScreen = null)
+        string? missingScreen = null,
+        IReadOnlyDictionary<string, SceneBuilder>? realScreens = null)
     {
         GLO.Clear();
         NKAPI.Clear();
@@ -81,7 +82,7 @@ internal sealed class GameHarness
         host.World.Services.Register(new BuildCounter());
         GeneratedAssets.Use(host.World, SharedAssets);
         host.RegisterScene(SceneNames.FRAMEWORK, FrameworkScene.Build);
-        RegisterScreens(host, missingScreen);
+        RegisterScreens(host, missingScreen, realScreens);
         host.LoadScene(SceneNames.FRAMEWORK);
         return new GameHarness(host, bridge);
     }
@@ -93,9 +94,10 @@ internal sealed class GameHarness
         NKAdPlatform adPlatform = NKAdPlatform.AP_ANDROID,
         IPreferenceStore? store = null,
         IAppFolders? folders = null,
-        string? missingScreen = null)
+        string? missingScreen = null,
+        IReadOnlyDictionary<string, SceneBuilder>? realScreens = null)
     {
-        var game = Create(platform, distributor, adPlatform, store, folders, missingScreen);
+        var game = Create(platform, distributor, adPlatform, store, folders, missingScreen, realScreens);
         game.Host.Step(2);
         return game;
     }
@@ -113,25 +115,37 @@ internal sealed class GameHarness
         }
     }
 
-    private static void RegisterScreens(HeadlessHost host, string? missingScreen)
+    // A real screen replaces its stand-in; a missing one has neither.
+    private static void RegisterScreens(HeadlessHost host, string? missingScreen, IReadOnlyDictionary<string, SceneBuilder>? realScreens)
     {
+        var skip = new HashSet<string>(realScreens?.Keys ?? Enumerable.Empty<string>());
+        if (missingScreen is not null)
+        {
+            skip.Add(missingScreen);
+        }
+
+        foreach (var (name, builder) in realScreens ?? new Dictionary<string, SceneBuilder>())
+        {
+            host.RegisterScene(name, builder);
+        }
+
         host.RegisterScene(SceneNames.FIRST_ENTER, FirstEnterScene.Build);
         host.RegisterScene(SceneNames.MAIN_MENU, MainMenuScene.Build);
-        Screen<FarViewLogic>(host, SceneNames.FAR_VIEW, missingScreen);
-        Screen<NearViewLogic>(host, SceneNames.NEAR_VIEW, missingScreen);
-        Screen<StoreLogic>(host, SceneNames.STORE, missingScreen);
-        Screen<LabLogic>(host, SceneNames.LAB, missingScreen);
-        Screen<FarView3DLogic>(host, SceneNames.FAR_VIEW_3D, missingScreen);
-        Screen<NearView3DLogic>(host, SceneNames.NEAR_VIEW_3D, missingScreen);
-        Screen<TextEditorLogic>(host, SceneNames.TEXT_EDITOR, missingScreen);
-        Screen<DrawEditorLogic>(host, SceneNames.DRAW_EDITOR, missingScreen);
+        Screen<FarViewLogic>(host, SceneNames.FAR_VIEW, skip);
+        Screen<NearViewLogic>(host, SceneNames.NEAR_VIEW, skip);
+        Screen<StoreLogic>(host, SceneNames.STORE, skip);
+        Screen<LabLogic>(host, SceneNames.LAB, skip);
+        Screen<FarView3DLogic>(host, SceneNames.FAR_VIEW_3D, skip);
+        Screen<NearView3DLogic>(host, SceneNames.NEAR_VIEW_3D, skip);
+        Screen<TextEditorLogic>(host, SceneNames.TEXT_EDITOR, skip);
+        Screen<DrawEditorLogic>(host, SceneNames.DRAW_EDITOR, skip);
         host.RegisterScene("FV3D0", s => s.CreateObject("FV3D0"));
     }
 
-    private static void Screen<TLogic>(HeadlessHost host, string name, string? missingScreen)
+    private static void Screen<TLogic>(HeadlessHost host, string name, HashSet<string> skip)
         where TLogic : Component, new()
     {
-        if (name == missingScreen)
+        if (skip.Contains(name))
         {
             return;
         }
