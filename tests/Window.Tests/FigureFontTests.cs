@@ -1,4 +1,4 @@
-using Skyblossom.Content.Framework;
+using Skyblossom.Content.Fonts;
 using Skyblossom.Desktop.Fonts;
 using Skyblossom.Engine.Diagnostics;
 

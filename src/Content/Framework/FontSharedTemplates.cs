@@ -1,3 +1,4 @@
+using Skyblossom.Content.Fonts;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Content.Framework;

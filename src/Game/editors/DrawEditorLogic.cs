@@ -43,7 +43,9 @@ public class DrawEditorLogic : Component
     protected override void OnWake()
     {
         GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_DRAWEDITOR, SceneNames.DRAW_EDITOR, true);
-        if (GLO.framework?.lastGamePhase != GamePhase.GAME_PHASE_LAB && GLO.gameData is { } data)
+        // From the Lab the editor opens on the figure chosen there; with none chosen, on figure 0 as from the menu.
+        if (GLO.gameData is { } data && (GLO.framework?.lastGamePhase != GamePhase.GAME_PHASE_LAB
+            || data.selectedDrawFigureId < 0 || data.selectedDrawFigureId >= data.drawFigureInfos.Count))
         {
             data.selectedDrawFigureId = 0;
         }

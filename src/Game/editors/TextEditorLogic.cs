@@ -36,7 +36,9 @@ public class TextEditorLogic : Component
     protected override void OnWake()
     {
         GLO.framework?.EnterScreen(GamePhase.GAME_PHASE_TEXTEDITOR, SceneNames.TEXT_EDITOR, true);
-        if (GLO.framework?.lastGamePhase != GamePhase.GAME_PHASE_LAB && GLO.gameData is { } data)
+        // From the Lab the editor opens on the figure chosen there; with none chosen, on figure 0 as from the menu.
+        if (GLO.gameData is { } data && (GLO.framework?.lastGamePhase != GamePhase.GAME_PHASE_LAB
+            || data.selectedTextFigureId < 0 || data.selectedTextFigureId >= data.textFigureInfos.Count))
         {
             data.selectedTextFigureId = 0;
         }

@@ -237,7 +237,8 @@ public sealed class DrawEditorTests
         EditorHarness.Tap(game, "AppearanceSlots", "slot1");
         Assert.NotSame(figure, Preview.FigureOf(0));
         Assert.True(Preview.FigureOf(0)!.IsPlaying());
-        Assert.Equal(new[] { false, true, false }, GLO.drawEditorLogicUi!.toolDlg!.appearanceGroup!.Slots.Select(s => s.IsSelected));
+        var looks = GLO.drawEditorLogicUi!.toolDlg!.appearanceGroup!.Slots;
+        Assert.Equal(Enumerable.Range(0, looks.Count).Select(i => i == 1), looks.Select(s => s.IsSelected));
     }
 
     [Fact]
@@ -268,7 +269,8 @@ public sealed class DrawEditorTests
         var again = EditorHarness.FromMenu(SceneNames.DRAW_EDITOR, store, folders);
         Assert.Equal((2, 0, 0), Ids(GLO.gameData!.drawFigureInfos[0]));
         OpenTools(again);
-        Assert.Equal(new[] { false, false, true }, GLO.drawEditorLogicUi!.toolDlg!.appearanceGroup!.Slots.Select(s => s.IsSelected));
+        var looks = GLO.drawEditorLogicUi!.toolDlg!.appearanceGroup!.Slots;
+        Assert.Equal(Enumerable.Range(0, looks.Count).Select(i => i == 2), looks.Select(s => s.IsSelected));
     }
 
     private static (int, int, int) Ids(DrawFigureInfo info) => (info.appearanceId, info.brushId, info.stampId);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Content.Fonts;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
@@ -30,8 +31,8 @@ public static class FigureGallery
     public static void BuildTexts(Scene scene)
     {
         var generator = scene.CreateObject("FontTexGenerator").AddComponent<FontTexGenerator>();
-        var font = FontLibrary.For(scene.World).Get(Framework.FigureFonts.English[0]);
-        font.DefaultSize = Framework.FigureFonts.FIGURE_PIXEL_SIZE;
+        var font = FontLibrary.For(scene.World).Get(FigureFonts.English[0]);
+        font.DefaultSize = FigureFonts.FIGURE_PIXEL_SIZE;
         Build(scene, FigureTemplates.TextFigures().ToList(), generator.GenerateTextSprite("Hello", font));
     }
 

@@ -1,7 +1,7 @@
 using Skyblossom.Engine.Text;
 using Skyblossom.Game.Flow;
 
-namespace Skyblossom.Content.Framework;
+namespace Skyblossom.Content.Fonts;
 
 /// <summary>
 /// The faces a text figure can be written in: each list has faces that look plainly different, from Debian font
