@@ -42,15 +42,17 @@ public static class NightScenery
         light.Kind = LightKind.Directional;
         light.Tint = new Color(0.35f, 0.42f, 0.65f);
         light.Intensity = 0.5f;
-        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(600f, 600f), new Color(0.13f, 0.17f, 0.32f), ShadingModel.Lit);
+        // Unlit: the water is the largest surface in view and a lit one costs a software rasteriser most; the
+        // bursts' light reaches it through its reflection, which also lights it broadly under each flash.
+        var water = Mesh(scene, root, "Water", Engine.Rendering.Mesh.Plane(600f, 600f), new Color(0.045f, 0.06f, 0.12f), ShadingModel.Unlit);
         water.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT, 150f);
         var surface = water.AddComponent<WaterSurface>();
         surface.Height = WATER_HEIGHT;
         surface.ShoreDistance = SHORE_Z + 15f;
         surface.Compression = 1.6f;
         surface.Ripple = 2f;
-        Hills(scene, root, 260f, 60, new Color(0.05f, 0.065f, 0.12f), 1.3f, 17);
-        Hills(scene, root, 190f, 48, new Color(0.03f, 0.04f, 0.075f), 0.8f, 29);
+        Hills(scene, root, 260f, 40, new Color(0.05f, 0.065f, 0.12f), 1.5f, 17);
+        Hills(scene, root, 190f, 32, new Color(0.03f, 0.04f, 0.075f), 0.9f, 29);
         Skyline(scene, root, SHORE_Z + 40f, 0.55f, 31);
         Skyline(scene, root, SHORE_Z + 8f, 1f, 23);
         ShoreLights(scene, root);

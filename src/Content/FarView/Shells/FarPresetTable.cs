@@ -80,7 +80,7 @@ public static class FarPresetTable
         // Stars that split in four after a short flight.
         new ShellDesign(
             "Crossette",
-            new[] { new StarLayer(40, 3.6f, 4.1f, 0.72f, 0.8f, 0.12f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
+            new[] { new StarLayer(26, 3.6f, 4.1f, 0.72f, 0.8f, 0.13f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
             Green, ShellSize: 1.1f, RiseColour: Gold),
 
         // Blinking white stars.

@@ -260,11 +260,11 @@ public static class ShellParts
         head.Transform.SetParent(star.Transform, false);
         var ps = ParticleSetup.Create(head, true, 5f, (layer.Count * 4) + 16);
         var main = ps.Main;
-        main.StartLifetime.Set(0.04f);
+        main.StartLifetime.Set(0.05f);
         main.StartSpeed.Set(0f);
         main.StartSize.Set(0.5f);
         main.StartColor = new StartColor(Color.Lerp(layer.Colours[0], Color.White, 0.72f));
-        ps.Emission.RateOverTime = 60f;
+        ps.Emission.RateOverTime = 40f;
         ps.Shape.Shape = EmitterShape.Point;
         ps.Renderer.Intensity = 2.4f;
         star.SubEmitters.Add(ps, SubEmitterTrigger.Birth, SubEmitterInherit.Size);
@@ -287,7 +287,7 @@ public static class ShellParts
             StarTrail.Sparks => 0.2f,
             _ => 0.28f,
         };
-        const float rate = 55f;
+        const float rate = 42f;
         var tail = new SceneObject(star.SceneObject.Name + "Tail");
         tail.Transform.SetParent(star.Transform, false);
         var ps = ParticleSetup.Create(tail, true, 5f, (int)(layer.Count * rate * life * 1.4f) + 32);
@@ -334,7 +334,7 @@ public static class ShellParts
         var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
         var main = ps.Main;
         main.StartLifetime.Set(0.6f, 0.8f);
-        main.StartSpeed.Set(2.1f, 2.5f);
+        main.StartSpeed.Set(2.7f, 3.1f);
         main.StartSize.Set(layer.Size * 0.75f);
         main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 1.8f;

@@ -8,6 +8,7 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// </summary>
 public abstract class LightRows : IParallelWork
 {
+    /// <summary>Rows a worker makes at a time, in order; even, so rows made in pairs stay with one worker.</summary>
     private const int RowsPerItem = 16;
 
     private readonly WorkerPool? _pool;

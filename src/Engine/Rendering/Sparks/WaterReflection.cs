@@ -11,7 +11,7 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// </summary>
 public sealed class WaterReflection : LightRows
 {
-    private const int Taps = 8;
+    private const int Taps = 6;
     private const int GlowBlock = 8;
     private const int WaveTableSize = 256;
 
@@ -54,7 +54,22 @@ public sealed class WaterReflection : LightRows
         return true;
     }
 
-    protected override void MakeRow(int y) => ReflectRow(y);
+    /// <summary>
+    /// Rows are made in pairs, the second a copy of the first: the reflection is smeared down the water far
+    /// more than a row anyway, and this halves its cost. A worker makes its rows in order and never splits a
+    /// pair (see <see cref="LightRows.Execute"/>).
+    /// </summary>
+    protected override void MakeRow(int y)
+    {
+        if (((y - FirstRow) & 1) == 0)
+        {
+            ReflectRow(y);
+            return;
+        }
+
+        int size = Width * 4;
+        Pixels.AsSpan((y - 1) * size, size).CopyTo(Pixels.AsSpan(y * size, size));
+    }
 
     protected override void Resized() => _columnGlow = new float[((Width + GlowBlock - 1) / GlowBlock) * 3];
 
