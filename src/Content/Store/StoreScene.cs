@@ -64,9 +64,12 @@ public static class StoreScene
         templates.nvPrevFireworks.AddRange(previewTemplates.Near);
 
 
-        // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only.
+        // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only,
+        // and a still sky needs no full-screen filter passes.
         int skyLayer = Layers.Register(SKY_LAYER);
-        MainMenuScene.NightSky(scene).CullingMask = Layers.MaskOf(skyLayer);
+        var skyCamera = MainMenuScene.NightSky(scene);
+        skyCamera.CullingMask = Layers.MaskOf(skyLayer);
+        skyCamera.PostProcessing = false;
         scene.Find("NightSky")!.Layer = skyLayer;
         var previewPicture = PreviewCamera(scene);
 
