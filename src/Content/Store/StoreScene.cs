@@ -147,22 +147,26 @@ public static class StoreScene
 
     private static void FarRow(Transform parent, StoreLogicUi ui)
     {
-        var (view, content) = RowView(parent, "FarRow", 130f, StoreTexts.FarRow, UiPalette.Gold);
-        ui.farSlotSR = view.GetComponent<ScrollRect>();
-        ui.farHighlightBg = view.GetComponent<Image>();
-        ui.farContent = content;
-        ui.farSlotsParent = RowSlots<STFarSlot>(content, "FarSlots", GameConfig.MAX_FAR_SLOTS + GameConfig.unlockFarSlotPrice.Length).Transform;
-        ui.unlockFarSlotsParent = UnlockButtons<STUnlockFarSlot>(content, "UnlockFarSlots", GameConfig.unlockFarSlotPrice, RowSlotPosition, RowAnchor).Transform;
+        var row = Row<STFarSlot, STUnlockFarSlot>(parent, "Far", 130f, StoreTexts.FarRow, UiPalette.Gold, GameConfig.MAX_FAR_SLOTS, GameConfig.unlockFarSlotPrice);
+        (ui.farSlotSR, ui.farHighlightBg, ui.farContent, ui.farSlotsParent, ui.unlockFarSlotsParent) = row;
     }
 
     private static void NearRow(Transform parent, StoreLogicUi ui)
     {
-        var (view, content) = RowView(parent, "NearRow", 352f, StoreTexts.NearRow, UiPalette.Cyan);
-        ui.nearSlotSR = view.GetComponent<ScrollRect>();
-        ui.nearHighlightBg = view.GetComponent<Image>();
-        ui.nearContent = content;
-        ui.nearSlotsParent = RowSlots<STNearSlot>(content, "NearSlots", GameConfig.MAX_NEAR_SLOTS + GameConfig.unlockNearSlotPrice.Length).Transform;
-        ui.unlockNearSlotsParent = UnlockButtons<STUnlockNearSlot>(content, "UnlockNearSlots", GameConfig.unlockNearSlotPrice, RowSlotPosition, RowAnchor).Transform;
+        var row = Row<STNearSlot, STUnlockNearSlot>(parent, "Near", 352f, StoreTexts.NearRow, UiPalette.Cyan, GameConfig.MAX_NEAR_SLOTS, GameConfig.unlockNearSlotPrice);
+        (ui.nearSlotSR, ui.nearHighlightBg, ui.nearContent, ui.nearSlotsParent, ui.unlockNearSlotsParent) = row;
+    }
+
+    // A row: its scroll view and highlight, its content, a slot for every slot a player can have, and the unlock buttons.
+    private static (ScrollRect, Image, RectTransform, Transform, Transform) Row<TSlot, TButton>(
+        Transform parent, string kind, float top, (string En, string Chn) title, Color accent, int firstSlots, int[] prices)
+        where TSlot : STTopSlot, new()
+        where TButton : STUnlockSlot, new()
+    {
+        var (view, content) = RowView(parent, kind + "Row", top, title, accent);
+        var slots = RowSlots<TSlot>(content, kind + "Slots", firstSlots + prices.Length).Transform;
+        var buttons = UnlockButtons<TButton>(content, "Unlock" + kind + "Slots", prices, RowSlotPosition, RowAnchor).Transform;
+        return (view.GetComponent<ScrollRect>()!, view.GetComponent<Image>()!, content, slots, buttons);
     }
 
     // A rounded panel with its title over a sideways scroll view; the view's picture is the row's drop highlight.
