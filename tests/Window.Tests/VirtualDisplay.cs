@@ -33,7 +33,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int n = 170 + Random.Shared.Next(40); n < 260; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (InUse(n))
             {
                 continue;
             }
@@ -63,6 +63,30 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         return null;
+    }
+
+    // A display is taken while the server named in its lock file runs. A killed server leaves its lock and
+    // socket behind; a new Xvfb on that number clears them itself.
+    private static bool InUse(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return File.Exists($"/tmp/.X11-unix/X{n}");
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public void Dispose()

@@ -41,7 +41,7 @@ public static class StoreScene
     public const float PREVIEW_VIEW_HALF_HEIGHT = 3.5f;
 
     /// <summary>Room before the first slot of a row; the rest of the row's margin is after its unlock button.</summary>
-    public const float ROW_LEAD = 14f;
+    public const float ROW_LEAD = 0f;
 
     private static readonly Vector2 RowAnchor = new(0f, 0.5f);
     private static readonly Vector2 ShelfAnchor = new(0.5f, 1f);
@@ -172,13 +172,13 @@ public static class StoreScene
     // A rounded panel with its title over a sideways scroll view; the view's picture is the row's drop highlight.
     private static (SceneObject View, RectTransform Content) RowView(Transform parent, string name, float top, (string En, string Chn) title, Color accent)
     {
-        var panel = UiKit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -top - 105f), new Vector2(696f, 210f));
+        var panel = UiKit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -top - 105f), new Vector2(704f, 210f));
         UiKit.Panel(panel, UiPalette.Panel, raycastTarget: false);
         var header = UiKit.Rect("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(200f, -30f), new Vector2(360f, 44f));
         Localized(UiKit.Label(header, title.En, 28, accent, TextAlignment.MiddleLeft, bold: true), title);
 
         var view = UiObject.Create("Viewport", panel.Transform);
-        view.Rect().Stretch(10f, 10f, 10f, 54f);
+        view.Rect().Stretch(6f, 10f, 6f, 54f);
         var back = UiKit.Image(view, StoreArt.RowGlow, RowBack, raycastTarget: true);
         back.Type = ImageType.Sliced;
         back.Border = StoreArt.RowGlowBorder;
@@ -243,7 +243,7 @@ public static class StoreScene
 
     private static void Shelf(Transform parent, StoreLogicUi ui)
     {
-        var panel = UiKit.Rect("ItemShelf", parent, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(696f, 656f));
+        var panel = UiKit.Rect("ItemShelf", parent, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(704f, 656f));
         UiKit.Panel(panel, UiPalette.Panel, raycastTarget: false);
         var view = UiObject.Create("Viewport", panel.Transform);
         view.Rect().Stretch(8f, 8f, 8f, 8f);
