@@ -48,18 +48,19 @@ public sealed class StoreWindowTests : IDisposable
         using var app = LiveWindow.Start(_display, _folder, "--scene", "Store", "--input", "wait.input", "--dump-tree", "tree.json");
         var window = LiveWindow.WaitForWindow(_display, app);
         Xdotool("windowsize", window, "720", "1280");
-        Thread.Sleep(800);
 
+        // The shelf's fireworks are on screen, then the chosen one wears its gold frame.
+        WaitFor(window, image => image.Width == 720 && Pixels.CountBright(image, 50, 690, 670, 790, 150) > 1500, "the shelf never showed");
         Click(window, 104, 868);
-        var chosen = LiveWindow.Capture(_display, window);
+        var chosen = WaitFor(window, image => CountGold(image, 44, 808, 164, 814) > 60, "the tapped firework was not chosen");
         Press(window, 104, 868);
-        MoveInSteps(window, (104, 868), (101, 257));
+        MoveInSteps(window, (104, 868), (79, 257));
         var dragging = LiveWindow.Capture(_display, window);
         Xdotool("mouseup", "1");
         Thread.Sleep(400);
         // Under the pointer the gold firework of the icon covers the red one of the first launcher.
-        int goldBefore = CountGold(chosen, 40, 195, 160, 320);
-        int goldDragging = CountGold(dragging, 40, 195, 160, 320);
+        int goldBefore = CountGold(chosen, 25, 195, 135, 320);
+        int goldDragging = CountGold(dragging, 25, 195, 135, 320);
         Assert.True(goldDragging > goldBefore + 100, $"no drag icon under the pointer: {goldBefore} then {goldDragging} gold pixels");
 
         Click(window, 232, 868);
@@ -134,6 +135,22 @@ public sealed class StoreWindowTests : IDisposable
         }
 
         return n == 0 ? (0, 0, 0) : (r / n, g / n, b / n);
+    }
+
+    private CpuImage WaitFor(string window, Func<CpuImage, bool> shown, string failure)
+    {
+        for (int i = 0; i < 150; i++)
+        {
+            var image = LiveWindow.Capture(_display!, window);
+            if (shown(image))
+            {
+                return image;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        throw new TimeoutException(failure);
     }
 
     private string Xdotool(params string[] args) => LiveWindow.Xdotool(_display!, args);

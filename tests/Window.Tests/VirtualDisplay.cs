@@ -33,7 +33,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int n = 170 + Random.Shared.Next(40); n < 260; n++)
         {
-            if (!IsFree(n))
+            if (InUse(n))
             {
                 continue;
             }
@@ -65,42 +65,27 @@ public sealed class VirtualDisplay : IDisposable
         return null;
     }
 
-    // A display is taken while the server named in its lock runs; a lock left by a server that was killed is removed.
-    private static bool IsFree(int n)
+    // A display is taken while the server named in its lock file runs. A killed server leaves its lock and
+    // socket behind; a new Xvfb on that number clears them itself.
+    private static bool InUse(int n)
     {
         string lockFile = $"/tmp/.X{n}-lock";
-        string socket = $"/tmp/.X11-unix/X{n}";
         if (!File.Exists(lockFile))
         {
-            return !File.Exists(socket);
+            return File.Exists($"/tmp/.X11-unix/X{n}");
         }
 
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) && !IsRunning(pid))
-            {
-                File.Delete(lockFile);
-                File.Delete(socket);
-                return true;
-            }
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
-            // Someone else's display: leave it.
+            return true;
         }
-
-        return false;
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
+        catch (UnauthorizedAccessException)
         {
-            return !Process.GetProcessById(pid).HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
+            return true;
         }
     }
 

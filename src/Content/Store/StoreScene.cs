@@ -41,7 +41,7 @@ public static class StoreScene
     public const float PREVIEW_VIEW_HALF_HEIGHT = 3.5f;
 
     /// <summary>Room before the first slot of a row; the rest of the row's margin is after its unlock button.</summary>
-    public const float ROW_LEAD = 14f;
+    public const float ROW_LEAD = 0f;
 
     private static readonly Vector2 RowAnchor = new(0f, 0.5f);
     private static readonly Vector2 ShelfAnchor = new(0.5f, 1f);
@@ -64,9 +64,12 @@ public static class StoreScene
         templates.nvPrevFireworks.AddRange(previewTemplates.Near);
 
 
-        // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only.
+        // The sky's camera draws the sky alone, so the particle renderer works for the preview camera only,
+        // and a still sky needs no full-screen filter passes.
         int skyLayer = Layers.Register(SKY_LAYER);
-        NightSkyBackdrop.Build(scene, "MenuCamera").CullingMask = Layers.MaskOf(skyLayer);
+        var skyCamera = NightSkyBackdrop.Build(scene, "MenuCamera");
+        skyCamera.CullingMask = Layers.MaskOf(skyLayer);
+        skyCamera.PostProcessing = false;
         scene.Find("NightSky")!.Layer = skyLayer;
         var previewPicture = PreviewCamera(scene);
 
@@ -144,34 +147,38 @@ public static class StoreScene
 
     private static void FarRow(Transform parent, StoreLogicUi ui)
     {
-        var (view, content) = RowView(parent, "FarRow", 130f, StoreTexts.FarRow, UiPalette.Gold);
-        ui.farSlotSR = view.GetComponent<ScrollRect>();
-        ui.farHighlightBg = view.GetComponent<Image>();
-        ui.farContent = content;
-        ui.farSlotsParent = RowSlots<STFarSlot>(content, "FarSlots", GameConfig.MAX_FAR_SLOTS + GameConfig.unlockFarSlotPrice.Length).Transform;
-        ui.unlockFarSlotsParent = UnlockButtons<STUnlockFarSlot>(content, "UnlockFarSlots", GameConfig.unlockFarSlotPrice, RowSlotPosition, RowAnchor).Transform;
+        var row = Row<STFarSlot, STUnlockFarSlot>(parent, "Far", 130f, StoreTexts.FarRow, UiPalette.Gold, GameConfig.MAX_FAR_SLOTS, GameConfig.unlockFarSlotPrice);
+        (ui.farSlotSR, ui.farHighlightBg, ui.farContent, ui.farSlotsParent, ui.unlockFarSlotsParent) = row;
     }
 
     private static void NearRow(Transform parent, StoreLogicUi ui)
     {
-        var (view, content) = RowView(parent, "NearRow", 352f, StoreTexts.NearRow, UiPalette.Cyan);
-        ui.nearSlotSR = view.GetComponent<ScrollRect>();
-        ui.nearHighlightBg = view.GetComponent<Image>();
-        ui.nearContent = content;
-        ui.nearSlotsParent = RowSlots<STNearSlot>(content, "NearSlots", GameConfig.MAX_NEAR_SLOTS + GameConfig.unlockNearSlotPrice.Length).Transform;
-        ui.unlockNearSlotsParent = UnlockButtons<STUnlockNearSlot>(content, "UnlockNearSlots", GameConfig.unlockNearSlotPrice, RowSlotPosition, RowAnchor).Transform;
+        var row = Row<STNearSlot, STUnlockNearSlot>(parent, "Near", 352f, StoreTexts.NearRow, UiPalette.Cyan, GameConfig.MAX_NEAR_SLOTS, GameConfig.unlockNearSlotPrice);
+        (ui.nearSlotSR, ui.nearHighlightBg, ui.nearContent, ui.nearSlotsParent, ui.unlockNearSlotsParent) = row;
+    }
+
+    // A row: its scroll view and highlight, its content, a slot for every slot a player can have, and the unlock buttons.
+    private static (ScrollRect, Image, RectTransform, Transform, Transform) Row<TSlot, TButton>(
+        Transform parent, string kind, float top, (string En, string Chn) title, Color accent, int firstSlots, int[] prices)
+        where TSlot : STTopSlot, new()
+        where TButton : STUnlockSlot, new()
+    {
+        var (view, content) = RowView(parent, kind + "Row", top, title, accent);
+        var slots = RowSlots<TSlot>(content, kind + "Slots", firstSlots + prices.Length).Transform;
+        var buttons = UnlockButtons<TButton>(content, "Unlock" + kind + "Slots", prices, RowSlotPosition, RowAnchor).Transform;
+        return (view.GetComponent<ScrollRect>()!, view.GetComponent<Image>()!, content, slots, buttons);
     }
 
     // A rounded panel with its title over a sideways scroll view; the view's picture is the row's drop highlight.
     private static (SceneObject View, RectTransform Content) RowView(Transform parent, string name, float top, (string En, string Chn) title, Color accent)
     {
-        var panel = UiKit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -top - 105f), new Vector2(696f, 210f));
+        var panel = UiKit.Rect(name, parent, new Vector2(0.5f, 1f), new Vector2(0f, -top - 105f), new Vector2(704f, 210f));
         UiKit.Panel(panel, UiPalette.Panel, raycastTarget: false);
         var header = UiKit.Rect("Title", panel.Transform, new Vector2(0f, 1f), new Vector2(200f, -30f), new Vector2(360f, 44f));
         Localized(UiKit.Label(header, title.En, 28, accent, TextAlignment.MiddleLeft, bold: true), title);
 
         var view = UiObject.Create("Viewport", panel.Transform);
-        view.Rect().Stretch(10f, 10f, 10f, 54f);
+        view.Rect().Stretch(6f, 10f, 6f, 54f);
         var back = UiKit.Image(view, StoreArt.RowGlow, RowBack, raycastTarget: true);
         back.Type = ImageType.Sliced;
         back.Border = StoreArt.RowGlowBorder;
@@ -236,7 +243,7 @@ public static class StoreScene
 
     private static void Shelf(Transform parent, StoreLogicUi ui)
     {
-        var panel = UiKit.Rect("ItemShelf", parent, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(696f, 656f));
+        var panel = UiKit.Rect("ItemShelf", parent, new Vector2(0.5f, 0f), new Vector2(0f, 340f), new Vector2(704f, 656f));
         UiKit.Panel(panel, UiPalette.Panel, raycastTarget: false);
         var view = UiObject.Create("Viewport", panel.Transform);
         view.Rect().Stretch(8f, 8f, 8f, 8f);

@@ -7,7 +7,8 @@ namespace Skyblossom.Game.Store;
 
 /// <summary>
 /// A shelf item: a tap selects it, and once selected it can be dragged; the drag icon follows the pointer on
-/// the Store canvas and is gone when the drag ends, wherever it ends. The red dot shows it is in a row.
+/// the Store canvas and is gone when the drag ends, wherever it ends. A drag on an item that is not selected
+/// moves the shelf instead, as a drag anywhere else on it does. The red dot shows it is in a row.
 /// </summary>
 public class STPresetSlot : STSlot, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -15,8 +16,11 @@ public class STPresetSlot : STSlot, IBeginDragHandler, IDragHandler, IEndDragHan
 
     private SceneObject? m_redDot;
     private readonly Dictionary<int, SceneObject?> m_draggingIcons = new();
+    private readonly HashSet<int> m_scrollingPointers = new();
 
     public bool IsInUse => m_redDot is not null && m_redDot.ActiveSelf;
+
+    private static ScrollRect? Shelf => GLO.stLogicUi?.itemShelfSR;
 
     /// <summary>The picture of the drag icon; none in the base.</summary>
     public virtual Sprite? GetPrevSpr() => null;
@@ -33,7 +37,18 @@ public class STPresetSlot : STSlot, IBeginDragHandler, IDragHandler, IEndDragHan
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (!bSelected || GLO.stLogicUi?.stCanvas is not { } canvas)
+        if (!bSelected)
+        {
+            if (Shelf is { } shelf)
+            {
+                m_scrollingPointers.Add(eventData.PointerId);
+                shelf.OnBeginDrag(eventData);
+            }
+
+            return;
+        }
+
+        if (GLO.stLogicUi?.stCanvas is not { } canvas)
         {
             return;
         }
@@ -54,6 +69,12 @@ public class STPresetSlot : STSlot, IBeginDragHandler, IDragHandler, IEndDragHan
 
     public void OnDrag(PointerEventData eventData)
     {
+        if (m_scrollingPointers.Contains(eventData.PointerId))
+        {
+            Shelf?.OnDrag(eventData);
+            return;
+        }
+
         if (bSelected && m_draggingIcons.GetValueOrDefault(eventData.PointerId) is not null)
         {
             SetDraggedPosition(eventData);
@@ -62,6 +83,12 @@ public class STPresetSlot : STSlot, IBeginDragHandler, IDragHandler, IEndDragHan
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        if (m_scrollingPointers.Remove(eventData.PointerId))
+        {
+            Shelf?.OnEndDrag(eventData);
+            return;
+        }
+
         if (m_draggingIcons.GetValueOrDefault(eventData.PointerId) is null)
         {
             return;

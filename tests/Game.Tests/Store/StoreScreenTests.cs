@@ -154,6 +154,28 @@ public sealed class StoreScreenTests
     }
 
     [Fact]
+    public void A_drag_on_a_shelf_item_that_is_not_selected_moves_the_shelf_and_no_icon()
+    {
+        using var visit = new StoreVisit();
+        var content = visit.Ui.itemShelfSR!.Content!;
+        var start = GameHarness.ScreenCenter(visit.FarPreset(11).SceneObject);
+        visit.DragOver(visit.FarPreset(11), start - new Vector2(0f, 200f));
+        Assert.Null(visit.DragIcon);
+        Assert.InRange(content.AnchoredPosition.Y, 150f, 200f);
+        visit.Release(start - new Vector2(0f, 200f));
+        Assert.Null(visit.Ui.SelectedSlot);
+        Assert.Equal(FIRST_RUN_FAR, visit.Stored("farSlots"));
+
+        // Once something is chosen the shelf holds still.
+        visit.Host.StepSeconds(2f);
+        visit.Tap(visit.FarPreset(6));
+        float held = content.AnchoredPosition.Y;
+        visit.DragOver(visit.FarPreset(7), GameHarness.ScreenCenter(visit.FarPreset(7).SceneObject) - new Vector2(0f, 150f));
+        Assert.Equal(held, content.AnchoredPosition.Y, 1f);
+        visit.Release(new Vector2(360f, 585f));
+    }
+
+    [Fact]
     public void The_wheel_scrolls_a_row_sideways_and_stops_at_its_end_but_not_while_something_is_selected()
     {
         using var visit = new StoreVisit();
