@@ -54,7 +54,16 @@ public static class LabTemplates
             previews.Add(Enlarged(preview(part, "Prev" + part.Name)));
 
             var subject = shot.FromPart ? part : previews[^1];
-            icons.Add(IconCache.Get(world, "lab-" + kind + i + "-" + part.Name, () => ComponentIcons.Paint(subject, world.Folders, shot)));
+            string name = "lab-" + kind + i + "-" + part.Name;
+            var painted = SharedServices.Get(world, _ => new PaintedIcons()).ByName;
+
+            // Painted once a run and kept for every visit of the Lab, which would otherwise leave a set behind each time.
+            if (!painted.TryGetValue(name, out var icon))
+            {
+                painted[name] = icon = IconCache.Get(world, name, () => ComponentIcons.Paint(subject, world.Folders, shot));
+            }
+
+            icons.Add(icon);
         }
     }
 
@@ -133,5 +142,11 @@ public static class LabTemplates
         var copy = ObjectCloner.Clone(template, out _);
         copy.Name = name;
         return copy;
+    }
+
+    /// <summary>The icons painted in this run, by name.</summary>
+    private sealed class PaintedIcons
+    {
+        public Dictionary<string, Sprite> ByName { get; } = new();
     }
 }
