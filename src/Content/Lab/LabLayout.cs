@@ -148,6 +148,11 @@ public static class LabLayout
         var text = UiKit.Label(UiKit.Fill("Text", hint.Transform), LabTexts.PreviewHint.En, 20, UiPalette.TextDim);
         localized.Add(DialogLayout.Localized(text, LabTexts.PreviewHint));
 
+        var waiting = UiKit.Rect("Waiting", window.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(600f, 60f));
+        var waitingText = UiKit.Label(waiting, LabTexts.Waiting.En, 26, UiPalette.TextDim with { A = 0.85f });
+        localized.Add(DialogLayout.Localized(waitingText, LabTexts.Waiting));
+        window.AddComponent<LBPreviewPlaceholder>().hint = waiting;
+
         var selector = UiKit.Fill("CustomWindowSelector", window.Transform, -8f);
         var ring = UiKit.Image(selector, UiArt.Panel, UiPalette.Gold);
         ring.Type = ImageType.Sliced;

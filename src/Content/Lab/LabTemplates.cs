@@ -33,7 +33,7 @@ public static class LabTemplates
     public static void Fill(LBPrefabManager lab, PrefabManager pm)
     {
         var world = pm.World;
-        AddKind(world, lab.prevFlyGlows, lab.flyGlowIconSprs, pm.fvFlyGlows, "glow", Riser, new IconShot(0.6f, Vector2.Zero, 1.4f, FromPart: true));
+        AddKind(world, lab.prevFlyGlows, lab.flyGlowIconSprs, pm.fvFlyGlows, "glow", Riser, new IconShot(0.6f, Vector2.Zero, 0.8f, FromPart: true));
         AddKind(world, lab.prevFlyTrails, lab.flyTrailIconSprs, pm.fvFlyTrails, "trail", Riser, new IconShot(1.0f, new Vector2(0f, 1.4f), 3.6f, new Vector2(0.6f, 3.4f), FromPart: true));
         AddKind(world, lab.prevExplodes, lab.explodeIconSprs, pm.fvExplodes, "burst", Repeating, new IconShot(0.8f, Vector2.Zero, 6.4f));
         AddKind(world, lab.prevExplodeTrails, lab.explodeTrailIconSprs, pm.fvExplodeTrails, "sparks", OnCarrier, new IconShot(0.8f, Vector2.Zero, 7f));
