@@ -9,7 +9,6 @@ using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Data;
-using Skyblossom.Game.Flow;
 using Skyblossom.Game.Lab;
 
 namespace Skyblossom.Content.Lab;
@@ -147,6 +146,11 @@ public static class LabLayout
         var text = UiKit.Label(UiKit.Fill("Text", hint.Transform), LabTexts.PreviewHint.En, 20, UiPalette.TextDim);
         localized.Add(DialogLayout.Localized(text, LabTexts.PreviewHint));
 
+        var waiting = UiKit.Rect("Waiting", window.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(600f, 60f));
+        var waitingText = UiKit.Label(waiting, LabTexts.Waiting.En, 26, UiPalette.TextDim with { A = 0.85f });
+        localized.Add(DialogLayout.Localized(waitingText, LabTexts.Waiting));
+        window.AddComponent<LBPreviewPlaceholder>().hint = waiting;
+
         var selector = UiKit.Fill("CustomWindowSelector", window.Transform, -8f);
         var ring = UiKit.Image(selector, UiArt.Panel, UiPalette.Gold);
         ring.Type = ImageType.Sliced;
@@ -254,7 +258,6 @@ public static class LabLayout
     {
         var (group, presets) = FigureGroup(content, "TextFigures", 5, top, LabTexts.EditTexts, localized);
         var texts = group.AddComponent<LBTextFigureGroup>();
-        var infos = GLO.gameData?.textFigureInfos;
         for (int i = 0; i < GameConfig.MAX_TEXT_FIGURE_SLOTS; i++)
         {
             var slot = FigureCell(presets, "TextFigure" + i, i, LabArt.TextFigureIcon);
@@ -262,7 +265,7 @@ public static class LabLayout
             figure.id = i;
             texts.textSlot ??= figure;
             var label = UiKit.Rect("Text", slot.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(FIGURE_SLOT - 8f, 22f));
-            UiKit.Label(label, infos is not null && i < infos.Count ? infos[i].text : string.Empty, 15, UiPalette.Text);
+            figure.caption = UiKit.Label(label, string.Empty, 15, UiPalette.Text);
             RedDot(slot);
         }
 
@@ -282,16 +285,15 @@ public static class LabLayout
         UiKit.Image(panelBtn, null, Color.Clear, raycastTarget: true);
         panelBtn.Transform.SetSiblingIndex(0);
         panelBtn.AddComponent<Button>().Clicked.AddCall(drawings, nameof(LBDrawFigureGroup.PanelBtnClicked));
-        var infos = GLO.gameData?.drawFigureInfos;
         for (int i = 0; i < GameConfig.MAX_DRAW_FIGURE_SLOTS; i++)
         {
             var slot = FigureCell(presets, "DrawingFigure" + i, i, LabArt.DrawingFigureIcon);
-            slot.AddComponent<LBDrawingFigureSlot>().id = i;
-            if (infos is not null && i < infos.Count && infos[i].spr is { } picture)
-            {
-                var shown = UiKit.Fill("Picture", slot.Transform, 10f);
-                UiKit.Image(shown, picture, Color.White).PreserveAspect = true;
-            }
+            var figure = slot.AddComponent<LBDrawingFigureSlot>();
+            figure.id = i;
+            var shown = UiKit.Fill("Picture", slot.Transform, 10f);
+            figure.picture = UiKit.Image(shown, null, Color.White);
+            figure.picture.PreserveAspect = true;
+            shown.SetActive(false);
 
             RedDot(slot);
         }

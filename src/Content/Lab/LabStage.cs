@@ -41,6 +41,7 @@ public static class LabStage
         camera.OrthographicSize = HEIGHT / 2f / PIXELS_PER_UNIT;
         camera.BackgroundColor = new Color(0.01f, 0.015f, 0.05f);
         camera.TargetTexture = target;
+        cameraObj.AddComponent<TextureOwner>().Texture = target;
 
         // The sparks bring their own glow; the screen filter's bloom would drop their light from a picture
         // drawn off the screen.

@@ -33,7 +33,7 @@ public static class LabTemplates
     public static void Fill(LBPrefabManager lab, PrefabManager pm)
     {
         var world = pm.World;
-        AddKind(world, lab.prevFlyGlows, lab.flyGlowIconSprs, pm.fvFlyGlows, "glow", Riser, new IconShot(0.6f, Vector2.Zero, 1.4f, FromPart: true));
+        AddKind(world, lab.prevFlyGlows, lab.flyGlowIconSprs, pm.fvFlyGlows, "glow", Riser, new IconShot(0.6f, Vector2.Zero, 0.8f, FromPart: true));
         AddKind(world, lab.prevFlyTrails, lab.flyTrailIconSprs, pm.fvFlyTrails, "trail", Riser, new IconShot(1.0f, new Vector2(0f, 1.4f), 3.6f, new Vector2(0.6f, 3.4f), FromPart: true));
         AddKind(world, lab.prevExplodes, lab.explodeIconSprs, pm.fvExplodes, "burst", Repeating, new IconShot(0.8f, Vector2.Zero, 6.4f));
         AddKind(world, lab.prevExplodeTrails, lab.explodeTrailIconSprs, pm.fvExplodeTrails, "sparks", OnCarrier, new IconShot(0.8f, Vector2.Zero, 7f));
@@ -54,7 +54,16 @@ public static class LabTemplates
             previews.Add(Enlarged(preview(part, "Prev" + part.Name)));
 
             var subject = shot.FromPart ? part : previews[^1];
-            icons.Add(IconCache.Get(world, "lab-" + kind + i + "-" + part.Name, () => ComponentIcons.Paint(subject, world.Folders, shot)));
+            string name = "lab-" + kind + i + "-" + part.Name;
+            var painted = SharedServices.Get(world, _ => new PaintedIcons()).ByName;
+
+            // Painted once a run and kept for every visit of the Lab, which would otherwise leave a set behind each time.
+            if (!painted.TryGetValue(name, out var icon))
+            {
+                painted[name] = icon = IconCache.Get(world, name, () => ComponentIcons.Paint(subject, world.Folders, shot));
+            }
+
+            icons.Add(icon);
         }
     }
 
@@ -133,5 +142,11 @@ public static class LabTemplates
         var copy = ObjectCloner.Clone(template, out _);
         copy.Name = name;
         return copy;
+    }
+
+    /// <summary>The icons painted in this run, by name.</summary>
+    private sealed class PaintedIcons
+    {
+        public Dictionary<string, Sprite> ByName { get; } = new();
     }
 }

@@ -6,6 +6,7 @@ public static class LabTexts
     public static readonly (string En, string Chn) Title = ("Fireworks Lab", "烟花实验室");
     public static readonly (string En, string Chn) Back = ("Back", "返回");
     public static readonly (string En, string Chn) MyFireworks = ("My fireworks", "我的烟花");
+    public static readonly (string En, string Chn) Waiting = ("Drag parts from the shelves below: your firework bursts here", "把下方的部件拖进来，你的烟花就在这里绽放");
     public static readonly (string En, string Chn) PreviewHint = ("Tap the sky, then drag it onto a slot above to keep it", "点击夜空，再拖到上方的格子里保存");
     public static readonly (string En, string Chn) Composition = ("Your firework", "你的烟花");
     public static readonly (string En, string Chn) Buy = ("Unlock", "解锁");

@@ -1,5 +1,6 @@
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Game.Lab;
@@ -132,59 +133,42 @@ public class LBPrevFireworkManager : Component
 
     private void PlayTextFigure(int id)
     {
-        if (m_prevTextFigure is null || GLO.gameData is not { } data || id < 0 || id >= data.textFigureInfos.Count)
+        if (GLO.gameData is { } data && id >= 0 && id < data.textFigureInfos.Count)
         {
-            return;
+            PlayFigure(m_prevTextFigure, GLO.labPrefabManager?.prevTextFigures, data.GetTextFigureAppearanceId(id), id);
         }
-
-        if (!m_prevTextFigure.TryGetValue(id, out var figure))
-        {
-            if (MakeFigure<LBTextFigure>(GLO.labPrefabManager?.prevTextFigures, data.GetTextFigureAppearanceId(id), id) is not { } made)
-            {
-                return;
-            }
-
-            m_prevTextFigure[id] = figure = made;
-        }
-
-        figure.Show();
     }
 
     private void PlayDrawingFigure(int id)
     {
-        if (m_prevDrawingFigure is null || GLO.gameData is not { } data || id < 0 || id >= data.drawFigureInfos.Count)
+        if (GLO.gameData is { } data && id >= 0 && id < data.drawFigureInfos.Count)
+        {
+            PlayFigure(m_prevDrawingFigure, GLO.labPrefabManager?.prevDrawingFigures, data.GetDrawFigureAppearanceId(id), id);
+        }
+    }
+
+    /// <summary>Shows figure <paramref name="id"/>, made the first time from the template of its appearance.</summary>
+    private void PlayFigure<T>(Dictionary<int, T>? map, List<SceneObject>? templates, int appearanceId, int id)
+        where T : FVSprShapePs
+    {
+        if (map is null)
         {
             return;
         }
 
-        if (!m_prevDrawingFigure.TryGetValue(id, out var figure))
+        if (!map.TryGetValue(id, out var figure))
         {
-            if (MakeFigure<LBDrawingFigure>(GLO.labPrefabManager?.prevDrawingFigures, data.GetDrawFigureAppearanceId(id), id) is not { } made)
+            if (templates is null || appearanceId < 0 || appearanceId >= templates.Count
+                || World.Instantiate(templates[appearanceId], Transform).GetComponent<T>() is not { } made)
             {
                 return;
             }
 
-            m_prevDrawingFigure[id] = figure = made;
+            made.id = id;
+            map[id] = figure = made;
         }
 
         figure.Show();
-    }
-
-    private T? MakeFigure<T>(List<SceneObject>? templates, int appearanceId, int id)
-        where T : Component
-    {
-        if (templates is null || appearanceId < 0 || appearanceId >= templates.Count)
-        {
-            return null;
-        }
-
-        var figure = World.Instantiate(templates[appearanceId], Transform).GetComponent<T>();
-        if (figure is Game.FarView.FVSprShapePs shape)
-        {
-            shape.id = id;
-        }
-
-        return figure;
     }
 
     private void Stop(LBSlotType type, int id)

@@ -9,5 +9,13 @@ public class LBTextFigurePresetSlot : LBFigurePresetSlot
 
     protected override void Remember(GameData data) => data.selectedTextFigureId = id;
 
+    protected override void ShowFigure(GameData data)
+    {
+        if (caption is not null && id >= 0 && id < data.textFigureInfos.Count)
+        {
+            caption.Text = data.textFigureInfos[id].text;
+        }
+    }
+
     protected override bool CanShow(GameData data) => id >= 0 && id < data.textFigureInfos.Count && data.GetTextSpr(id) is not null;
 }

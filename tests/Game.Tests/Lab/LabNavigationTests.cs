@@ -1,3 +1,4 @@
+using Norvik;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
@@ -10,6 +11,26 @@ namespace Skyblossom.Game.Tests.Lab;
 [Collection(RegistryCollection.Name)]
 public sealed class LabNavigationTests
 {
+    [Fact]
+    public void Entering_plays_the_Labs_music_and_shows_the_diamonds_with_nothing_selected_and_leaving_hides_them()
+    {
+        using var lab = new LabScreen();
+        var music = GLO.sound!.musicAS!;
+        var diamonds = GLO.frameworkUi!.diamondBd!;
+        Assert.Same(GLO.labSound!.labBg, music.Clip);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(NKHudBoard.STATUS_SHOW, diamonds.StatusId);
+        Assert.Null(lab.Ui.SelectedSlot);
+        Assert.Null(lab.Large.Preview);
+        Assert.Equal(LBSlotType.NONE_SLOT, lab.Small.LastType);
+
+        lab.Tap(lab.Host.World.FindObject("BackBtn")!.GetComponent<Button>()!);
+        lab.Host.StepSeconds(2.5f);
+
+        Assert.Equal(NKHudBoard.STATUS_HIDE, diamonds.StatusId);
+        Assert.Null(GLO.labLogicUi);
+    }
+
     [Theory]
     [InlineData(GamePhase.GAME_PHASE_FARVIEW, SceneNames.FAR_VIEW)]
     [InlineData(GamePhase.GAME_PHASE_NEARVIEW, SceneNames.NEAR_VIEW)]

@@ -125,6 +125,35 @@ public sealed class LabPreviewTests
     }
 
     [Fact]
+    public void Once_warm_a_seven_part_preview_relaunching_beside_a_small_preview_allocates_nothing()
+    {
+        using var lab = new LabScreen();
+        lab.Small.StartPlayFirework(LBSlotType.TEXT_FIGURE, 0);
+        lab.Data.drawFigureInfos[0].spr = lab.Data.GetTextSpr(0);
+        int[] places = { 1, 2, 0, 3, 0, 0, 0 };
+        for (int kind = 0; kind < places.Length; kind++)
+        {
+            lab.Composition.UpdateComponentSlot(kind, places[kind]);
+        }
+
+        lab.Large.BuildCustomFirework();
+        lab.Small.StartPlayFirework(LBSlotType.EXPLODE_PRESET, 1);
+        lab.Host.StepSeconds(12f);
+
+        // Two relaunches of the large preview and several of the small one; the least of three rounds, so the
+        // runtime's own one-off work does not count.
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            lab.Host.StepSeconds(5.5f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void A_drawing_figure_without_a_picture_stays_hidden_in_the_small_preview()
     {
         using var lab = new LabScreen();
