@@ -116,7 +116,7 @@ public sealed class DrawEditorTests
     }
 
     [Fact]
-    public void Every_look_and_brush_lies_inside_the_shown_tool_panel()
+    public void Every_look_is_named_and_every_look_and_brush_lies_inside_the_shown_tool_panel()
     {
         var game = EditorHarness.FromMenu(SceneNames.DRAW_EDITOR);
         OpenTools(game);
@@ -126,6 +126,7 @@ public sealed class DrawEditorTests
         var looks = EditorHarness.SlotsOf(game, "AppearanceSlots");
         var brushes = EditorHarness.SlotsOf(game, "BrushSlots");
         Assert.Equal(GLO.dePrefabManager!.drawFigureAppearances.Count, looks.Count);
+        Assert.All(looks, slot => Assert.Contains(EditorHarness.CaptionOf(slot), EditorTexts.LookNames.Values.Select(n => n.En)));
         Assert.All(looks.Concat(brushes), slot => Assert.True(EditorHarness.Inside(EditorHarness.ScreenRect(slot), panel), slot.Transform.Parent!.SceneObject.Name + "/" + slot.Name));
     }
 

@@ -91,6 +91,9 @@ internal static class EditorHarness
     public static List<SceneObject> SlotsOf(GameHarness game, string parent) =>
         (game.World.FindObject(parent) ?? throw new InvalidOperationException($"No '{parent}'.")).Transform.Children.Select(c => c.SceneObject).ToList();
 
+    /// <summary>The text of a slot's caption.</summary>
+    public static string CaptionOf(SceneObject slot) => slot.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text;
+
     public static int LabelCount(GameHarness game, string text) =>
         game.World.LoadedScenes.Sum(s => s.RootObjects.Sum(r => CountLabels(r, text)));
 
