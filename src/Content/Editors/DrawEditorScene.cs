@@ -119,24 +119,29 @@ public static class DrawEditorScene
         root.Transform.LocalPosition = new Vector3(EditorAnimations.SLIDE_TRAVEL, 0f, 0f);
         var dialog = root.AddComponent<DEToolDlg>();
         UiKit.Animate(root, EditorAnimations.ToolSlide);
-        // As high as its slots need, its top level with the drawing panel's.
-        const float height = 520f;
+        // Its top level with the drawing panel's; the sections stack down from there, so the panel grows with the looks' rows.
         float top = PANEL_TOP_OFFSET - ((PANEL_SIDE + 24f) / 2f);
-        var panel = UiKit.Rect("ToolPanel", root.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -top - (height / 2f)), new Vector2(640f, height));
+        var panel = UiKit.Rect("ToolPanel", root.Transform, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(640f, 0f));
         UiKit.Panel(panel, UiPalette.Panel with { A = 1f });
 
         EditorScreen.Caption(panel.Transform, "LooksCaption", new Vector2(0f, 1f), new Vector2(186f, -40f), EditorTexts.Looks);
-        var looks = prefabs.drawFigureAppearances;
-        var looksNode = EditorScreen.Slots<DEAppearanceSlot>(panel.Transform, "AppearanceSlots", new Vector2(0.5f, 1f), new Vector2(0f, -106f), looks.Count, Math.Max(1, looks.Count), new Vector2(180f, 64f), 14f,
-            (slot, i) => EditorScreen.LookCaption(slot, looks[i], "DrawingFigure"));
+        var looksNode = EditorScreen.LookSlots<DEAppearanceSlot>(panel.Transform, 74f, prefabs.drawFigureAppearances, "DrawingFigure", new Vector2(112f, 56f), 10f);
         dialog.appearanceGroup = looksNode.AddComponent<DEAppearanceGroup>();
         dialog.appearanceGroup.slotsNode = looksNode;
+        float below = 74f + looksNode.Rect().SizeDelta.Y;
 
-        EditorScreen.Caption(panel.Transform, "BrushesCaption", new Vector2(0f, 1f), new Vector2(186f, -178f), EditorTexts.BrushCaption);
-        var brushNode = EditorScreen.Slots<DEBrushSlot>(panel.Transform, "BrushSlots", new Vector2(0.5f, 1f), new Vector2(0f, -300f), prefabs.brushSprs.Count, 6, new Vector2(86f, 86f), 12f,
+        EditorScreen.Caption(panel.Transform, "BrushesCaption", new Vector2(0f, 1f), new Vector2(186f, -below - 40f), EditorTexts.BrushCaption);
+        var brushNode = EditorScreen.Slots<DEBrushSlot>(panel.Transform, "BrushSlots", new Vector2(0.5f, 1f), Vector2.Zero, prefabs.brushSprs.Count, 6, new Vector2(86f, 86f), 12f,
             (slot, i) => EditorScreen.SlotPicture(slot, prefabs.brushSprs[i], inset: 10f));
+        var brushRect = brushNode.Rect();
+        brushRect.AnchoredPosition = new Vector2(0f, -below - 70f - (brushRect.SizeDelta.Y / 2f));
         dialog.brushGroup = brushNode.AddComponent<DEBrushGroup>();
         dialog.brushGroup.slotsNode = brushNode;
+
+        float height = below + 70f + brushRect.SizeDelta.Y + 128f;
+        var panelRect = panel.Rect();
+        panelRect.SizeDelta = new Vector2(640f, height);
+        panelRect.AnchoredPosition = new Vector2(0f, -top - (height / 2f));
 
         EditorScreen.Button(panel.Transform, "DoneBtn", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(240f, 72f), EditorTexts.Done, UiPalette.Cyan, ui, nameof(DrawEditorLogicUi.ToolBtnClicked));
         return dialog;

@@ -22,6 +22,9 @@ public static class EditorScreen
     /// <summary>Logical screen pixels per world unit of the sky camera (1280 pixels over 12.8 units).</summary>
     public const float PIXELS_PER_UNIT = 100f;
 
+    /// <summary>Most figure looks in one row of slots.</summary>
+    public const int LOOK_COLUMNS = 5;
+
     public static readonly Color Tile = new(0.12f, 0.15f, 0.32f, 0.92f);
     public static readonly Color Mark = UiPalette.Gold;
 
@@ -75,6 +78,21 @@ public static class EditorScreen
             decorate?.Invoke(slot, i);
         }
 
+        return node;
+    }
+
+    /// <summary>
+    /// The figure looks as slots "slot0", "slot1", … named after them, in rows of at most <see cref="LOOK_COLUMNS"/>
+    /// so a long list wraps instead of running off the screen; the node's top edge lies <paramref name="top"/> below
+    /// its parent's. Returns the node, as high as its rows.
+    /// </summary>
+    public static SceneObject LookSlots<TSlot>(Transform parent, float top, IReadOnlyList<SceneObject> looks, string kindPrefix, Vector2 slotSize, float gap)
+        where TSlot : EditorPropSlot, new()
+    {
+        var node = Slots<TSlot>(parent, "AppearanceSlots", new Vector2(0.5f, 1f), Vector2.Zero, looks.Count, Math.Clamp(looks.Count, 1, LOOK_COLUMNS), slotSize, gap,
+            (slot, i) => LookCaption(slot, looks[i], kindPrefix));
+        var rect = node.Rect();
+        rect.AnchoredPosition = new Vector2(0f, -top - (rect.SizeDelta.Y / 2f));
         return node;
     }
 
@@ -133,7 +151,7 @@ public static class EditorScreen
     /// A look's slot captioned with its template's name after the kind, in both languages where the name is
     /// one the editors know; another keeps its own name in both.
     /// </summary>
-    public static void LookCaption(SceneObject slot, SceneObject template, string kindPrefix)
+    private static void LookCaption(SceneObject slot, SceneObject template, string kindPrefix)
     {
         string name = template.Name.StartsWith(kindPrefix, StringComparison.Ordinal) ? template.Name[kindPrefix.Length..] : template.Name;
         (string En, string Chn) text = EditorTexts.LookNames.TryGetValue(name, out var known) ? known : (name, name);

@@ -74,8 +74,7 @@ public static class TextEditorScene
 
         var looks = prefabs.textFigureAppearances;
         EditorScreen.Caption(canvas.Transform, "LooksCaption", new Vector2(0f, 1f), new Vector2(170f, -966f), EditorTexts.Looks);
-        var lookNode = EditorScreen.Slots<TEAppearanceSlot>(canvas.Transform, "AppearanceSlots", new Vector2(0.5f, 1f), new Vector2(0f, -1040f), looks.Count, Math.Max(1, looks.Count), new Vector2(200f, 76f), 16f,
-            (slot, i) => EditorScreen.LookCaption(slot, looks[i], "TextFigure"));
+        var lookNode = EditorScreen.LookSlots<TEAppearanceSlot>(canvas.Transform, 1002f, looks, "TextFigure", new Vector2(124f, 64f), 12f);
         ui.appearanceGroup = Group<TEAppearanceGroup>(lookNode);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Norvik;
 using Skyblossom.Content.Editors;
 using Skyblossom.Engine.Imaging;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Game.Data;
@@ -94,6 +95,39 @@ public sealed class DrawEditorTests
         int corner = Painted();
         Assert.InRange(corner, whole / 5, whole / 3);
         Assert.True(Pixels.AlphaAt(0, 0) > 0);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.15f, 0.5f, 0.85f)]
+    [InlineData(0.5f, 0.85f, 0.5f, 0.15f)]
+    [InlineData(0.85f, 0.5f, 0.15f, 0.5f)]
+    [InlineData(0.15f, 0.15f, 0.85f, 0.85f)]
+    public void A_stroke_paints_all_the_way_along_its_path_whichever_way_it_runs(float u0, float v0, float u1, float v1)
+    {
+        var game = EditorHarness.FromMenu(SceneNames.DRAW_EDITOR);
+        Stroke(game, (u0, v0), (u1, v1));
+
+        for (float t = 0f; t <= 1f; t += 0.02f)
+        {
+            int x = (int)((u0 + ((u1 - u0) * t)) * SIDE);
+            int y = (int)((1f - (v0 + ((v1 - v0) * t))) * SIDE);
+            Assert.True(Pixels.AlphaAt(x, y) > 0, $"gap at ({x}, {y})");
+        }
+    }
+
+    [Fact]
+    public void Every_look_is_named_and_every_look_and_brush_lies_inside_the_shown_tool_panel()
+    {
+        var game = EditorHarness.FromMenu(SceneNames.DRAW_EDITOR);
+        OpenTools(game);
+        var panel = EditorHarness.ScreenRect(game.World.FindObject("ToolPanel")!);
+        Assert.True(EditorHarness.Inside(panel, new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height)));
+
+        var looks = EditorHarness.SlotsOf(game, "AppearanceSlots");
+        var brushes = EditorHarness.SlotsOf(game, "BrushSlots");
+        Assert.Equal(GLO.dePrefabManager!.drawFigureAppearances.Count, looks.Count);
+        Assert.All(looks, slot => Assert.Contains(EditorHarness.CaptionOf(slot), EditorTexts.LookNames.Values.Select(n => n.En)));
+        Assert.All(looks.Concat(brushes), slot => Assert.True(EditorHarness.Inside(EditorHarness.ScreenRect(slot), panel), slot.Transform.Parent!.SceneObject.Name + "/" + slot.Name));
     }
 
     [Fact]

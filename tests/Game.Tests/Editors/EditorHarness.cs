@@ -3,6 +3,7 @@ using Norvik;
 using Skyblossom.Content.Editors;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
@@ -71,6 +72,27 @@ internal static class EditorHarness
         var world = corners[0] + ((corners[2] - corners[0]) * new Vector3(u, v, 0f));
         return rect.WorldToScreenPoint(world);
     }
+
+    /// <summary>The screen rectangle an object covers, y down.</summary>
+    public static Rect ScreenRect(SceneObject obj)
+    {
+        var a = ScreenPoint(obj, 0f, 0f);
+        var b = ScreenPoint(obj, 1f, 1f);
+        var min = Vector2.Min(a, b);
+        var size = Vector2.Abs(b - a);
+        return new Rect(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies wholly in <paramref name="outer"/>, a rounding's width aside.</summary>
+    public static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    /// <summary>The slots "slot0", "slot1", … of the active node <paramref name="parent"/>.</summary>
+    public static List<SceneObject> SlotsOf(GameHarness game, string parent) =>
+        (game.World.FindObject(parent) ?? throw new InvalidOperationException($"No '{parent}'.")).Transform.Children.Select(c => c.SceneObject).ToList();
+
+    /// <summary>The text of a slot's caption.</summary>
+    public static string CaptionOf(SceneObject slot) => slot.Transform.Find("Caption")!.SceneObject.GetComponent<Label>()!.Text;
 
     public static int LabelCount(GameHarness game, string text) =>
         game.World.LoadedScenes.Sum(s => s.RootObjects.Sum(r => CountLabels(r, text)));

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Norvik;
+using Skyblossom.Content.Editors;
 using Skyblossom.Engine.Input;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Storage;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Data;
@@ -38,6 +40,21 @@ public sealed class TextEditorTests
         game.TapObject("BackBtn");
         EditorHarness.Flip(game);
         Assert.Equal(new[] { backTo }, game.ScreenScenes);
+    }
+
+    [Fact]
+    public void Every_look_is_named_on_the_screen_and_the_last_one_takes_a_tap()
+    {
+        var game = EditorHarness.FromMenu(SceneNames.TEXT_EDITOR);
+        var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
+        var looks = EditorHarness.SlotsOf(game, "AppearanceSlots");
+        Assert.Equal(GLO.tePrefabManager!.textFigureAppearances.Count, looks.Count);
+        Assert.All(looks, slot => Assert.True(EditorHarness.Inside(EditorHarness.ScreenRect(slot), screen), slot.Name));
+        Assert.All(looks, slot => Assert.Contains(EditorHarness.CaptionOf(slot), EditorTexts.LookNames.Values.Select(n => n.En)));
+
+        EditorHarness.Tap(game, "AppearanceSlots", looks[^1].Name);
+        var slots = GLO.textEditorLogicUi!.appearanceGroup!.Slots;
+        Assert.Equal(Enumerable.Range(0, slots.Count).Select(i => i == slots.Count - 1), slots.Select(s => s.IsSelected));
     }
 
     [Fact]
