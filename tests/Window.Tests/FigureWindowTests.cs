@@ -61,7 +61,7 @@ public sealed class FigureWindowTests : IDisposable
 
         // A quarter of the screen's own size: logical (x, y) is at window (x / 2, y / 2).
         Xdotool("windowsize", window, "360", "640");
-        Thread.Sleep(800);
+        WaitForLight(window, 505f, 1182f);
         Move(window, 140f, 280f);
         Thread.Sleep(150);
         Xdotool("mousedown", "1");
@@ -99,18 +99,22 @@ public sealed class FigureWindowTests : IDisposable
     [Fact]
     public void Ctrl_v_in_the_text_editor_pastes_what_another_program_copied()
     {
-        File.WriteAllText(Path.Combine(_folder, "wait.input"), "14 quit\n");
+        File.WriteAllText(Path.Combine(_folder, "wait.input"), "20 quit\n");
         using var app = LiveWindow.Start(_display, _folder, "--scene", "TextEditor", "--no-host", "--input", "wait.input", "--dump-tree", "tree.json");
         var window = LiveWindow.WaitForWindow(_display, app);
         using var copier = Copy("Fireworks 2027");
         try
         {
             Xdotool("windowsize", window, "360", "640");
-            Thread.Sleep(800);
+            WaitForLight(window, 460f, 735f);
             Click(window, 250f, 712f);
-            Xdotool("key", "ctrl+a");
-            Xdotool("key", "ctrl+v");
-            Xdotool("key", "Return");
+            Thread.Sleep(400);
+            foreach (var key in new[] { "ctrl+a", "ctrl+v", "Return" })
+            {
+                Xdotool("key", key);
+                Thread.Sleep(150);
+            }
+
             Assert.True(app.WaitForExit(TimeSpan.FromMinutes(2)), "the app did not end its scenario");
         }
         finally
@@ -143,6 +147,26 @@ public sealed class FigureWindowTests : IDisposable
         process.StandardInput.Close();
         Thread.Sleep(300);
         return process;
+    }
+
+    // Until the window shows light around a point of the reference screen (a pale input, a gold button; half the
+    // pixels, for the caption over it): the editor is up and drawn at the window's new size.
+    private void WaitForLight(string window, float x, float y)
+    {
+        for (int i = 0; i < 150; i++)
+        {
+            var shown = LiveWindow.Capture(_display, window);
+            int px = (int)(x / 2f), py = (int)(y / 2f);
+            if (shown.Width == 360 && Pixels.CountBright(shown, px - 2, py - 2, px + 2, py + 2, 200) >= 8)
+            {
+                Thread.Sleep(300);
+                return;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        throw new TimeoutException("The editor did not show in the window.");
     }
 
     private void Click(string window, float x, float y)

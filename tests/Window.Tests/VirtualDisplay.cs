@@ -31,8 +31,12 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>A new Xvfb of 1080 × 1920 on a free display number, or null when Xvfb cannot be started.</summary>
     public static VirtualDisplay? Start()
     {
-        for (int n = 170 + Random.Shared.Next(40); n < 260; n++)
+        // Displays 170 to 599, from a random one on: several test runs on one machine each take a few.
+        const int first = 170, count = 430;
+        int from = Random.Shared.Next(count);
+        for (int k = 0; k < count; k++)
         {
+            int n = first + ((from + k) % count);
             if (InUse(n))
             {
                 continue;

@@ -51,6 +51,9 @@ public static class DrawEditorScene
         logic.drawPrevManager = manager;
         ui.prevPanel = preview;
         EditorScreen.Caption(preview.Transform, "Caption", new Vector2(0f, 1f), new Vector2(170f, -24f), EditorTexts.Preview);
+        var hint = UiKit.Rect("EmptyPreviewHint", preview.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(PreviewSize.X - 60f, 120f));
+        DialogLayout.Localized(UiKit.Label(hint, EditorTexts.SaveToSee.En, 26, UiPalette.TextDim), EditorTexts.SaveToSee);
+        ui.emptyPreviewHint = hint;
 
         ui.stampGroup = StampColumn(canvas.Transform, ui);
         ui.toolDlg = ToolPanel(canvas.Transform, ui, prefabs);

@@ -16,6 +16,7 @@ public static class EditorTexts
     public static readonly (string En, string Chn) Apply = ("Apply", "应用");
     public static readonly (string En, string Chn) Fonts = ("Font", "字体");
     public static readonly (string En, string Chn) TypeHere = ("Type your text…", "输入文字…");
+    public static readonly (string En, string Chn) SaveToSee = ("Save your drawing to see it burst here", "保存画作，在这里看它绽放");
     public static readonly (string En, string Chn) DragToTurn = ("Drag to turn", "拖动旋转");
 
     /// <summary>The looks of a figure's burst by their template names.</summary>

@@ -70,6 +70,8 @@ public sealed class WindowInput
         var modifiers = Modifiers();
         for (var pressedKey = (KeyboardKey)Raylib.GetKeyPressed(); pressedKey != KeyboardKey.Null; pressedKey = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            // A modifier pressed earlier in the queue holds for the keys after it, even if let go before the frame.
+            modifiers |= ModifierOf(pressedKey);
             if (Map(pressedKey) is { } key)
             {
                 Push(input, key, modifiers);
@@ -118,24 +120,36 @@ public sealed class WindowInput
         }
     }
 
+    // A modifier counts for the frame's keys when it is held, or was let go since the last frame: a quick chord
+    // (Ctrl+V pressed and released between two frames) keeps its Ctrl.
     private static KeyModifiers Modifiers()
     {
         var m = KeyModifiers.None;
-        if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift))
+        if (Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift))
         {
             m |= KeyModifiers.Shift;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        if (Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl))
         {
             m |= KeyModifiers.Control;
         }
 
-        if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+        if (Held(KeyboardKey.LeftAlt) || Held(KeyboardKey.RightAlt))
         {
             m |= KeyModifiers.Alt;
         }
 
         return m;
     }
+
+    private static KeyModifiers ModifierOf(KeyboardKey key) => key switch
+    {
+        KeyboardKey.LeftShift or KeyboardKey.RightShift => KeyModifiers.Shift,
+        KeyboardKey.LeftControl or KeyboardKey.RightControl => KeyModifiers.Control,
+        KeyboardKey.LeftAlt or KeyboardKey.RightAlt => KeyModifiers.Alt,
+        _ => KeyModifiers.None,
+    };
+
+    private static bool Held(KeyboardKey key) => Raylib.IsKeyDown(key) || Raylib.IsKeyReleased(key);
 }

@@ -44,9 +44,6 @@ public class DEDrawingPanel : Component, IPointerDownHandler, IPointerUpHandler,
     private float m_spacing;
     private bool m_bTumble;
 
-
-    public bool IsPressed => m_bPressed;
-
     public void OnPointerDown(PointerEventData eventData)
     {
         m_bPressed = true;

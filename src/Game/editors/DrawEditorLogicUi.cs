@@ -13,6 +13,9 @@ public class DrawEditorLogicUi : Component
     public DEDrawingPanel? drawingPanel;
     public DEPreviewPanel? prevPanel;
 
+    /// <summary>Shown over the preview while the chosen drawing has never been saved, so the empty sky is explained.</summary>
+    public SceneObject? emptyPreviewHint;
+
     /// <summary>Loads the chosen figure's drawing (unsaved strokes are replaced) and turns its preview back.</summary>
     public void OnTopSlotClicked(int slotId)
     {
@@ -20,6 +23,7 @@ public class DrawEditorLogicUi : Component
         stampGroup?.Refresh();
         drawingPanel?.LoadDrawingPNG();
         prevPanel?.ResetOpNodeTrans();
+        RefreshEmptyHint();
     }
 
     public void OnBrushSlotClicked(int slotId)
@@ -34,6 +38,7 @@ public class DrawEditorLogicUi : Component
     {
         drawingPanel?.SaveDrawingData();
         topGroup?.Refresh();
+        RefreshEmptyHint();
         GLO.frameworkUi?.tips?.ShowBottomTips(GameTexts.DRAWING_SAVED);
     }
 
@@ -45,6 +50,8 @@ public class DrawEditorLogicUi : Component
     public void BackBtnClicked() => EditorExit.FlipBack();
 
     protected override void OnCreated() => GLO.drawEditorLogicUi = this;
+
+    private void RefreshEmptyHint() => emptyPreviewHint?.SetActive(GLO.gameData is { selectedDrawFigureId: >= 0 } data && data.GetSelectedDrawSpr() is null);
 
     protected override void OnFirstFrame()
     {

@@ -107,12 +107,13 @@ public static class FVFireworkAssembler
     }
 
     /// <summary>
-    /// The text figure of slot <paramref name="slotId"/>: the slot id is checked against the figure templates,
-    /// the template used is the one of the slot's appearance. Returns the figure, or none.
+    /// The text figure of slot <paramref name="slotId"/>, made from the template of the slot's appearance. Returns
+    /// the figure, or none. The slot is checked against the figures and its appearance against the templates:
+    /// checking the slot against the templates kept every figure past the number of looks out of the sky.
     /// </summary>
     public static FVTextFigure? AttachTextFigure(FVFirework fw, PrefabManager pm, GameData gameData, int slotId)
     {
-        if (slotId < 0 || slotId >= pm.fvTextFigures.Count || slotId >= gameData.textFigureInfos.Count)
+        if (slotId < 0 || slotId >= gameData.textFigureInfos.Count)
         {
             return null;
         }
@@ -123,7 +124,7 @@ public static class FVFireworkAssembler
 
     public static FVDrawingFigure? AttachDrawingFigure(FVFirework fw, PrefabManager pm, GameData gameData, int slotId)
     {
-        if (slotId < 0 || slotId >= pm.fvDrawingFigures.Count || slotId >= gameData.drawFigureInfos.Count)
+        if (slotId < 0 || slotId >= gameData.drawFigureInfos.Count)
         {
             return null;
         }

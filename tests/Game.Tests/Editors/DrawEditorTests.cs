@@ -189,11 +189,13 @@ public sealed class DrawEditorTests
         Assert.Equal(0, Painted());
         Assert.False(Preview.FigureOf(4)!.SceneObject.ActiveSelf);
         Assert.False(Preview.FigureOf(0)!.SceneObject.ActiveSelf);
+        Assert.True(GLO.drawEditorLogicUi!.emptyPreviewHint!.ActiveSelf);
 
         EditorHarness.Tap(game, "TopSlots", "slot0");
         Assert.True(Pixels.AlphaAt(SIDE / 2, SIDE / 2) > 0);
         Assert.Equal(0, Pixels.AlphaAt(SIDE / 2, (int)(0.3f * SIDE)));
         Assert.True(Preview.FigureOf(0)!.SceneObject.ActiveSelf);
+        Assert.False(GLO.drawEditorLogicUi.emptyPreviewHint.ActiveSelf);
     }
 
     [Theory]

@@ -99,6 +99,16 @@ public sealed class FireworkManagerTests
     }
 
     [Fact]
+    public void Figures_past_the_number_of_looks_still_burst_in_the_sky()
+    {
+        Data.farSlots[7] = new FarViewSlot { type = 1, id = 5 };
+        Data.customSlots[5] = CustomSlot.Empty with { bEmpty = false, text_figure_id = 8, drawing_figure_id = 9 };
+        Start();
+        var rocket = _manager.CustomPool(5)[0];
+        Assert.Equal((8, 9), (rocket.textFigure!.id, rocket.drawingFigure!.id));
+    }
+
+    [Fact]
     public void A_figure_without_a_picture_shows_nothing_and_does_not_keep_its_rocket_busy()
     {
         Data.textFigureInfos[2].spr = null;
