@@ -46,6 +46,11 @@ public sealed class SoundBank
     public AudioClip GetClip(string name)
     {
         var recipe = Find(name);
+        if (recipe.IsMusic && _folder != null)
+        {
+            return StreamedMusic(recipe);
+        }
+
         return recipe.Frames > 0 ? PendingClip(recipe, out _) : Effect(recipe).Clip;
     }
 
@@ -163,6 +168,18 @@ public sealed class SoundBank
             _pending[recipe.Name] = new PendingEntry(new WeakReference<AudioClip>(clip), recipe.IsMusic ? null : clip, filled);
             return clip;
         }
+    }
+
+    /// <summary>A piece played from the cache folder as it plays, made there first on a background thread when it is not yet.</summary>
+    private AudioClip StreamedMusic(SoundRecipe recipe)
+    {
+        var made = File.Exists(PathOf(recipe.Name)) ? Task.CompletedTask : Task.Run(() => CacheMusic(recipe));
+        made.ContinueWith(
+            t => _log?.Error($"Music '{recipe.Name}' could not be made; it stays silent: {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+        return new CachedMusicStream(recipe, PathOf(recipe.Name), made, _log ?? new EngineLog()).Clip;
     }
 
     /// <summary>Makes a piece into the cache folder unless it is there or already being made.</summary>
