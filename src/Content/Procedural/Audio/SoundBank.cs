@@ -20,6 +20,7 @@ public sealed class SoundBank
     private readonly ConcurrentDictionary<string, object> _clipLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly ConcurrentDictionary<(string Name, int Count), Lazy<AudioClip[]>> _variants = new();
+    private readonly ConcurrentDictionary<string, Lazy<Task>> _musicFiles = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
 
@@ -84,6 +85,11 @@ public sealed class SoundBank
     public Task WhenReady(string name)
     {
         var recipe = Find(name);
+        if (recipe.IsMusic && _folder != null)
+        {
+            return MusicFile(recipe);
+        }
+
         if (recipe.Frames > 0)
         {
             PendingClip(recipe, out var filled);
@@ -171,7 +177,11 @@ public sealed class SoundBank
     }
 
     /// <summary>A piece played from the cache folder as it plays, made there first on a background thread when it is not yet.</summary>
-    private AudioClip StreamedMusic(SoundRecipe recipe)
+    private AudioClip StreamedMusic(SoundRecipe recipe) =>
+        new CachedMusicStream(recipe, PathOf(recipe.Name), MusicFile(recipe), _log ?? new EngineLog()).Clip;
+
+    /// <summary>Completes when the piece's file is in the cache folder, made there once on a background thread if it is not.</summary>
+    private Task MusicFile(SoundRecipe recipe) => _musicFiles.GetOrAdd(recipe.Name, _ => new Lazy<Task>(() =>
     {
         var made = File.Exists(PathOf(recipe.Name)) ? Task.CompletedTask : Task.Run(() => CacheMusic(recipe));
         made.ContinueWith(
@@ -179,8 +189,8 @@ public sealed class SoundBank
             CancellationToken.None,
             TaskContinuationOptions.OnlyOnFaulted,
             TaskScheduler.Default);
-        return new CachedMusicStream(recipe, PathOf(recipe.Name), made, _log ?? new EngineLog()).Clip;
-    }
+        return made;
+    })).Value;
 
     /// <summary>Makes a piece into the cache folder unless it is there or already being made.</summary>
     private void CacheMusic(SoundRecipe recipe)
