@@ -14,6 +14,7 @@ internal sealed class CachedMusicStream : IAudioSampleReader
     private readonly string _path;
     private readonly Task _made;
     private readonly EngineLog _log;
+    private readonly Lock _gate = new();
     private WavFileReader? _file;
     private bool _unreadable;
 
@@ -30,14 +31,20 @@ internal sealed class CachedMusicStream : IAudioSampleReader
 
     public int Read(int startFrame, Span<float> interleaved)
     {
-        if (_file is null && !_unreadable && _made.IsCompleted)
-        {
-            _file = _made.IsCompletedSuccessfully ? WavFileReader.Open(_name, _path, _log) : null;
-            _unreadable = _file is null;
-        }
-
         int frames = interleaved.Length / Clip.Channels;
-        int read = _file?.Read(startFrame, interleaved) ?? 0;
+        int read;
+
+        // A game reads on its main thread; worlds of a test run may share the piece from threads of their own.
+        lock (_gate)
+        {
+            if (_file is null && !_unreadable && _made.IsCompleted)
+            {
+                _file = _made.IsCompletedSuccessfully ? WavFileReader.Open(_name, _path, _log) : null;
+                _unreadable = _file is null;
+            }
+
+            read = _file?.Read(startFrame, interleaved) ?? 0;
+        }
 
         // Not made yet, or shorter than its recipe said: silence, and the piece plays on.
         interleaved[(read * Clip.Channels)..].Clear();

@@ -21,6 +21,7 @@ public sealed class SoundBank
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly ConcurrentDictionary<(string Name, int Count), Lazy<AudioClip[]>> _variants = new();
     private readonly ConcurrentDictionary<string, Lazy<Task>> _musicFiles = new();
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _streamedMusic = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
 
@@ -177,8 +178,10 @@ public sealed class SoundBank
     }
 
     /// <summary>A piece played from the cache folder as it plays, made there first on a background thread when it is not yet.</summary>
-    private AudioClip StreamedMusic(SoundRecipe recipe) =>
-        new CachedMusicStream(recipe, PathOf(recipe.Name), MusicFile(recipe), _log ?? new EngineLog()).Clip;
+    /// <remarks>One clip, and one open file, per piece for the bank's life, however many worlds play it.</remarks>
+    private AudioClip StreamedMusic(SoundRecipe recipe) => _streamedMusic.GetOrAdd(
+        recipe.Name,
+        _ => new Lazy<AudioClip>(() => new CachedMusicStream(recipe, PathOf(recipe.Name), MusicFile(recipe), _log ?? new EngineLog()).Clip)).Value;
 
     /// <summary>Completes when the piece's file is in the cache folder, made there once on a background thread if it is not.</summary>
     private Task MusicFile(SoundRecipe recipe) => _musicFiles.GetOrAdd(recipe.Name, _ => new Lazy<Task>(() =>
