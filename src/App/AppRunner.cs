@@ -125,6 +125,10 @@ public sealed class AppRunner
 
         int seed = _options.Seed ?? Environment.TickCount;
         _world = new World(DesktopPlatform.CreateWorldOptions(platformOptions, scenes, _log, seed, folders));
+
+        // A screen's building leaves garbage that a frame never makes; while the flip's mask covers the
+        // change, hand it back to the system rather than keep it committed for the rest of the run.
+        _world.ScenesChanged += static () => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _world.Services.Register(new LaunchSettings
         {
             Language = _options.Language ?? settings.GetValueOrDefault("lang", string.Empty),

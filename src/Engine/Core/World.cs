@@ -289,6 +289,9 @@ public sealed partial class World
         scene.Add(copy);
     }
 
+    /// <summary>Raised in a frame that loaded or unloaded scenes, once they are built or gone.</summary>
+    public event Action? ScenesChanged;
+
     private void ProcessSceneOperations()
     {
         if (_pendingOps.Count == 0)
@@ -320,6 +323,8 @@ public sealed partial class World
                 op.Complete(true);
             }
         }
+
+        ScenesChanged?.Invoke();
     }
 
     private Scene BuildScene(string name, SceneBuilder builder)

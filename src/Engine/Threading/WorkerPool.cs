@@ -37,6 +37,7 @@ public sealed class WorkerPool : IDisposable
     private int _remaining;
     private volatile bool _disposed;
     private Exception? _failure;
+    private long _workerAllocated;
 
     /// <param name="threads">Threads in all, the caller's included; 1 runs everything on the caller.</param>
     public WorkerPool(int threads)
@@ -57,6 +58,9 @@ public sealed class WorkerPool : IDisposable
     public static WorkerPool Shared => SharedPool.Value;
 
     public int ThreadCount { get; }
+
+    /// <summary>Managed bytes the workers (not the callers) have allocated in runs so far, for allocation tests.</summary>
+    public long WorkerAllocatedBytes => Interlocked.Read(ref _workerAllocated);
 
     /// <summary>Runs items 0 … <paramref name="itemCount"/> − 1 on at most <paramref name="threads"/> threads and returns when all are done.</summary>
     public void Run(IParallelWork work, int itemCount, int threads = int.MaxValue)
@@ -126,7 +130,14 @@ public sealed class WorkerPool : IDisposable
                 return;
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Drain();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (allocated != 0)
+            {
+                Interlocked.Add(ref _workerAllocated, allocated);
+            }
+
             if (Interlocked.Decrement(ref _remaining) == 0)
             {
                 _done.Release();

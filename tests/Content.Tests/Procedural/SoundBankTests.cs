@@ -36,7 +36,6 @@ public class SoundBankTests
 
         Assert.Same(pop, bank.Get("pop"));
         Assert.Same(pop.Clip, bank.GetClip("pop"));
-        Assert.Same(tune.Clip, bank.GetClip("tune"));
         Assert.Same(tune.Samples, bank.Get("tune").Samples);
         Assert.Equal((2, MusicComposer.SampleRate, tune.Samples), (tune.Clip.Channels, tune.Clip.SampleRate, tune.Clip.Samples));
         Assert.Equal(2, _made);
@@ -48,6 +47,41 @@ public class SoundBankTests
         Assert.Equal(tune.Samples.Length, cachedTune.Samples.Length);
         Assert.All(Enumerable.Range(0, 2000), i => Assert.Equal(tune.Samples[i * 97], cachedTune.Samples[i * 97], 3e-4f));
         Assert.True(nextRun.Milliseconds.ContainsKey("tune"));
+    }
+
+    [Fact]
+    public void With_a_cache_folder_a_music_clip_streams_from_its_file_and_holds_no_samples()
+    {
+        using var folders = new ScratchFolders();
+        var bank = new SoundBank(folders.CachePath, recipes: Recipes());
+        var clip = bank.GetClip("tune");
+        Assert.True(clip.IsStreamed);
+        Assert.Empty(clip.Samples);
+        Assert.Equal((MusicComposer.FramesOf(Tune), 2), (clip.FrameCount, clip.Channels));
+    }
+
+    [Fact]
+    public void A_streamed_piece_plays_silence_until_its_file_is_made_then_the_file()
+    {
+        using var folders = new ScratchFolders();
+        var recipe = SoundRecipe.Music(Tune);
+        var path = Path.Combine(folders.CachePath, "tune.wav");
+        var made = new TaskCompletionSource();
+        var stream = new CachedMusicStream(recipe, path, made.Task, new EngineLog());
+        var buffer = new float[512];
+        Array.Fill(buffer, 1f);
+        Assert.Equal(256, stream.Read(1000, buffer));
+        Assert.All(buffer, v => Assert.Equal(0f, v));
+
+        var tune = MusicComposer.Compose(Tune);
+        WavFile.Write(path, tune);
+        made.SetResult();
+        Assert.Equal(256, stream.Read(1000, buffer));
+        Assert.All(Enumerable.Range(0, 512), i => Assert.Equal(tune.Samples[2000 + i], buffer[i], 1e-4f));
+
+        // Past the end of what the file holds, silence again rather than an end.
+        Assert.Equal(256, stream.Read(tune.Samples.Length / 2, buffer));
+        Assert.All(buffer, v => Assert.Equal(0f, v));
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Skyblossom.Engine.Rendering;
 
 namespace Skyblossom.Engine.Tests.Animation;
 
+[Collection(AllocationCollection.Name)]
 public sealed class ClipTests
 {
     private sealed class Tint : Component, IColorTarget

@@ -1,5 +1,6 @@
 namespace Skyblossom.Engine.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AudioMixerTests
 {
     [Theory]
@@ -147,20 +148,16 @@ public sealed class AudioMixerTests
             scene.Source.PlayOneShot(AudioTestScene.Constant("shot", 0.05f, 5f, 22_050));
         }
 
-        // A real allocation shows in every round; a round may catch the runtime's own one-off work (tiering).
         var buffer = new float[2048];
-        long fewest = long.MaxValue;
-        for (int round = 0; round < 5; round++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 50; i++)
+        long fewest = AllocationMeter.Least(
+            () =>
             {
-                scene.Mixer.Mix(buffer);
-            }
-
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-
+                for (int i = 0; i < 50; i++)
+                {
+                    scene.Mixer.Mix(buffer);
+                }
+            },
+            rounds: 5);
         Assert.Equal(0, fewest);
     }
 }

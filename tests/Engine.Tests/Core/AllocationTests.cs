@@ -3,6 +3,7 @@ using Skyblossom.Engine.Hosting;
 
 namespace Skyblossom.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AllocationTests
 {
     private sealed class Spinner : Component

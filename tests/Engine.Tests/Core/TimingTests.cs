@@ -4,6 +4,7 @@ using Skyblossom.Engine.Hosting;
 
 namespace Skyblossom.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TimingTests
 {
     private sealed class Probe : Component

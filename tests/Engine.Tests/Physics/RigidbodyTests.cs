@@ -4,6 +4,7 @@ using Skyblossom.Engine.Physics;
 
 namespace Skyblossom.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class RigidbodyTests
 {
     private static (HeadlessHost Host, Rigidbody Body) Build(Action<Rigidbody> setUp)

@@ -3,6 +3,7 @@ using Skyblossom.Engine.UI;
 
 namespace Skyblossom.Engine.Tests.UI;
 
+[Collection(AllocationCollection.Name)]
 public sealed class UiAllocationTests
 {
     [Fact]
@@ -51,18 +52,5 @@ public sealed class UiAllocationTests
         Assert.True(ui.World.GetSystem<EventSystem>()!.GetPointer(0)!.Dragging);
     }
 
-    // A collection caused by tests running beside this one can blur the thread's byte count once;
-    // frames that really allocate do so in every run.
-    private static long AllocatedOver(Action frames)
-    {
-        long allocated = long.MaxValue;
-        for (int run = 0; run < 3 && allocated != 0; run++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            frames();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        return allocated;
-    }
+    private static long AllocatedOver(Action frames) => AllocationMeter.Least(frames);
 }

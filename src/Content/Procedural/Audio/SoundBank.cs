@@ -20,6 +20,8 @@ public sealed class SoundBank
     private readonly ConcurrentDictionary<string, object> _clipLocks = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
     private readonly ConcurrentDictionary<(string Name, int Count), Lazy<AudioClip[]>> _variants = new();
+    private readonly ConcurrentDictionary<string, Lazy<Task>> _musicFiles = new();
+    private readonly ConcurrentDictionary<string, Lazy<AudioClip>> _streamedMusic = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
 
@@ -46,6 +48,11 @@ public sealed class SoundBank
     public AudioClip GetClip(string name)
     {
         var recipe = Find(name);
+        if (recipe.IsMusic && _folder != null)
+        {
+            return StreamedMusic(recipe);
+        }
+
         return recipe.Frames > 0 ? PendingClip(recipe, out _) : Effect(recipe).Clip;
     }
 
@@ -79,6 +86,11 @@ public sealed class SoundBank
     public Task WhenReady(string name)
     {
         var recipe = Find(name);
+        if (recipe.IsMusic && _folder != null)
+        {
+            return MusicFile(recipe);
+        }
+
         if (recipe.Frames > 0)
         {
             PendingClip(recipe, out var filled);
@@ -164,6 +176,24 @@ public sealed class SoundBank
             return clip;
         }
     }
+
+    /// <summary>A piece played from the cache folder as it plays, made there first on a background thread when it is not yet.</summary>
+    /// <remarks>One clip, and one open file, per piece for the bank's life, however many worlds play it.</remarks>
+    private AudioClip StreamedMusic(SoundRecipe recipe) => _streamedMusic.GetOrAdd(
+        recipe.Name,
+        _ => new Lazy<AudioClip>(() => new CachedMusicStream(recipe, PathOf(recipe.Name), MusicFile(recipe), _log ?? new EngineLog()).Clip)).Value;
+
+    /// <summary>Completes when the piece's file is in the cache folder, made there once on a background thread if it is not.</summary>
+    private Task MusicFile(SoundRecipe recipe) => _musicFiles.GetOrAdd(recipe.Name, _ => new Lazy<Task>(() =>
+    {
+        var made = File.Exists(PathOf(recipe.Name)) ? Task.CompletedTask : Task.Run(() => CacheMusic(recipe));
+        made.ContinueWith(
+            t => _log?.Error($"Music '{recipe.Name}' could not be made; it stays silent: {t.Exception?.GetBaseException().Message}"),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+        return made;
+    })).Value;
 
     /// <summary>Makes a piece into the cache folder unless it is there or already being made.</summary>
     private void CacheMusic(SoundRecipe recipe)

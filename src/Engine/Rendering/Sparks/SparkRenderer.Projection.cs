@@ -18,6 +18,10 @@ public sealed partial class SparkRenderer
         _view = view;
         Resize(view.Width, view.Height);
         int total = CollectVisible(systems);
+        if (_anyMatter)
+        {
+            EnsureMatter();
+        }
         if (_sprites.Length < total)
         {
             // With room to spare: the count of a show goes up and down from frame to frame.

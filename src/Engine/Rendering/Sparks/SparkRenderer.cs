@@ -74,7 +74,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>RGBA, top row first: the light to add to the frame (alpha stays 0, so adding leaves the target's alpha alone).</summary>
     public byte[] Light { get; private set; } = Array.Empty<byte>();
 
-    /// <summary>RGBA premultiplied, top row first: smoke and other matter to lay over the frame.</summary>
+    /// <summary>RGBA premultiplied, top row first: smoke and other matter to lay over the frame; empty until there has been any.</summary>
     public byte[] Matter { get; private set; } = Array.Empty<byte>();
 
     /// <summary>Whether the last frame had any matter at all (when not, <see cref="Matter"/> is stale).</summary>
@@ -190,10 +190,20 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         // colours of a row lie side by side: separate planes a multiple of 4 KiB apart made every store to one
         // stall the loads from the next.
         _lightRows = Pinned(ref _light, pixels * 3);
-        _matter = new float[pixels * 4];
+        _matter = Array.Empty<float>();
         Light = new byte[pixels * 4];
-        Matter = new byte[pixels * 4];
+        Matter = Array.Empty<byte>();
         ResizeGlow();
+    }
+
+    /// <summary>The pictures of matter, made the first time there is smoke to draw: many skies have none.</summary>
+    private void EnsureMatter()
+    {
+        if (_matter.Length == 0)
+        {
+            _matter = new float[Width * Height * 4];
+            Matter = new byte[Width * Height * 4];
+        }
     }
 
     /// <summary>A new array pinned for good, and where it lies.</summary>

@@ -14,7 +14,7 @@ public sealed class SparkRendererTests
     private const int H = 1280;
 
     /// <summary>A world with an orthographic camera that shows 100 pixels per unit, and sparks placed at will.</summary>
-    private sealed class Sky
+    internal sealed class Sky
     {
         public Sky()
         {
