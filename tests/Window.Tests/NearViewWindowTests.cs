@@ -40,16 +40,16 @@ public sealed class NearViewWindowTests : IDisposable
     public void The_real_mouse_picks_a_slot_lights_the_fountain_with_the_match_and_holds_it(string screen, int matchX, int matchY, int fuseX, int fuseY, int bodyX, int bodyY)
     {
         using var display = VirtualDisplay.Start() ?? throw new InvalidOperationException("Xvfb is needed for the window tests; ./test installs it.");
-        File.WriteAllText(Path.Combine(_folder, "wait.input"), "30 quit\n");
+        File.WriteAllText(Path.Combine(_folder, "wait.input"), "90 quit\n");
         using var app = LiveWindow.Start(display, _folder, "--scene", screen, "--no-host", "--input", "wait.input");
         var window = LiveWindow.WaitForWindow(display, app);
         LiveWindow.Xdotool(display, "windowsize", window, "720", "1280");
         Thread.Sleep(800);
         var before = LiveWindow.Capture(display, window);
 
-        // The first slot button, at the top of the board on the right.
+        // The first slot button, at the top of the board on the right; the fountain has popped up when its red cone stands at home.
         Click(display, window, 654, 195);
-        Thread.Sleep(1200);
+        Assert.True(WaitFor(display, window, image => IsRed(Pixels.Mean(image, bodyX - 12, bodyY - 12, bodyX + 12, bodyY + 12))), "the fountain did not pop up");
         Move(display, window, matchX, matchY);
         LiveWindow.Xdotool(display, "mousedown", "1");
         for (int i = 1; i <= 12; i++)
@@ -59,17 +59,33 @@ public sealed class NearViewWindowTests : IDisposable
         }
 
         LiveWindow.Xdotool(display, "mouseup", "1");
-        Thread.Sleep(300);
         Move(display, window, bodyX, bodyY);
         LiveWindow.Xdotool(display, "mousedown", "1");
-        Thread.Sleep(1800);
-        var held = LiveWindow.Capture(display, window);
-        LiveWindow.Xdotool(display, "mouseup", "1");
-
         int dark = Pixels.CountBright(before, 150, 300, 500, 800, 200);
-        int spray = Pixels.CountBright(held, 150, 300, 500, 800, 200);
-        Assert.True(spray > dark + 1500, $"no bright spray while the mouse holds the fountain: {dark} bright pixels before, {spray} after");
+        int spray = 0;
+        bool bright = WaitFor(display, window, image => (spray = Pixels.CountBright(image, 150, 300, 500, 800, 200)) > dark + 1500);
+        LiveWindow.Xdotool(display, "mouseup", "1");
+        Assert.True(bright, $"no bright spray while the mouse holds the fountain: {dark} bright pixels before, {spray} at the last look");
         app.Kill(entireProcessTree: true);
+    }
+
+    private static bool IsRed((double R, double G, double B) c) => c.R > 90 && c.R > c.G * 1.6 && c.R > c.B * 1.6;
+
+    // Looks at the window again and again until what it shows passes, or 20 seconds have gone.
+    private static bool WaitFor(VirtualDisplay display, string window, Func<Skyblossom.Engine.Rendering.CpuImage, bool> shows)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            if (shows(LiveWindow.Capture(display, window)))
+            {
+                return true;
+            }
+
+            Thread.Sleep(200);
+        }
+
+        return false;
     }
 
     private static void Move(VirtualDisplay display, string window, int x, int y) =>
