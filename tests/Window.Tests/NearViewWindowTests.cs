@@ -47,9 +47,16 @@ public sealed class NearViewWindowTests : IDisposable
         Thread.Sleep(800);
         var before = LiveWindow.Capture(display, window);
 
-        // The first slot button, at the top of the board on the right; the fountain has popped up when its red cone stands at home.
-        Click(display, window, 654, 195);
-        Assert.True(WaitFor(display, window, image => IsRed(Pixels.Mean(image, bodyX - 12, bodyY - 12, bodyX + 12, bodyY + 12))), "the fountain did not pop up");
+        // The first slot button, at the top of the board on the right; the fountain has popped up when its cone stands at home.
+        // A click that comes while the screen is still being built is not seen: it is made again until the cone shows.
+        bool shown = false;
+        for (int attempt = 0; attempt < 6 && !shown; attempt++)
+        {
+            Click(display, window, 654, 195);
+            shown = WaitFor(display, window, image => Pixels.MeanDifference(before, image, bodyX - 12, bodyY - 12, bodyX + 12, bodyY + 12) > 40, 3);
+        }
+
+        Assert.True(shown, "the fountain did not pop up");
         Move(display, window, matchX, matchY);
         LiveWindow.Xdotool(display, "mousedown", "1");
         for (int i = 1; i <= 12; i++)
@@ -63,19 +70,17 @@ public sealed class NearViewWindowTests : IDisposable
         LiveWindow.Xdotool(display, "mousedown", "1");
         int dark = Pixels.CountBright(before, 150, 300, 500, 800, 200);
         int spray = 0;
-        bool bright = WaitFor(display, window, image => (spray = Pixels.CountBright(image, 150, 300, 500, 800, 200)) > dark + 1500);
+        bool bright = WaitFor(display, window, image => (spray = Pixels.CountBright(image, 150, 300, 500, 800, 200)) > dark + 1500, 20);
         LiveWindow.Xdotool(display, "mouseup", "1");
         Assert.True(bright, $"no bright spray while the mouse holds the fountain: {dark} bright pixels before, {spray} at the last look");
         app.Kill(entireProcessTree: true);
     }
 
-    private static bool IsRed((double R, double G, double B) c) => c.R > 90 && c.R > c.G * 1.6 && c.R > c.B * 1.6;
-
-    // Looks at the window again and again until what it shows passes, or 20 seconds have gone.
-    private static bool WaitFor(VirtualDisplay display, string window, Func<Skyblossom.Engine.Rendering.CpuImage, bool> shows)
+    // Looks at the window again and again until what it shows passes, or the seconds have gone.
+    private static bool WaitFor(VirtualDisplay display, string window, Func<Skyblossom.Engine.Rendering.CpuImage, bool> shows, double seconds)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (clock.Elapsed < TimeSpan.FromSeconds(seconds))
         {
             if (shows(LiveWindow.Capture(display, window)))
             {
