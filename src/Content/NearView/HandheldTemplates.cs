@@ -210,7 +210,7 @@ public static class HandheldTemplates
         glow.Transform.LocalScale = new Vector3(6.5f, 6.5f, 1f);
         var light = glow.AddComponent<Engine.Rendering.Light>();
         light.Kind = LightKind.Point;
-        light.Intensity = 4.5f;
+        light.Intensity = 6f;
         light.Range = 10f;
         if (design.Kind != HandheldKind.Sparkler)
         {
