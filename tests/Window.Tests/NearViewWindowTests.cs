@@ -14,9 +14,9 @@ public sealed class NearViewWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Theory]
-    [InlineData("nearview-light.input", "nearview", 465, 495)]
-    [InlineData("nearview3d-light.input", "nearview3d", 470, 300)]
-    public void The_scenario_lights_a_fountain_that_sprays_bright_and_a_sparkler_that_is_carried(string scenario, string prefix, int tipX, int tipY)
+    [InlineData("nearview-light.input", "nearview", 465, 495, 1000)]
+    [InlineData("nearview3d-light.input", "nearview3d", 470, 300, 945)]
+    public void The_scenario_lights_a_fountain_that_sprays_bright_lights_the_ground_and_a_sparkler_that_is_carried(string scenario, string prefix, int tipX, int tipY, int groundY)
     {
         var result = AppRun.Run(_folder, "--input", Path.Combine(AppRun.RepositoryRoot, "scenarios", scenario));
         Assert.True(result.ExitCode == 0, result.All);
@@ -27,10 +27,15 @@ public sealed class NearViewWindowTests : IDisposable
         int spray = Pixels.CountBright(held, 150, 300, 500, 800, 200);
         Assert.True(spray > before + 1500, $"no bright spray over the fountain: {before} bright pixels before, {spray} while held");
 
-        var lit = Pixels.Load(Path.Combine(_folder, prefix + "-sparkler-lit.png"));
+        // The burning fountain throws warm light on the ground beside it.
+        var dark = Pixels.Mean(unlit, 180, groundY - 10, 270, groundY + 30);
+        var lit = Pixels.Mean(held, 180, groundY - 10, 270, groundY + 30);
+        Assert.True(lit.R > dark.R + 15, $"the ground beside the fountain is not lit: {dark} unlit, {lit} burning");
+
+        var sparkling = Pixels.Load(Path.Combine(_folder, prefix + "-sparkler-lit.png"));
         var carried = Pixels.Load(Path.Combine(_folder, prefix + "-sparkler-carried.png"));
         int atTipCarried = Pixels.CountBright(carried, tipX - 60, tipY - 60, tipX + 60, tipY + 60, 200);
-        int atTipBefore = Pixels.CountBright(lit, tipX - 60, tipY - 60, tipX + 60, tipY + 60, 200);
+        int atTipBefore = Pixels.CountBright(sparkling, tipX - 60, tipY - 60, tipX + 60, tipY + 60, 200);
         Assert.True(atTipCarried > 150 && atTipCarried > atTipBefore * 2, $"the sparkler's sparks did not go where it was carried: {atTipBefore} bright there before, {atTipCarried} after");
     }
 
