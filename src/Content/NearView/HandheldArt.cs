@@ -16,8 +16,12 @@ public static class HandheldArt
     private static readonly Color Clay = new(0.42f, 0.36f, 0.3f);
     private static readonly Color Fuse = new(0.35f, 0.55f, 0.25f);
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
+
     /// <summary>A fountain's cone, about 0.75 wide and 1 tall, standing on its pivot.</summary>
-    public static Sprite Cone(string name, Color body, Color band, float scale = 1f)
+    public static Sprite Cone(string name, Color body, Color band, float scale = 1f) => Once(name, () => PaintCone(name, body, band, scale));
+
+    private static Sprite PaintCone(string name, Color body, Color band, float scale)
     {
         var c = new IconCanvas(128);
         var shadow = Shade(body, 0.55f);
@@ -38,7 +42,9 @@ public static class HandheldArt
     }
 
     /// <summary>A sparkler's wire from the grip (its pivot) up and slightly right to the tip, 3.1 long, coated in grey above the hand.</summary>
-    public static Sprite SparklerWire(string name, Color coat)
+    public static Sprite SparklerWire(string name, Color coat) => Once(name, () => PaintSparklerWire(name, coat));
+
+    private static Sprite PaintSparklerWire(string name, Color coat)
     {
         var c = new IconCanvas(320);
         var grip = new Vector2(0.06f, 0.98f);
@@ -52,7 +58,9 @@ public static class HandheldArt
     }
 
     /// <summary>A gloved fist round a wire, the grip at its pivot, with the coat sleeve running off below.</summary>
-    public static Sprite GlovedHand(string name)
+    public static Sprite GlovedHand(string name) => Once(name, () => PaintGlovedHand(name));
+
+    private static Sprite PaintGlovedHand(string name)
     {
         var glove = new Color(0.2f, 0.17f, 0.24f);
         var c = new IconCanvas(256);
@@ -69,7 +77,9 @@ public static class HandheldArt
     }
 
     /// <summary>The coat sleeve of the arm that holds a sparkler: from the wrist (its pivot) down past the bottom of the screen.</summary>
-    public static Sprite Sleeve(string name)
+    public static Sprite Sleeve(string name) => Once(name, () => PaintSleeve(name));
+
+    private static Sprite PaintSleeve(string name)
     {
         var c = new IconCanvas(128);
         var coat = new Color(0.1f, 0.11f, 0.16f);
@@ -79,7 +89,9 @@ public static class HandheldArt
     }
 
     /// <summary>A wooden stake, 1.8 tall, standing on its pivot.</summary>
-    public static Sprite Stake(string name)
+    public static Sprite Stake(string name) => Once(name, () => PaintStake(name));
+
+    private static Sprite PaintStake(string name)
     {
         var c = new IconCanvas(192);
         c.Polygon(new Color(0.34f, 0.24f, 0.15f), new Vector2(0.47f, 1f), new Vector2(0.53f, 1f), new Vector2(0.53f, 0.08f), new Vector2(0.47f, 0.08f));
@@ -88,7 +100,9 @@ public static class HandheldArt
     }
 
     /// <summary>A paper wheel, 1 across: a spiral of coloured paper round a hub.</summary>
-    public static Sprite Wheel(string name, Color body, Color band)
+    public static Sprite Wheel(string name, Color body, Color band) => Once(name, () => PaintWheel(name, body, band));
+
+    private static Sprite PaintWheel(string name, Color body, Color band)
     {
         var c = new IconCanvas(100);
         c.Disc(new Vector2(0.5f), 0.46f, Shade(body, 0.7f));
@@ -105,7 +119,9 @@ public static class HandheldArt
     }
 
     /// <summary>A match: a pale wooden stick with its head at the pivot, leaning down to the right.</summary>
-    public static Sprite Match(string name)
+    public static Sprite Match(string name) => Once(name, () => PaintMatch(name));
+
+    private static Sprite PaintMatch(string name)
     {
         var c = new IconCanvas(160);
         var head = new Vector2(0.12f, 0.12f);
@@ -120,4 +136,7 @@ public static class HandheldArt
 
     private static Sprite ToSprite(IconCanvas canvas, string name, Vector2 pivot, float ppu) =>
         new(new Texture(canvas.ToImage(), name), pivot: pivot, pixelsPerUnit: ppu, name: name);
+
+    // Each picture is painted once a run, by its name, and shared by every template that shows it.
+    private static Sprite Once(string name, Func<Sprite> paint) => Painted.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
 }

@@ -120,8 +120,8 @@ public static class HandheldTemplates
         {
             case HandheldKind.Sparkler:
                 Picture(holder, "Wire", HandheldArt.SparklerWire(name + "Wire", design.BodyColour), Vector3.Zero, 1);
-                Picture(holder, "Sleeve", HandheldArt.Sleeve(name + "Sleeve"), new Vector3(0.02f, -0.45f, 0f), 2).Transform.LocalScale = new Vector3(0.32f, 1f, 1f);
-                Picture(holder, "Hand", HandheldArt.GlovedHand(name + "Hand"), Vector3.Zero, 3);
+                Picture(holder, "Sleeve", HandheldArt.Sleeve("coat_sleeve"), new Vector3(0.02f, -0.45f, 0f), 2).Transform.LocalScale = new Vector3(0.32f, 1f, 1f);
+                Picture(holder, "Hand", HandheldArt.GlovedHand("gloved_hand"), Vector3.Zero, 3);
                 break;
             case HandheldKind.FountainRow:
                 var row = new SceneObject("Cones");
@@ -210,7 +210,7 @@ public static class HandheldTemplates
         glow.Transform.LocalScale = new Vector3(6.5f, 6.5f, 1f);
         var light = glow.AddComponent<Engine.Rendering.Light>();
         light.Kind = LightKind.Point;
-        light.Intensity = 4.5f;
+        light.Intensity = 6f;
         light.Range = 10f;
         if (design.Kind != HandheldKind.Sparkler)
         {

@@ -37,7 +37,7 @@ internal sealed class SceneDrawer : IDisposable
         var view = camera.ViewMatrix;
         MatrixScope.Push(camera.ProjectionMatrix, view);
         Rlgl.EnableDepthTest();
-        SetLights(registry, camera.CullingMask);
+        SetLights(registry, camera.CullingMask, view);
         Raylib.BeginShaderMode(_unlit);
 
         _blended.Clear();
@@ -124,7 +124,9 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private void SetLights(RenderRegistry registry, int mask)
+    // The batch moves vertices and normals into the camera's space on the way in (the view is pushed as a
+    // transform), so the shader lights in that space: the lights go there too.
+    private void SetLights(RenderRegistry registry, int mask, Matrix4x4 view)
     {
         var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var sunColor = Vector3.Zero;
@@ -139,12 +141,12 @@ internal sealed class SceneDrawer : IDisposable
             var c = new Vector3(light.Tint.R, light.Tint.G, light.Tint.B) * light.Intensity;
             if (light.Kind == LightKind.Directional)
             {
-                sunDir = light.Transform.Forward;
+                sunDir = Vector3.Normalize(Vector3.TransformNormal(light.Transform.Forward, view));
                 sunColor += c;
             }
             else if (points < SurfaceShader.MaxPointLights)
             {
-                _pointPositions[points] = new Vector4(light.Transform.Position, MathF.Max(light.Range, 1e-3f));
+                _pointPositions[points] = new Vector4(Vector3.Transform(light.Transform.Position, view), MathF.Max(light.Range, 1e-3f));
                 _pointColors[points] = c;
                 points++;
             }

@@ -83,8 +83,10 @@ internal sealed class BirthQueue
         _grew = false;
     }
 
+    // Whole vectors: the births are read eight lanes at a time up to the padded count.
     private void Grow(int size)
     {
+        size = (size + ParticleRandomLanes.Width - 1) & ~(ParticleRandomLanes.Width - 1);
         Array.Resize(ref Age, size);
         Array.Resize(ref OriginX, size);
         Array.Resize(ref OriginY, size);

@@ -18,8 +18,9 @@ internal sealed class NearViewPlay : IDisposable
 {
     private readonly AppFolders _folders = AppFolders.CreateTemporary();
 
-    public NearViewPlay(string screen, Action<GameData>? changeSlots = null)
+    public NearViewPlay(string screen, Action<GameData>? changeSlots = null, Action<MemoryPreferenceStore>? store = null)
     {
+        store?.Invoke(Store);
         GLO.Clear();
         NKAPI.Clear();
         Host = new HeadlessHost(preferences: Store, folders: _folders);

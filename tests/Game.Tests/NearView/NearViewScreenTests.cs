@@ -262,4 +262,24 @@ public sealed class NearViewScreenTests
         Assert.Single(falling);
         Assert.Equal("LeavesGinkgo", falling[0].Name);
     }
+
+    [Theory]
+    [InlineData(7, 2)]
+    [InlineData(-3, 0)]
+    [InlineData(1, 1)]
+    public void The_stored_near_background_is_shown_clamped_and_stored_clamped_and_a_picture_button_hides_the_camera(int stored, int shown)
+    {
+        using var play = new NearViewPlay(SceneNames.NEAR_VIEW, store: s => s.SetInt("nearBgPicIndex", stored));
+        var background = GLO.nearViewLogic!.backgroundManager!;
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), background.bgPics!.Select(p => p!.ActiveSelf));
+        Assert.Equal(shown, play.Store.GetInt("nearBgPicIndex"));
+
+        GLO.nearViewLogic.ShowCamBg();
+        play.Host.Step();
+        Assert.All(background.bgPics!, p => Assert.False(p!.ActiveSelf));
+        ((NVBgPicSelectDlg)GLO.nearViewLogicUi!.bgPicDlg!).Slot2BtnClicked();
+        Assert.True(background.bgPics![2]!.ActiveSelf);
+        Assert.Equal(2, play.Store.GetInt("nearBgPicIndex"));
+        Assert.Equal(0, play.Store.GetInt("farBgPicIndex"));
+    }
 }

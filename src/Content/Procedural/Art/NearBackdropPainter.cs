@@ -27,6 +27,7 @@ public static class NearBackdropPainter
         Fence(canvas, horizon + 60, Palette.Hex(0x1A1612));
         Ground(canvas, horizon + 90, Palette.Hex(0x0C1A0E), Palette.Hex(0x152A14), seed, 0.5f);
         Stones(canvas, ref random, StandRow - 10, Palette.Hex(0x2A2A2C));
+        GardenLights(canvas, ref random, StandRow - 60);
         return canvas.ToImage(seed);
     }
 
@@ -56,6 +57,7 @@ public static class NearBackdropPainter
         }
 
         canvas.FillBelow(bank, canvas.Height, (_, y) => Vector3.Lerp(Palette.Hex(0x10140E), Palette.Hex(0x1C1E16), Math.Clamp((y - 900f) / 380f, 0f, 1f)));
+        FloatingLanterns(canvas, ref random, 858, 895);
         Reeds(canvas, ref random, bank, Palette.Hex(0x070A08));
         Pebbles(canvas, ref random, 930, Palette.Hex(0x2C2A26));
         return canvas.ToImage(seed);
@@ -98,6 +100,38 @@ public static class NearBackdropPainter
 
         Trees(canvas, BareCrowns(canvas.Width, horizon, seed), horizon + 40, Palette.Hex(0x08080E));
         return canvas.ToImage(seed);
+    }
+
+    // Little lamps along the lawn's edge, each a warm bulb with a pool of light on the grass.
+    private static void GardenLights(Canvas canvas, ref NoiseRandom random, int row)
+    {
+        var warm = Palette.Hex(0xFFD9A0);
+        foreach (float x in new[] { 40f, 190f, 560f, 690f })
+        {
+            float y = row + random.Range(-8f, 8f);
+            canvas.FillRect((int)x - 2, (int)y, 4, 34, Palette.Hex(0x101014));
+            canvas.AddGlow(x, y + 36f, 26f, warm * 0.05f);
+            canvas.AddGlow(x, y - 2f, 9f, warm * 0.35f);
+            canvas.AddGlow(x, y - 2f, 2.5f, warm * 3f);
+        }
+    }
+
+    // Paper lanterns set afloat, drifting on the dark water with their light trembling below them.
+    private static void FloatingLanterns(Canvas canvas, ref NoiseRandom random, int top, int bottom)
+    {
+        var warm = Palette.Hex(0xFFB060);
+        for (int i = 0; i < 9; i++)
+        {
+            float x = random.Range(30f, canvas.Width - 30f);
+            float y = random.Range(top, bottom);
+            float size = 2f + ((y - top) / (bottom - top) * 3f);
+            canvas.AddGlow(x, y, size * 6f, warm * 0.04f);
+            canvas.AddGlow(x, y, size, warm * 1.6f);
+            for (int k = 1; k < 6; k++)
+            {
+                canvas.AddGlow(x + random.Range(-1.5f, 1.5f), y + (k * size * 1.6f), size * 0.8f, warm * (0.25f / k));
+            }
+        }
     }
 
     // Near ground under the stand row: darker far off, lighter and textured close by.
