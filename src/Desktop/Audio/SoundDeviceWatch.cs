@@ -8,7 +8,7 @@ namespace Skyblossom.Desktop.Audio;
 /// </summary>
 public sealed class SoundDeviceWatch
 {
-    public const float LostAfterSeconds = 1f;
+    public const float LostAfterSeconds = 3f;
 
     private float _quiet;
 
