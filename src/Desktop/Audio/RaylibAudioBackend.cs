@@ -15,6 +15,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
 {
     public const int BufferFrames = 2048;
 
+    /// <summary>Tries at the start before the game settles for silence, a moment apart.</summary>
+    public const int OpenAttempts = 3;
+
+    public const int OpenRetryMilliseconds = 250;
+
     /// <summary>Seconds between attempts to open a device again after one was lost.</summary>
     public const float ReopenSeconds = 3f;
 
@@ -58,14 +63,22 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            if (RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out bool deviceReady) is not { } stream)
+            // A sound server busy with other clients now and then refuses one connection; a moment later it takes it.
+            var stream = RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out bool deviceReady);
+            for (int attempt = 1; stream is null && attempt < OpenAttempts; attempt++)
+            {
+                Thread.Sleep(OpenRetryMilliseconds);
+                stream = RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out deviceReady);
+            }
+
+            if (stream is not { } opened)
             {
                 log.Warning(deviceReady ? "The sound device gave no output stream; the game runs silently." : "No sound device could be opened; the game runs silently.");
                 return new SilentAudioBackend(sampleRate);
             }
 
             log.Info($"Sound: {sampleRate} Hz stereo, {BufferFrames}-frame buffers.");
-            return new RaylibAudioBackend(sampleRate, log) { _stream = stream, _open = true };
+            return new RaylibAudioBackend(sampleRate, log) { _stream = opened, _open = true };
         }
         catch (DllNotFoundException e)
         {
