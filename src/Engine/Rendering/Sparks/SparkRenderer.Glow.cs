@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
@@ -80,7 +81,6 @@ public sealed unsafe partial class SparkRenderer
     {
         int q0 = band * QuarterRowsPerBand;
         int q1 = Math.Min(_quarterHeight, q0 + QuarterRowsPerBand);
-        Span<float> sum = stackalloc float[3 * Width];
         for (int qy = q0; qy < q1; qy++)
         {
             float* quarter = _quarter + (qy * _quarterStride);
@@ -90,92 +90,164 @@ public sealed unsafe partial class SparkRenderer
                 continue;
             }
 
-            sum.Clear();
-            int end = Math.Min(Height, (qy + 1) * Scale);
-            for (int y = qy * Scale; y < end; y++)
-            {
-                AddRow(sum, new ReadOnlySpan<float>(_lightRows + (y * 3 * Width), 3 * Width));
-            }
-
+            int y = qy * Scale;
+            int rows = Math.Min(Height, y + Scale) - y;
             for (int c = 0; c < 3; c++)
             {
-                var from = sum.Slice(c * Width, Width);
-                float* to = quarter + (c * _quarterPlane);
-                for (int x = 0; x < Width; x++)
+                SumQuarters(_lightRows + (y * 3 * Width) + (c * Width), rows, quarter + (c * _quarterPlane));
+            }
+        }
+    }
+
+    /// <summary>
+    /// One colour of up to four pixel rows summed into a quarter row: a quarter pixel holds the mean of its
+    /// sixteen, so blown back up it gives their sum again. Thirty-two pixels at a time where the rows are whole.
+    /// </summary>
+    private void SumQuarters(float* from, int rows, float* to)
+    {
+        const float mean = 1f / (Scale * Scale);
+        int stride = 3 * Width;
+        int x = 0;
+        if (Avx2.IsSupported && rows == Scale)
+        {
+            var scale = Vector256.Create(mean);
+
+            // Two rounds of pairwise sums leave the quarters of four vectors interleaved; this puts them in order.
+            var order = Vector256.Create(0, 4, 1, 5, 2, 6, 3, 7);
+            for (; x + 32 <= Width; x += 32)
+            {
+                var v0 = Column(from + x, stride);
+                var v1 = Column(from + x + 8, stride);
+                var v2 = Column(from + x + 16, stride);
+                var v3 = Column(from + x + 24, stride);
+                var sums = Avx.HorizontalAdd(Avx.HorizontalAdd(v0, v1), Avx.HorizontalAdd(v2, v3));
+                Vector256.Store(Avx2.PermuteVar8x32(sums, order) * scale, to + (x / Scale));
+            }
+        }
+
+        for (; x < Width; x++)
+        {
+            float sum = 0f;
+            for (int r = 0; r < rows; r++)
+            {
+                sum += from[(r * stride) + x];
+            }
+
+            to[x / Scale] += sum * mean;
+        }
+    }
+
+    /// <summary>Eight pixels of four rows one under another, summed down.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Column(float* p, int stride) =>
+        Vector256.Load(p) + Vector256.Load(p + stride) + Vector256.Load(p + (2 * stride)) + Vector256.Load(p + (3 * stride));
+
+    /// <summary>
+    /// Eight quarter rows of one colour blurred across, for the halo and for the sky glow: turned so each
+    /// column of the eight is a vector, the running sums go along all eight rows at once.
+    /// </summary>
+    private void BlurAcross(int item)
+    {
+        int c = item % 3;
+        int q0 = (item / 3) * 8;
+        int rows = Math.Min(8, _quarterHeight - q0);
+        int n = _quarterWidth;
+        int columns = _quarterPlane;
+        var row = stackalloc Vector256<float>[columns];
+        var a = stackalloc Vector256<float>[columns];
+        var b = stackalloc Vector256<float>[columns];
+        int offset = (q0 * _quarterStride) + (c * _quarterPlane);
+        Turn(_quarter + offset, row, rows);
+        BoxDown(row, a, _haloRadius, n);
+        BoxDown(a, b, _haloRadius, n);
+        BoxDown(b, a, _haloRadius, n);
+        TurnBack(a, _haloRows + offset, rows, n);
+        BoxDown(row, a, _skyRadius, n);
+        BoxDown(a, b, _skyRadius, n);
+        BoxDown(b, a, _skyRadius, n);
+        TurnBack(a, _skyRows + offset, rows, n);
+    }
+
+    /// <summary>Up to eight rows of one colour turned into a vector per column (missing rows are zero).</summary>
+    private void Turn(float* from, Vector256<float>* columns, int rows)
+    {
+        var block = stackalloc Vector256<float>[8];
+        for (int x = 0; x < _quarterPlane; x += 8)
+        {
+            for (int r = 0; r < 8; r++)
+            {
+                block[r] = r < rows ? Vector256.Load(from + (r * _quarterStride) + x) : Vector256<float>.Zero;
+            }
+
+            Transpose(block);
+            for (int k = 0; k < 8; k++)
+            {
+                columns[x + k] = block[k];
+            }
+        }
+    }
+
+    /// <summary>The first <paramref name="n"/> columns back into rows; the padding past them is written as zeros.</summary>
+    private void TurnBack(Vector256<float>* columns, float* to, int rows, int n)
+    {
+        var block = stackalloc Vector256<float>[8];
+        for (int x = 0; x < _quarterPlane; x += 8)
+        {
+            for (int k = 0; k < 8; k++)
+            {
+                block[k] = x + k < n ? columns[x + k] : Vector256<float>.Zero;
+            }
+
+            Transpose(block);
+            for (int r = 0; r < rows; r++)
+            {
+                Vector256.Store(block[r], to + (r * _quarterStride) + x);
+            }
+        }
+    }
+
+    /// <summary>An 8 × 8 block of floats, one vector a row, turned about its diagonal.</summary>
+    private static void Transpose(Vector256<float>* m)
+    {
+        if (!Avx.IsSupported)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                for (int j = i + 1; j < 8; j++)
                 {
-                    to[x / Scale] += from[x];
-                }
-
-                // A quarter pixel holds the mean of its sixteen, so blown back up it gives their sum again.
-                for (int x = 0; x < _quarterWidth; x++)
-                {
-                    to[x] *= 1f / (Scale * Scale);
+                    float upper = m[i].GetElement(j);
+                    m[i] = m[i].WithElement(j, m[j].GetElement(i));
+                    m[j] = m[j].WithElement(i, upper);
                 }
             }
-        }
-    }
 
-    private static void AddRow(Span<float> sum, ReadOnlySpan<float> row)
-    {
-        int i = 0;
-        if (Vector256.IsHardwareAccelerated)
-        {
-            for (; i + 8 <= row.Length; i += 8)
-            {
-                (Vector256.Create(sum.Slice(i, 8)) + Vector256.Create(row.Slice(i, 8))).CopyTo(sum.Slice(i, 8));
-            }
+            return;
         }
 
-        for (; i < row.Length; i++)
-        {
-            sum[i] += row[i];
-        }
-    }
-
-    /// <summary>One quarter row blurred across, for the halo and for the sky glow.</summary>
-    private void BlurAcross(int qy)
-    {
-        Span<float> a = stackalloc float[_quarterWidth];
-        Span<float> b = stackalloc float[_quarterWidth];
-        for (int c = 0; c < 3; c++)
-        {
-            int at = (qy * _quarterStride) + (c * _quarterPlane);
-            var row = new ReadOnlySpan<float>(_quarter + at, _quarterWidth);
-            var halo = new Span<float>(_haloRows + at, _quarterWidth);
-            var sky = new Span<float>(_skyRows + at, _quarterWidth);
-            Box(row, a, _haloRadius);
-            Box(a, b, _haloRadius);
-            Box(b, halo, _haloRadius);
-            Box(row, a, _skyRadius);
-            Box(a, b, _skyRadius);
-            Box(b, sky, _skyRadius);
-        }
-    }
-
-    /// <summary>The mean of the 2r + 1 values around each, nothing beyond the ends, by a running sum.</summary>
-    private static void Box(ReadOnlySpan<float> from, Span<float> to, int r)
-    {
-        int n = from.Length;
-        float scale = 1f / ((2 * r) + 1);
-        float sum = 0f;
-        for (int i = 0; i < r && i < n; i++)
-        {
-            sum += from[i];
-        }
-
-        for (int i = 0; i < n; i++)
-        {
-            if (i + r < n)
-            {
-                sum += from[i + r];
-            }
-
-            to[i] = sum * scale;
-            if (i - r >= 0)
-            {
-                sum -= from[i - r];
-            }
-        }
+        var t0 = Avx.UnpackLow(m[0], m[1]);
+        var t1 = Avx.UnpackHigh(m[0], m[1]);
+        var t2 = Avx.UnpackLow(m[2], m[3]);
+        var t3 = Avx.UnpackHigh(m[2], m[3]);
+        var t4 = Avx.UnpackLow(m[4], m[5]);
+        var t5 = Avx.UnpackHigh(m[4], m[5]);
+        var t6 = Avx.UnpackLow(m[6], m[7]);
+        var t7 = Avx.UnpackHigh(m[6], m[7]);
+        var u0 = Avx.Shuffle(t0, t2, 0x44);
+        var u1 = Avx.Shuffle(t0, t2, 0xEE);
+        var u2 = Avx.Shuffle(t1, t3, 0x44);
+        var u3 = Avx.Shuffle(t1, t3, 0xEE);
+        var u4 = Avx.Shuffle(t4, t6, 0x44);
+        var u5 = Avx.Shuffle(t4, t6, 0xEE);
+        var u6 = Avx.Shuffle(t5, t7, 0x44);
+        var u7 = Avx.Shuffle(t5, t7, 0xEE);
+        m[0] = Avx.Permute2x128(u0, u4, 0x20);
+        m[1] = Avx.Permute2x128(u1, u5, 0x20);
+        m[2] = Avx.Permute2x128(u2, u6, 0x20);
+        m[3] = Avx.Permute2x128(u3, u7, 0x20);
+        m[4] = Avx.Permute2x128(u0, u4, 0x31);
+        m[5] = Avx.Permute2x128(u1, u5, 0x31);
+        m[6] = Avx.Permute2x128(u2, u6, 0x31);
+        m[7] = Avx.Permute2x128(u3, u7, 0x31);
     }
 
     /// <summary>
@@ -216,6 +288,7 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
+    /// <summary>The mean of the 2r + 1 vectors around each, nothing beyond the ends, by a running sum.</summary>
     private static void BoxDown(Vector256<float>* from, Vector256<float>* to, int r, int n)
     {
         var scale = Vector256.Create(1f / ((2 * r) + 1));
@@ -240,49 +313,129 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
-    /// <summary>The glow blown back up to pixel row y (bilinear) and added to its light.</summary>
-    private void AddGlow(int y)
+    /// <summary>
+    /// The glow blown back up (bilinear) and added to the light of pixel rows [y0, y1). Each quarter row is
+    /// widened to full width once and kept while the rows between it and the next are added.
+    /// </summary>
+    private void AddGlow(int y0, int y1)
     {
-        // Pixel centres in quarter pixels: the quarter pixel k covers pixels 4k … 4k + 3.
-        float v = ((y + 0.5f) / Scale) - 0.5f;
-        int below = (int)MathF.Floor(v);
-        float t = v - below;
-        int rowA = Math.Clamp(below, 0, _quarterHeight - 1);
-        int rowB = Math.Clamp(below + 1, 0, _quarterHeight - 1);
-        Span<float> mixed = stackalloc float[_quarterPlane + 2];
-        float* light = _lightRows + (y * 3 * Width);
-        for (int c = 0; c < 3; c++)
+        int n = 3 * Width;
+        Span<float> above = stackalloc float[n];
+        Span<float> below = stackalloc float[n];
+        int aboveRow = -1;
+        int belowRow = -1;
+        for (int y = y0; y < y1; y++)
         {
-            float* a = _quarter + (rowA * _quarterStride) + (c * _quarterPlane);
-            float* b = _quarter + (rowB * _quarterStride) + (c * _quarterPlane);
-
-            // Padded by one either side with the edge value, so the blend across needs no tests.
-            for (int k = 0; k < _quarterWidth; k++)
+            // Pixel centres in quarter pixels: the quarter pixel k covers pixels 4k … 4k + 3.
+            float v = ((y + 0.5f) / Scale) - 0.5f;
+            int under = (int)MathF.Floor(v);
+            float t = v - under;
+            int rowA = Math.Clamp(under, 0, _quarterHeight - 1);
+            int rowB = Math.Clamp(under + 1, 0, _quarterHeight - 1);
+            if (rowA != aboveRow)
             {
-                mixed[k + 1] = a[k] + ((b[k] - a[k]) * t);
+                if (rowA == belowRow)
+                {
+                    var kept = above;
+                    above = below;
+                    below = kept;
+                    belowRow = -1;
+                }
+                else
+                {
+                    Widen(rowA, above);
+                }
+
+                aboveRow = rowA;
             }
 
-            mixed[0] = mixed[1];
-            mixed[_quarterWidth + 1] = mixed[_quarterWidth];
-            Expand(mixed, light + (c * Width));
+            if (rowB != belowRow)
+            {
+                Widen(rowB, below);
+                belowRow = rowB;
+            }
+
+            Mix(above, below, t, new Span<float>(_lightRows + (y * n), n));
         }
     }
 
-    /// <summary>Adds a padded quarter row to a pixel row, four pixels per quarter pixel at their centres' weights.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Expand(ReadOnlySpan<float> mixed, float* row)
+    /// <summary>Adds a + (b − a)·t to the light row.</summary>
+    private static void Mix(ReadOnlySpan<float> a, ReadOnlySpan<float> b, float t, Span<float> light)
+    {
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
+        {
+            var vt = Vector256.Create(t);
+            for (; i + 8 <= light.Length; i += 8)
+            {
+                var va = Vector256.Create(a.Slice(i, 8));
+                var mixed = va + ((Vector256.Create(b.Slice(i, 8)) - va) * vt);
+                (Vector256.Create(light.Slice(i, 8)) + mixed).CopyTo(light.Slice(i, 8));
+            }
+        }
+
+        for (; i < light.Length; i++)
+        {
+            light[i] += a[i] + ((b[i] - a[i]) * t);
+        }
+    }
+
+    /// <summary>A quarter row of the glow at full width, its three colours one after another as the light's are.</summary>
+    private void Widen(int qy, Span<float> row)
+    {
+        // Room past the end for the last whole vector read by the widening.
+        Span<float> padded = stackalloc float[_quarterWidth + 2 + 8];
+        fixed (float* to = row)
+        {
+            for (int c = 0; c < 3; c++)
+            {
+                float* from = _quarter + (qy * _quarterStride) + (c * _quarterPlane);
+
+                // Padded by one either side with the edge value, so the blend across needs no tests.
+                new ReadOnlySpan<float>(from, _quarterWidth).CopyTo(padded[1..]);
+                padded[0] = padded[1];
+                padded[_quarterWidth + 1] = padded[_quarterWidth];
+                Expand(padded, to + (c * Width));
+            }
+        }
+    }
+
+    /// <summary>A padded quarter row at full width, four pixels per quarter pixel at their centres' weights.</summary>
+    private void Expand(ReadOnlySpan<float> padded, float* row)
     {
         int whole = Width / Scale;
-        for (int k = 0; k < whole; k++)
+        int k = 0;
+        if (Avx2.IsSupported)
         {
-            float left = mixed[k];
-            float mid = mixed[k + 1];
-            float right = mixed[k + 2];
+            // Two quarter pixels a vector: each of the eight pixels takes its left, middle and right neighbour.
+            var left = Vector256.Create(0, 0, 0, 0, 1, 1, 1, 1);
+            var mid = Vector256.Create(1, 1, 1, 1, 2, 2, 2, 2);
+            var right = Vector256.Create(2, 2, 2, 2, 3, 3, 3, 3);
+            var leftWeights = Vector256.Create(0.375f, 0.125f, 0f, 0f, 0.375f, 0.125f, 0f, 0f);
+            var midWeights = Vector256.Create(0.625f, 0.875f, 0.875f, 0.625f, 0.625f, 0.875f, 0.875f, 0.625f);
+            var rightWeights = Vector256.Create(0f, 0f, 0.125f, 0.375f, 0f, 0f, 0.125f, 0.375f);
+            fixed (float* from = padded)
+            {
+                for (; k + 2 <= whole; k += 2)
+                {
+                    var near = Vector256.Load(from + k);
+                    var sum = (Avx2.PermuteVar8x32(near, left) * leftWeights) + (Avx2.PermuteVar8x32(near, mid) * midWeights)
+                        + (Avx2.PermuteVar8x32(near, right) * rightWeights);
+                    Vector256.Store(sum, row + (k * Scale));
+                }
+            }
+        }
+
+        for (; k < whole; k++)
+        {
+            float left = padded[k];
+            float mid = padded[k + 1];
+            float right = padded[k + 2];
             float* p = row + (k * Scale);
-            p[0] += (0.375f * left) + (0.625f * mid);
-            p[1] += (0.125f * left) + (0.875f * mid);
-            p[2] += (0.875f * mid) + (0.125f * right);
-            p[3] += (0.625f * mid) + (0.375f * right);
+            p[0] = (0.375f * left) + (0.625f * mid);
+            p[1] = (0.125f * left) + (0.875f * mid);
+            p[2] = (0.875f * mid) + (0.125f * right);
+            p[3] = (0.625f * mid) + (0.375f * right);
         }
 
         ReadOnlySpan<float> weightLeft = [0.375f, 0.125f, 0f, 0f];
@@ -290,8 +443,8 @@ public sealed unsafe partial class SparkRenderer
         for (int x = whole * Scale; x < Width; x++)
         {
             int j = x - (whole * Scale);
-            float mid = mixed[whole + 1];
-            row[x] += (weightLeft[j] * mixed[whole]) + ((1f - weightLeft[j] - weightRight[j]) * mid) + (weightRight[j] * mixed[whole + 2]);
+            float mid = padded[whole + 1];
+            row[x] = (weightLeft[j] * padded[whole]) + ((1f - weightLeft[j] - weightRight[j]) * mid) + (weightRight[j] * padded[whole + 2]);
         }
     }
 }

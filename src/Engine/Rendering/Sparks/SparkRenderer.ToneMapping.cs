@@ -26,15 +26,16 @@ public sealed unsafe partial class SparkRenderer
         int y0 = band * BandHeight;
         int y1 = Math.Min(Height, y0 + BandHeight);
         bool glow = GlowsNow && InGlow(band);
+        if (glow)
+        {
+            AddGlow(y0, y1);
+        }
+
         for (int y = y0; y < y1; y++)
         {
-            if (glow)
-            {
-                AddGlow(y);
-            }
-
             ToneMapLight(y);
         }
+
 
         // The glow was added to the band's light, which must then be cleared before the next frame's sparks.
         _lightBandDirty[band] |= glow;
