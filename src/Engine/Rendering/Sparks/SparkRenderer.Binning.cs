@@ -1,8 +1,15 @@
 namespace Skyblossom.Engine.Rendering.Sparks;
 
-/// <summary>Binning: each band of rows gets the list of sprites that reach it, in draw order.</summary>
+/// <summary>
+/// Binning: each band of rows gets the list of sprites that reach it. Matter keeps its draw order; light,
+/// which only adds, comes column by column and in draw order within a column, so the stamps that follow one
+/// another touch the same few kilobytes of the band.
+/// </summary>
 public sealed partial class SparkRenderer
 {
+    private const int ColumnWidth = 64;
+    private const int MaxColumns = 256;
+
     /// <summary>Offsets of every (bin, chunk) pair, bins outermost, so each bin lists its sprites in draw order.</summary>
     private int PrefixSums(int bins)
     {
@@ -44,20 +51,36 @@ public sealed partial class SparkRenderer
     }
 
     private int BandWork(int band) =>
-        _binStart[band + 1] - _binStart[band] + _binStart[_bands + band + 1] - _binStart[_bands + band];
+        _binStart[LightBin(band + 1, 0)] - _binStart[LightBin(band, 0)] + _binStart[MatterBin(band) + 1] - _binStart[MatterBin(band)];
+
+    /// <summary>Light bins come band by band, each band's columns in order; the matter bins follow, one a band.</summary>
+    private int LightBin(int band, int column) => (band * _columns) + column;
+
+    private int MatterBin(int band) => (_bands * _columns) + band;
+
+    /// <summary>A sprite's bands, column and layer in one int: first band, last band, column and a bit for matter.</summary>
+    private static int Packed(int firstBand, int lastBand, int column, bool matter) =>
+        firstBand | (lastBand << 11) | (column << 22) | (matter ? 1 << 30 : 0);
 
     private void Bin(int item)
     {
         var (_, start, end, baseIndex) = _chunks[item];
-        int bins = _bands * 2;
-        var offsets = _counts.AsSpan(item * bins, bins);
+        var offsets = _counts.AsSpan(item * _binCount, _binCount);
         for (int i = baseIndex + start; i < baseIndex + end; i++)
         {
             // The bins the projection found, so the sprites need not be read again.
             int reached = _spriteBins[i];
-            for (int b = reached & 0xFFFF; b <= reached >> 16; b++)
+            if (reached < 0)
             {
-                _refs[offsets[b]++] = i;
+                continue;
+            }
+
+            int last = (reached >> 11) & 0x7FF;
+            int column = (reached >> 22) & 0xFF;
+            bool matter = (reached & (1 << 30)) != 0;
+            for (int b = reached & 0x7FF; b <= last; b++)
+            {
+                _refs[offsets[matter ? MatterBin(b) : LightBin(b, column)]++] = i;
             }
         }
     }

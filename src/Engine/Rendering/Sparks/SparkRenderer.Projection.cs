@@ -29,7 +29,7 @@ public sealed partial class SparkRenderer
             _spriteBins = new int[_sprites.Length];
         }
 
-        int bins = _bands * 2;
+        int bins = _binCount;
         if (_counts.Length < _chunkCount * bins)
         {
             _counts = new int[Math.Max(_chunkCount * bins, _counts.Length * 2)];
@@ -107,7 +107,7 @@ public sealed partial class SparkRenderer
         float speedScale = settings.SpeedScale;
         float extraLength = MathF.Max(0f, settings.LengthScale - 1f);
         float intensity = settings.Intensity * Exposure;
-        var counts = _counts.AsSpan(item * _bands * 2, _bands * 2);
+        var counts = _counts.AsSpan(item * _binCount, _binCount);
         var px = p.PositionX;
         var py = p.PositionY;
         var pz = p.PositionZ;
@@ -181,12 +181,12 @@ public sealed partial class SparkRenderer
                 Visible = true,
                 IsAlpha = alpha,
             };
-            int layer = alpha ? _bands : 0;
             var (b0, b1) = BandsReached(top, bottom);
-            bins = (layer + b0) | ((layer + b1) << 16);
+            int column = alpha ? 0 : Math.Clamp((int)x / ColumnWidth, 0, _columns - 1);
+            bins = Packed(b0, b1, column, alpha);
             for (int b = b0; b <= b1; b++)
             {
-                counts[layer + b]++;
+                counts[alpha ? MatterBin(b) : LightBin(b, column)]++;
             }
         }
     }

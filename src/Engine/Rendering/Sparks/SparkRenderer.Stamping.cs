@@ -19,15 +19,16 @@ public sealed unsafe partial class SparkRenderer
         int n = (y1 - y0) * Width;
         Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
         Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
-        bool anyLight = _binStart[band + 1] > _binStart[band];
+        int lightStart = _binStart[LightBin(band, 0)];
+        int lightEnd = _binStart[LightBin(band + 1, 0)];
+        bool anyLight = lightEnd > lightStart;
         if (anyLight || _lightBandDirty[band])
         {
             // A band that was dark last frame and has nothing now is already all zero.
             _light.AsSpan(from * 3, n * 3).Clear();
-            int end = _binStart[band + 1];
-            for (int r = _binStart[band]; r < end; r++)
+            for (int r = lightStart; r < lightEnd; r++)
             {
-                Prefetch(r + PrefetchAhead, end);
+                Prefetch(r + PrefetchAhead, lightEnd);
                 Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
@@ -40,11 +41,13 @@ public sealed unsafe partial class SparkRenderer
             Downsample(band, anyLight);
         }
 
-        bool anyMatter = _binStart[_bands + band + 1] > _binStart[_bands + band];
+        int matterStart = _binStart[MatterBin(band)];
+        int matterEnd = _binStart[MatterBin(band) + 1];
+        bool anyMatter = matterEnd > matterStart;
         if (anyMatter || _matterBandDirty[band])
         {
             _matter.AsSpan(from * 4, n * 4).Clear();
-            for (int r = _binStart[_bands + band]; r < _binStart[_bands + band + 1]; r++)
+            for (int r = matterStart; r < matterEnd; r++)
             {
                 Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: true);
             }

@@ -28,7 +28,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int _chunkCount;
     private SplatSprite[] _sprites = Array.Empty<SplatSprite>();
 
-    /// <summary>Per sprite the first and last of its bins (a bin is a band of a layer) in the low and high half; −1 when not drawn.</summary>
+    /// <summary>Per sprite the bands it reaches, its column and its layer, packed (see <see cref="Packed"/>); −1 when not drawn.</summary>
     private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
@@ -50,6 +50,8 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int[] _toneBands = Array.Empty<int>();
     private int _toneCount;
     private int _bands;
+    private int _columns;
+    private int _binCount;
     private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
@@ -101,7 +103,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
             return;
         }
 
-        int refs = PrefixSums(_bands * 2);
+        int refs = PrefixSums(_binCount);
         if (_refs.Length < refs)
         {
             _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
@@ -177,7 +179,9 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         Height = Math.Max(1, height);
         int pixels = Width * Height;
         _bands = (Height + BandHeight - 1) / BandHeight;
-        _binStart = new int[(_bands * 2) + 1];
+        _columns = Math.Min(MaxColumns, (Width + ColumnWidth - 1) / ColumnWidth);
+        _binCount = _bands * (_columns + 1);
+        _binStart = new int[_binCount + 1];
         _bandOrder = new int[_bands];
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
