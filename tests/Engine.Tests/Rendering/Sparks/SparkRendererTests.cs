@@ -231,6 +231,28 @@ public sealed class SparkRendererTests
         Assert.Equal(single.Light, behind.Light);
     }
 
+    [Theory]
+    [InlineData(250)]
+    [InlineData(45)]
+    [InlineData(1270)]
+    public void A_target_whose_height_is_not_a_whole_number_of_bands_shows_sparks_down_to_its_last_row(int height)
+    {
+        var sky = new Sky();
+        var view = sky.View with { Height = height };
+
+        // A spark six pixels across five rows above the bottom edge, in the band the height cuts short.
+        float clipY = 1f - (2f * (height - 5) / height);
+        sky.Sparks(new Vector3(0f, clipY / view.ViewProjection.M22, 0f), 1, Color.White, 6f / view.PixelsPerUnit);
+        using var pool = new WorkerPool(4);
+        var splatter = new SparkRenderer(pool);
+        splatter.Render(sky.Systems, view);
+
+        Assert.True(splatter.Light[((((height - 5) * W) + 360) * 4)] > 100, "no light at the spark");
+        var (first, count) = splatter.LightRowsWritten;
+        Assert.InRange(height - 1, first, first + count - 1);
+        Assert.Equal(height, first + count);
+    }
+
     [Fact]
     public void A_splat_that_fails_ahead_fails_where_it_is_collected_and_the_next_one_runs()
     {
