@@ -69,15 +69,16 @@ internal sealed class BirthQueue
     public void Clear() => Count = 0;
 
     /// <summary>
-    /// After a frame that outgrew the queue, makes room for four times its births. Births follow the frame
-    /// time: room just above the usual count (as growing by fixed steps leaves it) let the next hitch grow
-    /// the queue again in the middle of play.
+    /// After a frame that outgrew the queue, makes room for <paramref name="times"/> its births, but never
+    /// more than <paramref name="most"/>. Births follow the frame time: room just above the usual count (as
+    /// growing by fixed steps leaves it) let the next hitch grow the queue again in the middle of play.
     /// </summary>
-    public void KeepRoomAhead()
+    public void KeepRoomAhead(float times, int most)
     {
-        if (_grew && Count * 4 > Age.Length)
+        int room = Math.Max(Count, Math.Min(most, (int)(Count * times)));
+        if (_grew && room > Age.Length)
         {
-            Grow(Count * 4);
+            Grow(room);
         }
 
         _grew = false;

@@ -23,14 +23,19 @@ public sealed partial class ParticleBuffer
     /// <summary>Slots of particles found dead and not yet refilled or closed, in increasing order.</summary>
     internal ReadOnlySpan<int> Holes => _holes.AsSpan(0, _holeCount);
 
-    /// <summary>Takes the <paramref name="dead"/> particles the last update marked (and counted) as <see cref="Holes"/>.</summary>
-    internal void FindHoles(int dead)
+    /// <summary>
+    /// Takes the <paramref name="dead"/> particles the last update marked (and counted) as <see cref="Holes"/>;
+    /// when the holes outgrow their room, they get room for <paramref name="roomAhead"/> times as many.
+    /// </summary>
+    internal void FindHoles(int dead, float roomAhead)
     {
         // Two spare slots: each word writes its first two positions whether or not they exist. Deaths a
-        // frame follow the frame time: room for four times as many spares growing again on slow frames.
+        // frame follow the frame time, as births do: room ahead spares growing again on slow frames. The
+        // first lives end a few at a time, so room for a quarter of the living covers what those few do not.
         if (_holes.Length < dead + 2)
         {
-            _holes = new int[Math.Max((dead + 2) * 4, _holes.Length * 2)];
+            int room = Math.Min(Math.Max((int)((dead + 2) * roomAhead), Count / 4), Capacity + 2);
+            _holes = new int[Math.Max(dead + 2, Math.Max(room, _holes.Length * 2))];
         }
 
         var holes = _holes;

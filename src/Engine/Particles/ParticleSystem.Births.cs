@@ -47,6 +47,13 @@ public sealed partial class ParticleSystem
         _births.Add(Math.Max(0f, age), origin, inherited, e.Tint, e.Size, progress);
     }
 
+    /// <summary>
+    /// How many times this frame's births (or deaths) their buffers make room for when they grow. Both follow
+    /// the frame time, so a slow frame brings more: room for the longest frame the hosts run (a tenth of a
+    /// second, with some to spare), and at least four times, spares the growth on the hitches of a busy machine.
+    /// </summary>
+    private float RoomAhead => _frame.DeltaTime > 0f ? MathF.Max(4f, 0.125f / _frame.DeltaTime) : 4f;
+
     /// <summary>Makes the queued births, puts them in the holes of the dead and after the last particle, and closes the holes left.</summary>
     private void MakeBirths()
     {
@@ -75,7 +82,7 @@ public sealed partial class ParticleSystem
             StartBirthEmitters(particle);
         }
 
-        _births.KeepRoomAhead();
+        _births.KeepRoomAhead(RoomAhead, Math.Max(0, Main.MaxParticles) + ParticleRandomLanes.Width);
         _births.Clear();
     }
 
@@ -86,11 +93,9 @@ public sealed partial class ParticleSystem
         var born = _born;
         var main = Main;
         int padded = q.PaddedCount;
-        // Births a frame follow the frame time, so a slow frame brings more: room for four times this many
-        // spares the growth (and its allocation) on the next few slow frames.
         if (padded > born.Capacity)
         {
-            born.Reserve(padded * 4, Math.Max(padded, Math.Max(0, main.MaxParticles) + ParticleRandomLanes.Width), 0);
+            born.Reserve((int)(padded * RoomAhead), Math.Max(padded, Math.Max(0, main.MaxParticles) + ParticleRandomLanes.Width), 0);
         }
         born.Count = n;
 

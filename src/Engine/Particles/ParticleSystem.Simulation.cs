@@ -92,7 +92,7 @@ public sealed partial class ParticleSystem
         float dt = _frame.DeltaTime;
         if (_deadHint > 0)
         {
-            _particles.FindHoles(_deadHint);
+            _particles.FindHoles(_deadHint, RoomAhead);
             EndDeadLives();
         }
 

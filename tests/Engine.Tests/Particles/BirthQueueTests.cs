@@ -14,7 +14,7 @@ public sealed class BirthQueueTests
     {
         var queue = new BirthQueue();
         Fill(queue, first);
-        queue.KeepRoomAhead();
+        queue.KeepRoomAhead(4f, int.MaxValue);
         queue.Clear();
         Fill(queue, second);
         Assert.True(queue.Age.Length >= queue.PaddedCount, $"{queue.Age.Length} places for {queue.PaddedCount} padded births");

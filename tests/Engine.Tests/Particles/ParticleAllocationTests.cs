@@ -51,9 +51,10 @@ public sealed class ParticleAllocationTests
     }
 
     [Theory]
-    [InlineData(250)]
-    [InlineData(1000)]
-    public void A_frame_a_few_times_slower_than_the_steady_ones_allocates_nothing_either(int birthsPerFrame)
+    [InlineData(250, 3)]
+    [InlineData(1000, 3)]
+    [InlineData(1000, 6)]
+    public void A_frame_a_few_times_slower_than_the_steady_ones_allocates_nothing_either(int birthsPerFrame, int hitchFrames)
     {
         // Births follow the frame time: a hitch brings more of them in one frame than any before. A hitch is
         // new only once, so each round is a new sky.
@@ -71,7 +72,7 @@ public sealed class ParticleAllocationTests
             f.StepSeconds(2f);
             least = Math.Min(least, AllocationMeter.Once(() =>
             {
-                f.Host.FrameTime = 3f / 60f;
+                f.Host.FrameTime = hitchFrames / 60f;
                 f.Step();
                 f.Host.FrameTime = 1f / 60f;
                 f.Step(5);
