@@ -57,6 +57,8 @@ internal static unsafe class GaussianProfile
             total += stride * (Phases + 1);
         }
 
+        // Room past the last row for a whole vector of sixteen read from near its end.
+        total += 16;
         Profiles = (float*)NativeMemory.AlignedAlloc((nuint)(total * sizeof(float)), 64);
         var all = new Span<float>(Profiles, total);
         all.Clear();
@@ -112,6 +114,22 @@ internal static unsafe class GaussianProfile
         int i = 0;
         fixed (float* w = weights)
         {
+            if (Vector512.IsHardwareAccelerated)
+            {
+                var va0 = Vector512.Create(wa0);
+                var va1 = Vector512.Create(wa1);
+                var vb0 = Vector512.Create(wb0);
+                var vb1 = Vector512.Create(wb1);
+                var lanes = Vector512.Create(0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15);
+                for (; i < count && i + 16 <= weights.Length; i += 16)
+                {
+                    var sum = (Vector512.Load(a + i) * va0) + (Vector512.Load(a + strideA + i) * va1)
+                        + (Vector512.Load(b + i) * vb0) + (Vector512.Load(b + strideB + i) * vb1);
+                    var inside = Vector512.LessThan(lanes, Vector512.Create(count - i)).AsSingle();
+                    Vector512.Store(sum & inside, w + i);
+                }
+            }
+
             if (Vector256.IsHardwareAccelerated)
             {
                 var va0 = Vector256.Create(wa0);

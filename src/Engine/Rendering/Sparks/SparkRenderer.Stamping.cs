@@ -157,6 +157,14 @@ public sealed unsafe partial class SparkRenderer
                 }
             }
         }
+        else if (Vector512.IsHardwareAccelerated && padded == 16)
+        {
+            AddLightRowsWide<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
+        else if (Vector512.IsHardwareAccelerated && padded == 32)
+        {
+            AddLightRowsWide<TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+        }
         else if (Vector256.IsHardwareAccelerated && padded == 8)
         {
             AddLightRows<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
@@ -225,6 +233,40 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
+    /// <summary><see cref="AddLightRows"/> sixteen pixels a vector, where the machine has vectors that wide.</summary>
+    private void AddLightRowsWide<TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+        where TWidth : struct, IStampWidth
+    {
+        int stride = 3 * Width;
+        int vectors = TWidth.Vectors;
+        float* pr = _lightRows + (y0 * stride) + x;
+        fixed (float* w = rowWeights)
+        {
+            var w0 = Vector512.Load(w);
+            var w1 = vectors > 1 ? Vector512.Load(w + 16) : default;
+            var (r0, r1) = (w0 * r, w1 * r);
+            var (g0, g1) = (w0 * g, w1 * g);
+            var (b0, b1) = (w0 * b, w1 * b);
+            foreach (float k in colWeights)
+            {
+                var vk = Vector512.Create(k);
+                float* pg = pr + Width;
+                float* pb = pg + Width;
+                AddScaled(pr, r0, vk);
+                AddScaled(pg, g0, vk);
+                AddScaled(pb, b0, vk);
+                if (vectors > 1)
+                {
+                    AddScaled(pr + 16, r1, vk);
+                    AddScaled(pg + 16, g1, vk);
+                    AddScaled(pb + 16, b1, vk);
+                }
+
+                pr += stride;
+            }
+        }
+    }
+
     /// <summary>
     /// How far from its centre one stamp is drawn. The weight buffers hold a stamp of at most the largest
     /// radius; wider blurs are cut there.
@@ -255,6 +297,10 @@ public sealed unsafe partial class SparkRenderer
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void AddScaled(float* p, Vector256<float> v, Vector256<float> k) =>
         Vector256.Store(Vector256.FusedMultiplyAdd(v, k, Vector256.Load(p)), p);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void AddScaled(float* p, Vector512<float> v, Vector512<float> k) =>
+        Vector512.Store(Vector512.FusedMultiplyAdd(v, k, Vector512.Load(p)), p);
 
     /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
