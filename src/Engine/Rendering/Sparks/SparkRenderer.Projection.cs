@@ -100,7 +100,7 @@ public sealed partial class SparkRenderer
         float w = Width;
         float h = Height;
         float ppu = _view.PixelsPerUnit;
-        float sharp = ParticleTextures.Sharpness(settings.Texture);
+        float sigmaPerRadius = GaussianProfile.Sigma(1f, ParticleTextures.Sharpness(settings.Texture));
         bool alpha = settings.Blend == ParticleBlend.Alpha;
         bool streak = settings.Mode == ParticleRenderMode.StretchedBillboard;
         bool flat = settings.Mode == ParticleRenderMode.HorizontalBillboard;
@@ -171,7 +171,7 @@ public sealed partial class SparkRenderer
                 X = x,
                 Y = y,
                 Radius = radius,
-                Sharpness = sharp,
+                Sigma = radius * sigmaPerRadius,
                 StreakX = sx,
                 StreakY = sy,
                 R = c.X * k2,

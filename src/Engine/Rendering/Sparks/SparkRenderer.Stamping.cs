@@ -74,10 +74,10 @@ public sealed unsafe partial class SparkRenderer
     /// <summary>One sprite, or a line of stamps along its streak, clipped to rows [y0, y1).</summary>
     private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
-        float len = MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
+        float len = s.StreakX == 0f && s.StreakY == 0f ? 0f : MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
         int stamps = 1;
         float weight = 1f;
-        float sigma = GaussianProfile.Sigma(s.Radius, s.Sharpness);
+        float sigma = s.Sigma;
         if (sigma < MinSigma)
         {
             // Sparks finer than a pixel are widened to a pixel-sized blob of the same total light, so they

@@ -7,8 +7,8 @@ public struct SplatSprite
     public float Y;
     public float Radius;
 
-    /// <summary>Falloff k of exp(−k·d²) over the radius.</summary>
-    public float Sharpness;
+    /// <summary>Standard deviation in pixels of the glow exp(−k·d²/R²), k the texture's falloff.</summary>
+    public float Sigma;
 
     /// <summary>Streak from the head to the tail, in pixels (zero for a round sprite).</summary>
     public float StreakX;
