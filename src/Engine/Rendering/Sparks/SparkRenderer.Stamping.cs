@@ -159,23 +159,23 @@ public sealed unsafe partial class SparkRenderer
         }
         else if (Vector512.IsHardwareAccelerated && padded == 16)
         {
-            AddLightRowsWide<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes16, Vector512<float>, OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector512.IsHardwareAccelerated && padded == 32)
         {
-            AddLightRowsWide<TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes16, Vector512<float>, TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 8)
         {
-            AddLightRows<OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 16)
         {
-            AddLightRows<TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 24)
         {
-            AddLightRows<ThreeVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, ThreeVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else
         {
@@ -191,75 +191,44 @@ public sealed unsafe partial class SparkRenderer
     /// The stamps of most sparks, one to three vectors wide: the row's weights times the colour are worked
     /// out once and every pixel row adds them scaled by its own weight.
     /// </summary>
-    /// <remarks>Made once per width, so the tests of the width fall away.</remarks>
-    private void AddLightRows<TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+    /// <remarks>Made once per vector and stamp width, so the tests of the width fall away.</remarks>
+    private void AddLightRows<TLanes, TVector, TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+        where TLanes : struct, ILanes<TVector>
+        where TVector : struct
         where TWidth : struct, IStampWidth
     {
         int stride = 3 * Width;
         int vectors = TWidth.Vectors;
+        int n = TLanes.Count;
         float* pr = _lightRows + (y0 * stride) + x;
         fixed (float* w = rowWeights)
         {
-            var w0 = Vector256.Load(w);
-            var w1 = vectors > 1 ? Vector256.Load(w + 8) : default;
-            var w2 = vectors > 2 ? Vector256.Load(w + 16) : default;
-            var (r0, r1, r2) = (w0 * r, w1 * r, w2 * r);
-            var (g0, g1, g2) = (w0 * g, w1 * g, w2 * g);
-            var (b0, b1, b2) = (w0 * b, w1 * b, w2 * b);
+            var w0 = TLanes.Load(w);
+            var w1 = vectors > 1 ? TLanes.Load(w + n) : default;
+            var w2 = vectors > 2 ? TLanes.Load(w + (2 * n)) : default;
+            var (r0, r1, r2) = (TLanes.Times(w0, r), TLanes.Times(w1, r), TLanes.Times(w2, r));
+            var (g0, g1, g2) = (TLanes.Times(w0, g), TLanes.Times(w1, g), TLanes.Times(w2, g));
+            var (b0, b1, b2) = (TLanes.Times(w0, b), TLanes.Times(w1, b), TLanes.Times(w2, b));
             foreach (float k in colWeights)
             {
-                var vk = Vector256.Create(k);
+                var vk = TLanes.All(k);
                 float* pg = pr + Width;
                 float* pb = pg + Width;
-                AddScaled(pr, r0, vk);
-                AddScaled(pg, g0, vk);
-                AddScaled(pb, b0, vk);
+                TLanes.AddScaled(pr, r0, vk);
+                TLanes.AddScaled(pg, g0, vk);
+                TLanes.AddScaled(pb, b0, vk);
                 if (vectors > 1)
                 {
-                    AddScaled(pr + 8, r1, vk);
-                    AddScaled(pg + 8, g1, vk);
-                    AddScaled(pb + 8, b1, vk);
+                    TLanes.AddScaled(pr + n, r1, vk);
+                    TLanes.AddScaled(pg + n, g1, vk);
+                    TLanes.AddScaled(pb + n, b1, vk);
                 }
 
                 if (vectors > 2)
                 {
-                    AddScaled(pr + 16, r2, vk);
-                    AddScaled(pg + 16, g2, vk);
-                    AddScaled(pb + 16, b2, vk);
-                }
-
-                pr += stride;
-            }
-        }
-    }
-
-    /// <summary><see cref="AddLightRows"/> sixteen pixels a vector, where the machine has vectors that wide.</summary>
-    private void AddLightRowsWide<TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
-        where TWidth : struct, IStampWidth
-    {
-        int stride = 3 * Width;
-        int vectors = TWidth.Vectors;
-        float* pr = _lightRows + (y0 * stride) + x;
-        fixed (float* w = rowWeights)
-        {
-            var w0 = Vector512.Load(w);
-            var w1 = vectors > 1 ? Vector512.Load(w + 16) : default;
-            var (r0, r1) = (w0 * r, w1 * r);
-            var (g0, g1) = (w0 * g, w1 * g);
-            var (b0, b1) = (w0 * b, w1 * b);
-            foreach (float k in colWeights)
-            {
-                var vk = Vector512.Create(k);
-                float* pg = pr + Width;
-                float* pb = pg + Width;
-                AddScaled(pr, r0, vk);
-                AddScaled(pg, g0, vk);
-                AddScaled(pb, b0, vk);
-                if (vectors > 1)
-                {
-                    AddScaled(pr + 16, r1, vk);
-                    AddScaled(pg + 16, g1, vk);
-                    AddScaled(pb + 16, b1, vk);
+                    TLanes.AddScaled(pr + (2 * n), r2, vk);
+                    TLanes.AddScaled(pg + (2 * n), g2, vk);
+                    TLanes.AddScaled(pb + (2 * n), b2, vk);
                 }
 
                 pr += stride;
@@ -294,13 +263,51 @@ public sealed unsafe partial class SparkRenderer
         public static int Vectors => 3;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void AddScaled(float* p, Vector256<float> v, Vector256<float> k) =>
-        Vector256.Store(Vector256.FusedMultiplyAdd(v, k, Vector256.Load(p)), p);
+    /// <summary>The vectors a stamp is added with, eight or sixteen floats wide, as a type.</summary>
+    private interface ILanes<TVector>
+        where TVector : struct
+    {
+        static abstract int Count { get; }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void AddScaled(float* p, Vector512<float> v, Vector512<float> k) =>
-        Vector512.Store(Vector512.FusedMultiplyAdd(v, k, Vector512.Load(p)), p);
+        static abstract TVector Load(float* p);
+
+        static abstract TVector All(float value);
+
+        static abstract TVector Times(TVector v, float k);
+
+        /// <summary>p += v·k.</summary>
+        static abstract void AddScaled(float* p, TVector v, TVector k);
+    }
+
+    private struct Lanes8 : ILanes<Vector256<float>>
+    {
+        public static int Count => 8;
+
+        public static Vector256<float> Load(float* p) => Vector256.Load(p);
+
+        public static Vector256<float> All(float value) => Vector256.Create(value);
+
+        public static Vector256<float> Times(Vector256<float> v, float k) => v * k;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void AddScaled(float* p, Vector256<float> v, Vector256<float> k) =>
+            Vector256.Store(Vector256.FusedMultiplyAdd(v, k, Vector256.Load(p)), p);
+    }
+
+    private struct Lanes16 : ILanes<Vector512<float>>
+    {
+        public static int Count => 16;
+
+        public static Vector512<float> Load(float* p) => Vector512.Load(p);
+
+        public static Vector512<float> All(float value) => Vector512.Create(value);
+
+        public static Vector512<float> Times(Vector512<float> v, float k) => v * k;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public static void AddScaled(float* p, Vector512<float> v, Vector512<float> k) =>
+            Vector512.Store(Vector512.FusedMultiplyAdd(v, k, Vector512.Load(p)), p);
+    }
 
     /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
