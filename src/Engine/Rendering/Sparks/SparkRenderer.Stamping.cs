@@ -344,18 +344,16 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
+    /// <summary>Lays a row of the sprite's matter over the picture, a pixel's four channels at a time.</summary>
     private void Over(int row, ReadOnlySpan<float> weights, in SplatSprite s, float k)
     {
         var m = _matter.AsSpan(row * 4, weights.Length * 4);
+        var colour = Vector128.Create(s.R, s.G, s.B, s.A);
         for (int i = 0; i < weights.Length; i++)
         {
             float cover = MathF.Min(1f, weights[i] * k);
-            float keep = 1f - (s.A * cover);
-            int j = i * 4;
-            m[j] = (s.R * cover) + (m[j] * keep);
-            m[j + 1] = (s.G * cover) + (m[j + 1] * keep);
-            m[j + 2] = (s.B * cover) + (m[j + 2] * keep);
-            m[j + 3] = (s.A * cover) + (m[j + 3] * keep);
+            var pixel = m.Slice(i * 4, 4);
+            ((colour * cover) + (Vector128.Create(pixel) * (1f - (s.A * cover)))).CopyTo(pixel);
         }
     }
 

@@ -111,12 +111,32 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
+    /// <summary>Matter to bytes, thirty-two channels at a time.</summary>
     private void WriteMatter(int from, int n)
     {
-        var matter = Matter;
-        for (int i = from * 4; i < (from + n) * 4; i++)
+        var matter = Matter.AsSpan(from * 4, n * 4);
+        var values = _matter.AsSpan(from * 4, n * 4);
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            matter[i] = (byte)((Math.Clamp(_matter[i], 0f, 1f) * 255f) + 0.5f);
+            for (; i + 32 <= values.Length; i += 32)
+            {
+                var low = Vector256.Narrow(Bytes(values.Slice(i, 8)), Bytes(values.Slice(i + 8, 8)));
+                var high = Vector256.Narrow(Bytes(values.Slice(i + 16, 8)), Bytes(values.Slice(i + 24, 8)));
+                Vector256.Narrow(low.AsUInt16(), high.AsUInt16()).CopyTo(matter.Slice(i, 32));
+            }
         }
+
+        for (; i < values.Length; i++)
+        {
+            matter[i] = (byte)((Math.Clamp(values[i], 0f, 1f) * 255f) + 0.5f);
+        }
+    }
+
+    /// <summary>Eight channels of matter as the byte values they round to, still in ints.</summary>
+    private static Vector256<uint> Bytes(ReadOnlySpan<float> values)
+    {
+        var clamped = Vector256.Min(Vector256.Max(Vector256.Create(values), Vector256<float>.Zero), Vector256<float>.One);
+        return Vector256.ConvertToInt32((clamped * 255f) + Vector256.Create(0.5f)).AsUInt32();
     }
 }
