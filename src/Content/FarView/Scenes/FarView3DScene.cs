@@ -31,6 +31,7 @@ public static class FarView3DScene
 
         // The sky hangs far behind the hills.
         camera.FarClip = 1000f;
+        camera.Air = NightScenery.Air;
         camera.Transform.LocalPosition = CameraHome;
         camera.Transform.LocalEulerAngles = CameraHomeEulers;
         var cameraManager = FarViewParts.CameraManager<FV3DCameraManager>(camera, m =>
