@@ -32,41 +32,31 @@ public readonly record struct SparkAir(float Clear, float Reach, Color Sky, floa
 }
 
 /// <summary>The air between the eye and the particles of one space, ready to be crossed spark by spark.</summary>
-public readonly struct AirPath
+/// <param name="eye">The eye in the particles' space.</param>
+/// <param name="scale">World units per unit of the particles' space.</param>
+/// <param name="clear">World distance the light crosses unchanged.</param>
+/// <param name="perUnit">How fast the light falls off beyond it, per world unit; 0 for no air.</param>
+/// <param name="sky">The colour the lost light comes back in, per unit of its brightness.</param>
+public readonly struct AirPath(Vector3 eye, float scale, float clear, float perUnit, Vector3 sky)
 {
-    private readonly Vector3 _eye;
-    private readonly float _scale;
-    private readonly float _clear;
-    private readonly float _perUnit;
-    private readonly Vector3 _sky;
-
-    internal AirPath(Vector3 eye, float scale, float clear, float perUnit, Vector3 sky)
-    {
-        _eye = eye;
-        _scale = scale;
-        _clear = clear;
-        _perUnit = perUnit;
-        _sky = sky;
-    }
-
     /// <summary>The light of a spark at <paramref name="at"/> (particle space) as it reaches the eye.</summary>
     public Vector3 Through(Vector3 at, Vector3 light)
     {
-        if (_perUnit <= 0f)
+        if (perUnit <= 0f)
         {
             return light;
         }
 
-        float beyond = (Vector3.Distance(at, _eye) * _scale) - _clear;
+        float beyond = (Vector3.Distance(at, eye) * scale) - clear;
         if (beyond <= 0f)
         {
             return light;
         }
 
-        float kept = MathF.Exp(-beyond * _perUnit);
+        float kept = MathF.Exp(-beyond * perUnit);
 
         // The scattered part carries a share of the lost light's brightness, not its colour.
         float brightness = (light.X + light.Y + light.Z) * (1f / 3f);
-        return (light * kept) + (_sky * (brightness * (1f - kept)));
+        return (light * kept) + (sky * (brightness * (1f - kept)));
     }
 }
