@@ -39,7 +39,6 @@ public static class WeatherEffect
             string stop = "Stop" + Strengths[i] + "Rain";
             Add(obj, effect, Rain("Rain" + Strengths[i], i), start, stop);
             Add(obj, effect, Splashes("RainSplashes" + Strengths[i], i), start, stop);
-            Add(obj, effect, SplashRings("RainRings" + Strengths[i], i), start, stop);
             Add(obj, effect, Snow("Snow" + Strengths[i] + "Far", i, near: false), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
             Add(obj, effect, Snow("Snow" + Strengths[i] + "Near", i, near: true), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
         }
@@ -124,7 +123,7 @@ public static class WeatherEffect
         return obj;
     }
 
-    /// <summary>Drops hitting the water: flecks thrown up that fall back, gone in a fifth of a second.</summary>
+    /// <summary>Drops hitting the water: bright flecks thrown up that fall back, gone in a fifth of a second.</summary>
     private static SceneObject Splashes(string name, int strength)
     {
         var obj = new SceneObject(name);
@@ -134,48 +133,17 @@ public static class WeatherEffect
         ps.Main.StartSize.Set(0.02f, 0.04f);
         ps.Main.GravityModifier = 6f / ParticleSetup.WORLD_GRAVITY;
         ps.Main.StartColor = new StartColor(new Color(0.7f, 0.78f, 0.92f, 0.6f), new Color(0.9f, 0.93f, 1f, 0.9f));
-        ps.Emission.RateOverTime = RainRates[strength] * 0.3f;
-        WaterBox(ps.Shape);
+        ps.Emission.RateOverTime = RainRates[strength] * 0.45f;
+        ps.Shape.Shape = EmitterShape.Box;
+        ps.Shape.BoxSize = new Vector3(7.6f, 2.8f, 0.5f);
+        ps.Shape.Position = new Vector3(0f, -4.9f, 0f);
+        ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
         ps.Shape.RandomizeDirection = 0.4f;
-        FadeOut(ps);
-        ps.Renderer.Intensity = 0.9f;
-        ps.Renderer.SortOrder = 30;
-        return obj;
-    }
-
-    /// <summary>The rings the drops make on the water: flat, so seen nearly edge on each is a short bright dash that spreads and fades.</summary>
-    private static SceneObject SplashRings(string name, int strength)
-    {
-        var obj = new SceneObject(name);
-        var ring = Emitter(obj, 0.2f, 1200);
-        ring.Main.StartLifetime.Set(0.15f, 0.3f);
-        ring.Main.StartSpeed.Set(0f);
-        ring.Main.StartSize.Set(0.06f, 0.14f);
-        ring.Main.StartColor = new StartColor(new Color(0.55f, 0.62f, 0.8f, 0.5f), new Color(0.75f, 0.8f, 0.95f, 0.8f));
-        ring.Emission.RateOverTime = RainRates[strength] * 0.3f;
-        WaterBox(ring.Shape);
-        ring.SizeOverLifetime.Enabled = true;
-        ring.SizeOverLifetime.Size = Curve.Linear(0.4f, 1.6f);
-        FadeOut(ring);
-        ring.Renderer.Mode = ParticleRenderMode.HorizontalBillboard;
-        ring.Renderer.Intensity = 0.5f;
-        ring.Renderer.SortOrder = 30;
-        return obj;
-    }
-
-    /// <summary>The water's surface over the lower part of the 2D view.</summary>
-    private static void WaterBox(ShapeModule shape)
-    {
-        shape.Shape = EmitterShape.Box;
-        shape.BoxSize = new Vector3(7.6f, 2.8f, 0.5f);
-        shape.Position = new Vector3(0f, -4.9f, 0f);
-        shape.Rotation = new Vector3(-90f, 0f, 0f);
-    }
-
-    private static void FadeOut(ParticleSystem ps)
-    {
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(1f, 0f) });
+        ps.Renderer.Intensity = 1.3f;
+        ps.Renderer.SortOrder = 30;
+        return obj;
     }
 
     /// <summary>
