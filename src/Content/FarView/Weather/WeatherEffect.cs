@@ -188,14 +188,14 @@ public static class WeatherEffect
     {
         bool close = kind == 1;
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, close ? 0.45f : 0.9f, 8);
+        var ps = Emitter(obj, close ? 0.45f : 0.9f, 16);
         ps.Main.Duration = close ? 2.6f : 3.4f;
         ps.Main.StartSpeed.Set(0f);
         ps.Main.StartSize.Set(4f);
         ps.Main.StartColor = new StartColor(close ? new Color(0.75f, 0.82f, 1f) : new Color(0.62f, 0.55f, 0.95f));
-        ParticleSetup.BurstOnly(ps, close ? 8f : 4f, 0.4f).Probability = close ? 0.7f : 0.8f;
+        ParticleSetup.BurstOnly(ps, close ? 14f : 5f, 0.4f).Probability = close ? 0.7f : 0.8f;
         ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(close ? 9f : 7f, close ? 2f : 0.5f, 0f);
+        ps.Shape.BoxSize = new Vector3(close ? 10f : 7f, close ? 2.6f : 0.5f, 0f);
         ps.Shape.Position = new Vector3(0f, close ? 4.4f : -0.3f, 5f);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = close
@@ -208,7 +208,7 @@ public static class WeatherEffect
         ps.Flicker.RandomPhase = false;
 
         // It also keeps the time of the flash for the sky's glow and light (see LightningSky) and the thunder.
-        ps.Renderer.Intensity = close ? 0.45f : 0.3f;
+        ps.Renderer.Intensity = close ? 0.22f : 0.2f;
         return obj;
     }
 
