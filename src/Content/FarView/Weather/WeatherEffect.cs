@@ -26,7 +26,8 @@ public static class WeatherEffect
     /// <summary>Two shapes of forked bolt, each one world unit tall (a strike sizes it).</summary>
     private static readonly Lazy<Sprite>[] BoltSprites = { new(() => PaintBolt(7)), new(() => PaintBolt(19)) };
 
-    public static SceneObject Build(Scene scene, Vector3 centre, float scale)
+    /// <param name="water">World height of water the camera looks down on through depth (the 3D harbour), which would hide the lower half of the sky's glow; none in the 2D view.</param>
+    public static SceneObject Build(Scene scene, Vector3 centre, float scale, float water = float.NegativeInfinity)
     {
         var obj = scene.CreateObject("Weather");
         obj.Transform.LocalPosition = centre;
@@ -52,7 +53,7 @@ public static class WeatherEffect
         {
             var flash = SkyFlash("Lightning" + i + "Flash", i);
             Add(obj, effect, flash, "StartLightning" + i, "StopLightning" + i);
-            AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i);
+            AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i, (water - centre.Y) / scale);
             int shape = 0;
             foreach (var bolt in Bolts("Lightning" + i + "Bolt", i))
             {
@@ -213,14 +214,19 @@ public static class WeatherEffect
     }
 
     /// <summary>The glow over the sky and the light on the scenery that a kind of lightning's flash shows.</summary>
-    private static void AddSkyLight(SceneObject weather, LightningSky sky, ParticleSystem flash, int kind)
+    private static void AddSkyLight(SceneObject weather, LightningSky sky, ParticleSystem flash, int kind, float water)
     {
         bool close = kind == 1;
         var glow = new SceneObject("Lightning" + kind + "Sky");
         glow.Transform.SetParent(weather.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, close ? 3f : -1.2f, 6f);
+        var picture = close ? CloseSkyGlow.Value : FarSkyGlow.Value;
+
+        // Over water seen in depth the glow's rim stays above the surface: the water hid the glow's lower
+        // half and cut it off in a hard line across the harbour.
+        float height = MathF.Max(close ? 3f : -1.2f, water + (picture.WorldSize.Y / 2f));
+        glow.Transform.LocalPosition = new Vector3(0f, height, 6f);
         var sprite = glow.AddComponent<SpriteRenderer>();
-        sprite.Sprite = close ? CloseSkyGlow.Value : FarSkyGlow.Value;
+        sprite.Sprite = picture;
         sprite.Blend = BlendMode.Additive;
         sprite.SortingOrder = LightningSky.SKY_ORDER;
         sprite.Enabled = false;
