@@ -209,7 +209,7 @@ public static class WeatherEffect
         ps.Flicker.RandomPhase = false;
 
         // It also keeps the time of the flash for the sky's glow and light (see LightningSky) and the thunder.
-        ps.Renderer.Intensity = close ? 0.22f : 0.2f;
+        ps.Renderer.Intensity = close ? 0.16f : 0.2f;
         return obj;
     }
 
