@@ -1,7 +1,6 @@
 using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
-using Skyblossom.Engine.Rendering.Sparks;
 
 namespace Skyblossom.Engine.Rendering;
 

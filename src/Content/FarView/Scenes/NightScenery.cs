@@ -4,7 +4,6 @@ using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
-using Skyblossom.Engine.Rendering.Sparks;
 
 namespace Skyblossom.Content.FarView;
 

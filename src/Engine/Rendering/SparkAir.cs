@@ -1,7 +1,7 @@
 using System.Numerics;
 using Skyblossom.Engine.Mathematics;
 
-namespace Skyblossom.Engine.Rendering.Sparks;
+namespace Skyblossom.Engine.Rendering;
 
 /// <summary>
 /// The night air between a camera and its sparks: beyond <see cref="Clear"/> a spark's light falls off
