@@ -158,28 +158,43 @@ public sealed class AppRunner
                 _scenario = new ScenarioPlayer(scenario, Environment.CurrentDirectory);
             }
 
-            _lastFrame = Stopwatch.GetTimestamp();
-            if (bench is not null)
+            try
             {
-                bench.Run(new BenchContext(_options.Bench!, _world, _platform, RunFrame, _phases, Console.Out));
+                RunFrames(startScene, bench);
+                Finish();
             }
-            else
+            finally
             {
-                _world.LoadSceneNow(startScene!);
-                Content.Framework.GeneratedAssets.For(_world).WarmUpInBackground(_log);
-                for (int frame = 0; _options.Frames is null || frame < _options.Frames; frame++)
-                {
-                    if (!RunFrame())
-                    {
-                        break;
-                    }
-                }
+                // From here the run only closes; whatever a library's close waits for, the program ends soon.
+                _platform.Shutdown = ShutdownWatchdog.Arm(_log);
             }
-
-            Finish();
         }
 
-        return _log.ErrorCount > 0 && bench is not null ? 1 : 0;
+        int exitCode = _log.ErrorCount > 0 && bench is not null ? 1 : 0;
+        _platform.Shutdown?.Ending(exitCode);
+        return exitCode;
+    }
+
+    /// <summary>The frames of the run: a bench's, or the start scene's until the frame count, a quit or a closed window.</summary>
+    private void RunFrames(string? startScene, IBenchCase? bench)
+    {
+        _lastFrame = Stopwatch.GetTimestamp();
+        if (bench is not null)
+        {
+            bench.Run(new BenchContext(_options.Bench!, _world, _platform, RunFrame, _phases, Console.Out));
+        }
+        else
+        {
+            _world.LoadSceneNow(startScene!);
+            Content.Framework.GeneratedAssets.For(_world).WarmUpInBackground(_log);
+            for (int frame = 0; _options.Frames is null || frame < _options.Frames; frame++)
+            {
+                if (!RunFrame())
+                {
+                    break;
+                }
+            }
+        }
     }
 
     /// <summary>One frame: input, scenario, the world's step (which draws), screenshots, present. False when the run should end.</summary>

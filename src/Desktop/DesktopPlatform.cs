@@ -108,10 +108,14 @@ public sealed class DesktopPlatform : IDisposable
         }
     }
 
+    /// <summary>Set by the program when the run ends: the platform names each step of its closing to it.</summary>
+    public ShutdownWatchdog? Shutdown { get; set; }
+
     public void Dispose()
     {
         for (int i = _services.Count - 1; i >= 0; i--)
         {
+            Shutdown?.Step($"closing {_services[i].GetType().Name}");
             try
             {
                 _services[i].Dispose();
@@ -123,10 +127,15 @@ public sealed class DesktopPlatform : IDisposable
         }
 
         _services.Clear();
+        Shutdown?.Step("closing the camera, the sound device and the settings store");
         Services.Dispose();
+        Shutdown?.Step("stopping the particle drawing");
         Particles.Dispose();
+        Shutdown?.Step("releasing the renderer");
         Renderer.Dispose();
+        Shutdown?.Step("closing the window");
         Window.Dispose();
+        Shutdown?.Step("leaving the program");
     }
 
     /// <summary>Every platform service of the world. Each kind registers itself here, one line each.</summary>

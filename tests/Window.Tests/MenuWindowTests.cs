@@ -85,32 +85,13 @@ public sealed class MenuWindowTests
             await copying.WaitAsync(TimeSpan.FromSeconds(5));
             Assert.True(app.ExitCode == 0, await errors);
 
-            var bytes = captured.ToArray();
-            var samples = new float[bytes.Length / 4];
-            Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 4);
-            Assert.True(LoudestSecond(samples) > 0.01, $"the loudest second of the capture has an rms of {LoudestSecond(samples):0.0000}");
+            double loudest = Loudness.LoudestSecond(Loudness.Samples(captured.ToArray()));
+            Assert.True(loudest > 0.01, $"the loudest second of the capture has an rms of {loudest:0.0000}");
         }
         finally
         {
             await Output("pactl", "unload-module", module);
         }
-    }
-
-    private static double LoudestSecond(float[] samples)
-    {
-        double loudest = 0;
-        for (int i = 0; i + 48_000 <= samples.Length; i += 24_000)
-        {
-            double sum = 0;
-            for (int j = i; j < i + 48_000; j++)
-            {
-                sum += samples[j] * samples[j];
-            }
-
-            loudest = Math.Max(loudest, Math.Sqrt(sum / 48_000));
-        }
-
-        return loudest;
     }
 
     private static async Task<string> Output(string program, params string[] args)

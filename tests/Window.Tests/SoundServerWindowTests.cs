@@ -40,6 +40,32 @@ public sealed class SoundServerWindowTests
         Assert.Single(app.Lines, l => l.Contains("sound device stopped playing", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_sound_server_that_comes_back_while_the_game_plays_is_heard_again()
+    {
+        var server = new PrivateSoundServer(_folder);
+        File.WriteAllText(Path.Combine(_folder, "play.input"), "60 quit\n");
+        using var app = Start(server.Address, "--scene", "MainMenu", "--input", "play.input");
+        try
+        {
+            Assert.True(app.WaitForLine("info: Sound: ", TimeSpan.FromSeconds(60)), app.All);
+            server.Kill();
+            Assert.True(app.WaitForLine("sound device stopped playing", TimeSpan.FromSeconds(10)), app.All);
+        }
+        finally
+        {
+            server.Dispose();
+        }
+
+        // The lost device must finish closing before another can open: its worker sleeps on the dead server.
+        using var back = new PrivateSoundServer(_folder);
+        Assert.True(app.WaitForLine("sound device is open again", TimeSpan.FromSeconds(20)), app.All);
+        double loudest = Loudness.LoudestSecond(await back.RecordAsync(TimeSpan.FromSeconds(3)));
+        Assert.True(loudest > 0.01, $"the menu music is not heard through the new server: the loudest second has an rms of {loudest:0.0000}\n" + app.All);
+        Assert.DoesNotContain(app.Lines, l => l.Contains("does not finish closing", StringComparison.Ordinal));
+        Assert.Single(app.Lines, l => l.Contains("sound device stopped playing", StringComparison.Ordinal));
+    }
+
     private Game Start(string pulseServer, params string[] args)
     {
         var start = new ProcessStartInfo(AppRun.Executable) { WorkingDirectory = _folder, UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };

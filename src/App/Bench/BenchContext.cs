@@ -84,27 +84,48 @@ public sealed class BenchContext
         return true;
     }
 
-    /// <summary>Runs and times frames, whole frames from input to swap.</summary>
-    public FrameStats Measure(int frames, int warmUp = 30)
+    /// <summary>
+    /// Runs and times frames, whole frames from input to swap, in <paramref name="rounds"/> rounds: the times are
+    /// of every frame, the allocation per frame (on every thread) that of the round that allocated least.
+    /// </summary>
+    public FrameStats Measure(int frames, int warmUp = 30, int rounds = 3)
     {
         RunFrames(warmUp);
         Phases.Reset();
         var times = new double[frames];
-        long before = Allocation.AllThreads();
+        double leastPerFrame = double.PositiveInfinity;
         int done = 0;
-        for (; done < frames; done++)
+        for (int round = 0; round < rounds && done < frames; round++)
         {
-            long start = Stopwatch.GetTimestamp();
-            if (!_runFrame())
+            int end = round == rounds - 1 ? frames : done + (frames / rounds);
+            int roundStart = done;
+            long before = Allocation.AllThreads();
+            for (; done < end; done++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                if (!_runFrame())
+                {
+                    end = -1;
+                    break;
+                }
+
+                times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+
+            if (done > roundStart)
+            {
+                leastPerFrame = Math.Min(leastPerFrame, (Allocation.AllThreads() - before) / (double)(done - roundStart));
+                Phases.EndRound();
+            }
+
+            if (end < 0)
             {
                 break;
             }
-
-            times[done] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        long allocated = Allocation.AllThreads() - before;
-        return FrameStats.From(times.AsSpan(0, done), allocated);
+        var stats = FrameStats.From(times.AsSpan(0, done), 0);
+        return done > 0 ? stats with { AllocBytesPerFrame = leastPerFrame } : stats;
     }
 
     /// <summary>Prints one result line: <c>bench=NAME key=value … load=L</c>, L the machine's load average over the last minute.</summary>

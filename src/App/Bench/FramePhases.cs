@@ -12,7 +12,11 @@ public sealed class FramePhases
 {
     private readonly long[] _ticks = new long[Count];
     private readonly long[] _bytes = new long[Count];
+    private readonly long[] _roundStart = new long[Count];
+    private readonly long[] _leastRound = new long[Count];
     private int _frames;
+    private int _roundStartFrame;
+    private int _leastRoundFrames;
 
     public const int Input = 0;
     public const int Update = 1;
@@ -26,7 +30,43 @@ public sealed class FramePhases
     {
         Array.Clear(_ticks);
         Array.Clear(_bytes);
+        Array.Clear(_roundStart);
         _frames = 0;
+        _roundStartFrame = 0;
+        _leastRoundFrames = 0;
+    }
+
+    /// <summary>
+    /// Ends a round of the frames since the last one. With rounds, the allocations reported are those of the
+    /// round that allocated least per frame: a background thread's odd allocation is not the frames' own.
+    /// </summary>
+    public void EndRound()
+    {
+        int frames = _frames - _roundStartFrame;
+        long total = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            total += _bytes[i] - _roundStart[i];
+        }
+
+        long least = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            least += _leastRound[i];
+        }
+
+        if (frames > 0 && (_leastRoundFrames == 0 || total * (double)_leastRoundFrames < least * (double)frames))
+        {
+            for (int i = 0; i < Count; i++)
+            {
+                _leastRound[i] = _bytes[i] - _roundStart[i];
+            }
+
+            _leastRoundFrames = frames;
+        }
+
+        Array.Copy(_bytes, _roundStart, Count);
+        _roundStartFrame = _frames;
     }
 
     public void EndFrame() => _frames++;
@@ -58,11 +98,13 @@ public sealed class FramePhases
             yield return (Names[i] + "_ms", Math.Round(_ticks[i] * 1000.0 / Stopwatch.Frequency / frames, 2));
         }
 
+        var bytes = _leastRoundFrames > 0 ? _leastRound : _bytes;
+        int allocFrames = _leastRoundFrames > 0 ? _leastRoundFrames : frames;
         for (int i = 0; i < Count; i++)
         {
-            if (_bytes[i] != 0)
+            if (bytes[i] != 0)
             {
-                yield return (Names[i] + "_alloc", Math.Round(_bytes[i] / (double)frames, 1));
+                yield return (Names[i] + "_alloc", Math.Round(bytes[i] / (double)allocFrames, 1));
             }
         }
     }

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Skyblossom.App.Bench;
 
-/// <summary>Frame times of a measured run: mean frames a second, percentiles, and managed bytes allocated per frame on the main thread.</summary>
+/// <summary>Frame times of a measured run: mean frames a second, percentiles, and managed bytes allocated per frame on every thread.</summary>
 public readonly record struct FrameStats(int Frames, double MeanMs, double P50Ms, double P99Ms, double MaxMs, double AllocBytesPerFrame)
 {
     public double FpsMean => MeanMs > 0 ? 1000.0 / MeanMs : 0;

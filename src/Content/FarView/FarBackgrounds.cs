@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
@@ -24,6 +25,22 @@ public static class FarBackgrounds
         water.Ripple *= 1f / calm;
         water.Smear /= calm;
         return water;
+    }
+
+    /// <summary>
+    /// The scenery of background <paramref name="index"/> without its sky, over the background and hidden:
+    /// shown while a strike of lightning is, it puts the strike behind the skyline.
+    /// </summary>
+    public static SpriteRenderer AddFront(SceneObject picture, int index)
+    {
+        var front = picture.Scene!.CreateObject("BgFront" + index, picture.Transform);
+        front.Transform.LocalPosition = new Vector3(0f, WorldHeight((PictureCatalog.FrontTop + PictureCatalog.FrontBottom) / 2), -0.1f);
+        var sprite = front.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Bank(picture.World!).GetSprite(PictureCatalog.Fronts[index]);
+        sprite.SortingOrder = LightningSky.FRONT_ORDER;
+        sprite.Blend = BlendMode.Alpha;
+        sprite.Enabled = false;
+        return sprite;
     }
 
     /// <summary>Each picture's water in its rows, in choice order, and how calm it is (1 for a still river).</summary>

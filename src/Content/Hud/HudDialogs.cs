@@ -79,8 +79,7 @@ public static class HudDialogs
     private static void BottomButton(SceneObject panel, string name, (string En, string Chn) caption, Color accent, Component target, string method, float x, List<NKLocalizeComponent> localized)
     {
         var obj = UiKit.Rect(name, panel.Transform, new Vector2(0.5f, 0f), new Vector2(x, 70f), new Vector2(230f, 84f));
-        UiKit.Button(obj, caption.En, accent, target, method);
-        localized.Add(DialogLayout.Localized(obj.Transform.Children[0].SceneObject.GetComponent<Label>()!, caption));
+        DialogLayout.LocalizedButton(obj, caption, accent, target, method, localized);
     }
 
     private static Toggle EnabledToggle(SceneObject panel, ScreenFilterDlg dlg, List<NKLocalizeComponent> localized)

@@ -80,9 +80,8 @@ public static class LabLayout
     private static void BuildTopBar(Transform parent, LabLogicUi ui, List<NKLocalizeComponent> localized)
     {
         var back = UiKit.Rect("BackBtn", parent, new Vector2(0f, 1f), new Vector2(80f, -54f), new Vector2(128f, 64f));
-        UiKit.Button(back, LabTexts.Back.En, UiPalette.Cyan, ui, nameof(LabLogicUi.BackBtnClicked), 26);
+        DialogLayout.LocalizedButton(back, LabTexts.Back, UiPalette.Cyan, ui, nameof(LabLogicUi.BackBtnClicked), localized, 26);
         back.AddComponent<KeyShortcut>();
-        localized.Add(DialogLayout.Localized(back.Transform.Children[0].SceneObject.GetComponent<Label>()!, LabTexts.Back));
         var glow = Top("TitleGlow", parent, 0f, new Vector2(420f, 110f));
         UiKit.Image(glow, UiArt.Glow, UiPalette.GoldDeep with { A = 0.2f });
         Caption(parent, "Title", LabTexts.Title, new Vector2(0.5f, 1f), new Vector2(-20f, -54f), new Vector2(300f, 70f), 40, UiPalette.Gold, localized, bold: true);
@@ -309,8 +308,7 @@ public static class LabLayout
         UiKit.Panel(group, UiPalette.Panel with { A = 0.6f }, raycastTarget: false);
         Caption(group.Transform, "Title", LabTexts.Kinds[kind].Shelf, new Vector2(0f, 1f), new Vector2(130f, -24f), new Vector2(240f, 30f), 22, UiPalette.Text, localized, TextAlignment.MiddleLeft, bold: true);
         var button = UiKit.Rect("EditBtn", group.Transform, new Vector2(1f, 1f), new Vector2(-110f, -28f), new Vector2(190f, 48f));
-        UiKit.Button(button, edit.En, UiPalette.Gold, null, null, 22);
-        localized.Add(DialogLayout.Localized(button.Transform.Children[0].SceneObject.GetComponent<Label>()!, edit));
+        DialogLayout.LocalizedButton(button, edit, UiPalette.Gold, null, null, localized, 22);
         var presets = UiKit.Fill("Presets", group.Transform);
         return (group, presets.Transform);
     }
@@ -377,11 +375,9 @@ public static class LabLayout
         var count = UiKit.Rect("Count", price.Transform, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(140f, 80f));
         dlg.countText = UiKit.Label(count, "0", 56, Color.White, TextAlignment.MiddleLeft, bold: true);
         var buy = UiKit.Rect("BuyBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-125f, 70f), new Vector2(220f, 84f));
-        dlg.buyBtn = UiKit.Button(buy, LabTexts.Buy.En, UiPalette.Gold, dlg, nameof(LBBuyConfirmDlg.BuyBtnClicked));
-        localized.Add(DialogLayout.Localized(buy.Transform.Children[0].SceneObject.GetComponent<Label>()!, LabTexts.Buy));
+        dlg.buyBtn = DialogLayout.LocalizedButton(buy, LabTexts.Buy, UiPalette.Gold, dlg, nameof(LBBuyConfirmDlg.BuyBtnClicked), localized);
         var close = UiKit.Rect("CloseBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(125f, 70f), new Vector2(220f, 84f));
-        UiKit.Button(close, MenuTexts.Close.En, UiPalette.Cyan, dlg, nameof(LBBuyConfirmDlg.CloseBtnClicked));
-        localized.Add(DialogLayout.Localized(close.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Close));
+        DialogLayout.LocalizedButton(close, MenuTexts.Close, UiPalette.Cyan, dlg, nameof(LBBuyConfirmDlg.CloseBtnClicked), localized);
         dlg.SceneObject.SetActive(false);
         return dlg;
     }

@@ -13,7 +13,8 @@ public static class GeneratedCache
     public static string Key { get; } = typeof(GeneratedCache).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
 
     /// <summary>
-    /// The folder for one kind, created if needed, with the folders of older builds removed; none (and a
+    /// The folder for one kind, created if needed, with the folders of older builds removed once nothing has
+    /// written to them for a while (another build may be running beside this one); none (and a
     /// line in the log) when it cannot be used, so the caller keeps what it makes in memory only.
     /// </summary>
     public static string? Open(string? cacheFolder, string kind, EngineLog? log)
@@ -30,7 +31,7 @@ public static class GeneratedCache
             Directory.CreateDirectory(folder);
             foreach (var old in Directory.EnumerateDirectories(root))
             {
-                if (Path.GetFileName(old) != Key)
+                if (Path.GetFileName(old) != Key && Directory.GetLastWriteTimeUtc(old) < DateTime.UtcNow - InUseWindow)
                 {
                     Directory.Delete(old, recursive: true);
                 }
@@ -59,6 +60,8 @@ public static class GeneratedCache
     }
 
     private const string PartSuffix = ".part";
+
+    private static readonly TimeSpan InUseWindow = TimeSpan.FromHours(1);
 
     // A side file belongs to the process named in it; one whose process is gone was cut off mid-write. Another
     // run of the game may be writing its own meanwhile, so those are left alone.

@@ -31,17 +31,14 @@ public static class FirstEnterScene
         DialogLayout.Localized(UiKit.Label(body, MenuTexts.WelcomeBody.En, 26, UiPalette.Text, TextAlignment.UpperLeft), MenuTexts.WelcomeBody);
 
         var protocol = UiKit.Rect("ProtocolBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(-140f, 20f), new Vector2(250f, 80f));
-        UiKit.Button(protocol, MenuTexts.AgreementTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.ProtocolBtnClicked), 26);
-        DialogLayout.Localized(protocol.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.AgreementTitle);
+        DialogLayout.LocalizedButton(protocol, MenuTexts.AgreementTitle, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.ProtocolBtnClicked), fontSize: 26);
         var privacy = UiKit.Rect("PrivacyBtn", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(140f, 20f), new Vector2(250f, 80f));
-        UiKit.Button(privacy, MenuTexts.PrivacyTitle.En, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.PrivacyBtnClicked), 26);
-        DialogLayout.Localized(privacy.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.PrivacyTitle);
+        DialogLayout.LocalizedButton(privacy, MenuTexts.PrivacyTitle, UiPalette.Cyan, ui, nameof(FirstEnterLogicUi.PrivacyBtnClicked), fontSize: 26);
 
         ui.agreeToggle = BuildCheckBox(panel.Transform);
 
         var enter = UiKit.Rect("EnterBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f));
-        UiKit.Button(enter, MenuTexts.Enter.En, UiPalette.Gold, ui, nameof(FirstEnterLogicUi.EnterBtnClicked), 36);
-        DialogLayout.Localized(enter.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Enter);
+        DialogLayout.LocalizedButton(enter, MenuTexts.Enter, UiPalette.Gold, ui, nameof(FirstEnterLogicUi.EnterBtnClicked), fontSize: 36);
     }
 
     private static Toggle BuildCheckBox(Engine.Core.Transform parent)

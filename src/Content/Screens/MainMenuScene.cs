@@ -5,7 +5,6 @@ using Skyblossom.Content.Screens.Art;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Text;
-using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
 
 namespace Skyblossom.Content.Screens;
@@ -80,8 +79,7 @@ public static class MainMenuScene
             float x = (i % 2 == 0 ? -1f : 1f) * 160f;
             float y = 195f - ((i / 2) * 130f);
             var obj = UiKit.Rect(method.Replace("Clicked", string.Empty, StringComparison.Ordinal), panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(x, y), BigButtonSize);
-            UiKit.Button(obj, text.En, gold ? UiPalette.Gold : UiPalette.Cyan, ui, method);
-            localized.Add(DialogLayout.Localized(obj.Transform.Children[0].SceneObject.GetComponent<Label>()!, text));
+            DialogLayout.LocalizedButton(obj, text, gold ? UiPalette.Gold : UiPalette.Cyan, ui, method, localized);
         }
     }
 
@@ -102,8 +100,7 @@ public static class MainMenuScene
         {
             var (name, method, text) = buttons[i];
             var obj = UiKit.Rect(name, row.Transform, new Vector2(0.5f, 0.5f), new Vector2((i - 2.5f) * 114f, 0f), SmallButtonSize);
-            UiKit.Button(obj, text.En, UiPalette.Panel with { A = 0.95f }, ui, method, 22, UiPalette.Text);
-            localized.Add(DialogLayout.Localized(obj.Transform.Children[0].SceneObject.GetComponent<Label>()!, text));
+            DialogLayout.LocalizedButton(obj, text, UiPalette.Panel with { A = 0.95f }, ui, method, localized, 22, UiPalette.Text);
             switch (name)
             {
                 case "RateBtn":

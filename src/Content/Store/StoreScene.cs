@@ -321,12 +321,10 @@ public static class StoreScene
         dialog.countText = UiKit.Label(count, "0", 72, Color.White, TextAlignment.MiddleLeft, bold: true);
 
         var buy = UiKit.Rect("BuyBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(-120f, 80f), new Vector2(220f, 88f));
-        dialog.buyBtn = UiKit.Button(buy, StoreTexts.Buy.En, UiPalette.Gold, dialog, nameof(STBuyConfirmDlg.BuyBtnClicked));
-        Localized(buy.Transform.Children[0].SceneObject.GetComponent<Label>()!, StoreTexts.Buy);
+        dialog.buyBtn = DialogLayout.LocalizedButton(buy, StoreTexts.Buy, UiPalette.Gold, dialog, nameof(STBuyConfirmDlg.BuyBtnClicked));
         var close = UiKit.Rect("CloseBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(120f, 80f), new Vector2(220f, 88f));
-        UiKit.Button(close, MenuTexts.Close.En, UiPalette.Cyan, dialog, nameof(STBuyConfirmDlg.CloseBtnClicked));
+        DialogLayout.LocalizedButton(close, MenuTexts.Close, UiPalette.Cyan, dialog, nameof(STBuyConfirmDlg.CloseBtnClicked));
         close.AddComponent<KeyShortcut>();
-        Localized(close.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Close);
         dialog.SceneObject.SetActive(false);
         return dialog;
     }

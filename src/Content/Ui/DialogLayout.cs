@@ -2,6 +2,7 @@ using System.Numerics;
 using Norvik;
 using Skyblossom.Content.Screens.Art;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Text;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
@@ -25,9 +26,8 @@ public static class DialogLayout
         var bodyObj = UiKit.Rect("Body", panel.Transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 10f), new Vector2(560f, 780f));
         localized.Add(Localized(UiKit.Label(bodyObj, body.En, 24, UiPalette.Text, TextAlignment.UpperLeft), body));
         var close = UiKit.Rect("CloseBtn", panel.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 84f));
-        UiKit.Button(close, MenuTexts.Close.En, UiPalette.Gold, dialog, "CloseBtnClicked");
+        LocalizedButton(close, MenuTexts.Close, UiPalette.Gold, dialog, "CloseBtnClicked", localized);
         close.AddComponent<KeyShortcut>();
-        localized.Add(Localized(close.Transform.Children[0].SceneObject.GetComponent<Label>()!, MenuTexts.Close));
 
         root.SetActive(false);
         return dialog;
@@ -55,6 +55,18 @@ public static class DialogLayout
         var panel = UiKit.Rect("Panel", root.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
         UiKit.Panel(panel, UiPalette.Panel with { A = 0.96f });
         return (dialog, panel);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="obj"/> a button whose caption switches language; the caption's localizer joins
+    /// <paramref name="localized"/> when one is given.
+    /// </summary>
+    public static Button LocalizedButton(SceneObject obj, (string En, string Chn) caption, Color accent, Component? target, string? method, List<NKLocalizeComponent>? localized = null, int fontSize = 30, Color? captionColor = null)
+    {
+        var button = UiKit.Button(obj, caption.En, accent, target, method, fontSize, captionColor);
+        var loc = Localized(obj.Transform.Children[0].SceneObject.GetComponent<Label>()!, caption);
+        localized?.Add(loc);
+        return button;
     }
 
     /// <summary>Gives a label its two language variants.</summary>

@@ -8,8 +8,9 @@ namespace Skyblossom.Desktop.Audio;
 /// The sound device through raylib: one float stereo stream, refilled from the managed mixer on the main thread
 /// whenever the device has played one of its buffers. Two buffers of <see cref="BufferFrames"/> frames give about
 /// 85 ms of latency at 48 kHz, enough to ride over a slow frame. A device that stops asking for sound (its sound
-/// server went away) is let go with one log line; the game plays on silently, tries every few seconds to open a
-/// device again, and never waits on the lost one, at the end of the run either.
+/// server went away) is let go with one log line and closed in the background, its worker woken from the wait on
+/// the gone server so that the close ends; the game plays on silently, tries every few seconds to open a device
+/// again, says so when one opens, and never waits on the lost one, at the end of the run either.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
@@ -23,6 +24,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>Seconds between attempts to open a device again after one was lost.</summary>
     public const float ReopenSeconds = 3f;
 
+    /// <summary>Seconds between wakes of a lost device's worker while its close has not ended.</summary>
+    public const float WakeSeconds = 0.5f;
+
+    /// <summary>The longest the start waits for a device to open before it settles for silence.</summary>
+    public static readonly TimeSpan OpenWait = TimeSpan.FromSeconds(10);
+
     /// <summary>
     /// The longest the end of the run waits for the device to close. Closing through a sound server takes most of
     /// a second; nothing is lost by letting the program end meanwhile, so it is not waited for.
@@ -32,13 +39,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly float[] _buffer = new float[BufferFrames * 2];
     private readonly EngineLog _log;
     private readonly SoundDeviceWatch _watch = new();
-    private AudioStream _stream;
+    private RaylibDevice _device = null!;
     private AudioMixer? _mixer;
     private bool _open;
     private RaylibDeviceThread? _closing;
     private RaylibDeviceThread? _opening;
-    private AudioStream? _reopened;
     private float _untilReopen;
+    private float _untilWake;
     private double _silentFrames;
     private bool _stuckLogged;
 
@@ -61,36 +68,45 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// </summary>
     public static IAudioBackend Open(EngineLog log, int sampleRate = 48_000)
     {
-        try
+        // A sound server busy with other clients now and then refuses one connection; a moment later it takes it.
+        RaylibDeviceThread opening = RaylibDeviceThread.Open((uint)sampleRate, BufferFrames);
+        for (int attempt = 1; ; attempt++)
         {
-            // A sound server busy with other clients now and then refuses one connection; a moment later it takes it.
-            var stream = RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out bool deviceReady);
-            for (int attempt = 1; stream is null && attempt < OpenAttempts; attempt++)
+            if (!opening.Wait(OpenWait))
             {
-                Thread.Sleep(OpenRetryMilliseconds);
-                stream = RaylibDeviceThread.OpenDevice((uint)sampleRate, BufferFrames, out deviceReady);
-            }
-
-            if (stream is not { } opened)
-            {
-                log.Warning(deviceReady ? "The sound device gave no output stream; the game runs silently." : "No sound device could be opened; the game runs silently.");
+                log.Warning($"The sound device did not open within {OpenWait.TotalSeconds:F0} s; the game runs silently.");
                 return new SilentAudioBackend(sampleRate);
             }
 
-            log.Info($"Sound: {sampleRate} Hz stereo, {BufferFrames}-frame buffers.");
-            return new RaylibAudioBackend(sampleRate, log) { _stream = opened, _open = true };
+            if (opening.Device is not null || opening.MissingLibrary is not null || attempt >= OpenAttempts)
+            {
+                break;
+            }
+
+            Thread.Sleep(OpenRetryMilliseconds);
+            opening = RaylibDeviceThread.Open((uint)sampleRate, BufferFrames);
         }
-        catch (DllNotFoundException e)
+
+        if (opening.MissingLibrary is { } missing)
         {
-            log.Warning($"The sound library could not be loaded ({e.Message}); the game runs silently.");
+            log.Warning($"The sound library could not be loaded ({missing}); the game runs silently.");
             return new SilentAudioBackend(sampleRate);
         }
+
+        if (opening.Device is not { } device)
+        {
+            log.Warning(opening.DeviceReady ? "The sound device gave no output stream; the game runs silently." : "No sound device could be opened; the game runs silently.");
+            return new SilentAudioBackend(sampleRate);
+        }
+
+        log.Info($"Sound: {sampleRate} Hz stereo, {BufferFrames}-frame buffers.");
+        return new RaylibAudioBackend(sampleRate, log) { _device = device, _open = true };
     }
 
     public void Attach(AudioMixer mixer)
     {
         _mixer = mixer;
-        Raylib.PlayAudioStream(_stream);
+        Raylib.PlayAudioStream(_device.Stream);
     }
 
     public unsafe void Update(float unscaledFrameSeconds)
@@ -108,12 +124,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
         // At most both buffers per frame: the device asks again as soon as it has played one.
         bool fed = false;
-        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_stream); i++)
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(_device.Stream); i++)
         {
             _mixer.Mix(_buffer);
             fixed (float* data = _buffer)
             {
-                Raylib.UpdateAudioStream(_stream, data, BufferFrames);
+                Raylib.UpdateAudioStream(_device.Stream, data, BufferFrames);
             }
 
             fed = true;
@@ -133,7 +149,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         _open = false;
-        if (!RaylibDeviceThread.Close(_stream).Wait(CloseWait))
+        if (!RaylibDeviceThread.Close(_device).Wait(CloseWait))
         {
             _log.Info($"The sound device is still closing after {CloseWait.TotalMilliseconds:F0} ms; the program ends without waiting for it.");
         }
@@ -143,8 +159,10 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         _open = false;
         _log.Warning($"The sound device stopped playing (no request for sound in {SoundDeviceWatch.LostAfterSeconds:F0} s; the sound server may have gone); the game plays on silently and tries to open a device again.");
-        _closing = RaylibDeviceThread.Close(_stream);
+        _closing = RaylibDeviceThread.Close(_device);
         _untilReopen = ReopenSeconds;
+        _untilWake = WakeSeconds;
+        _stuckLogged = false;
     }
 
     // Sources keep their clocks while nothing is heard, as on the silent backend; a new device is tried now and then.
@@ -159,20 +177,27 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return;
         }
 
-        if (_opening is { IsDone: true })
+        if (_opening is { IsDone: true } opened)
         {
             _opening = null;
-            if (_reopened is { } stream)
+            if (opened.Device is { } device)
             {
-                _reopened = null;
-                _stream = stream;
+                _device = device;
                 _closing = null;
                 _open = true;
                 _watch.Reset();
-                Raylib.PlayAudioStream(_stream);
+                Raylib.PlayAudioStream(_device.Stream);
                 _log.Info("A sound device is open again; the game is heard again.");
                 return;
             }
+        }
+
+        // The lost device's worker sleeps on the gone server; until it is woken the close cannot end.
+        _untilWake -= frameSeconds;
+        if (_untilWake <= 0f && !_closing.IsDone)
+        {
+            _untilWake = WakeSeconds;
+            _closing.WakeDevice();
         }
 
         _untilReopen -= frameSeconds;
@@ -187,7 +212,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             if (!_stuckLogged)
             {
                 _stuckLogged = true;
-                _log.Warning("The lost sound device does not finish closing; no other can open, so the game stays silent for this run.");
+                _log.Warning("The lost sound device does not finish closing; no other can open until it does, so the game stays silent meanwhile.");
             }
 
             _untilReopen = ReopenSeconds;
@@ -195,6 +220,6 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         _untilReopen = ReopenSeconds;
-        _opening = RaylibDeviceThread.Open((uint)SampleRate, BufferFrames, stream => _reopened = stream);
+        _opening = RaylibDeviceThread.Open((uint)SampleRate, BufferFrames);
     }
 }

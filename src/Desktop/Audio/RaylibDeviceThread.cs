@@ -3,21 +3,35 @@ using Raylib_cs;
 namespace Skyblossom.Desktop.Audio;
 
 /// <summary>
-/// Opens and closes raylib's sound device off the main thread. Closing a device whose sound server has gone can
-/// wait for ever on the server's worker thread, and opening one probes every sound system; neither may hold up a
-/// frame or the end of the program, so each runs on a background thread that the program never waits for
-/// longer than it is told.
+/// Opens and closes raylib's sound device off the main thread. Closing a device whose sound server has gone waits
+/// on the sound library's worker, which sleeps on the dead server until something wakes it; opening one probes
+/// every sound system. Neither may hold up a frame or the end of the program, so each runs on a background thread
+/// that the program never waits for longer than it is told.
 /// </summary>
 internal sealed class RaylibDeviceThread
 {
+    // The sound library's worker threads take the name of the thread that opened the device: that is how they
+    // are told from the rest.
+    private const string OpenerName = "sound-open";
+
     private readonly Thread _thread;
     private readonly ManualResetEventSlim _done = new();
+    private readonly RaylibDevice? _closing;
 
-    private RaylibDeviceThread(string name, Action work)
+    private RaylibDeviceThread(string name, Action<RaylibDeviceThread> work, RaylibDevice? closing = null)
     {
+        _closing = closing;
         _thread = new Thread(() =>
         {
-            work();
+            try
+            {
+                work(this);
+            }
+            catch (DllNotFoundException e)
+            {
+                MissingLibrary = e.Message;
+            }
+
             _done.Set();
         })
         {
@@ -29,22 +43,49 @@ internal sealed class RaylibDeviceThread
 
     public bool IsDone => _done.IsSet;
 
-    /// <summary>Unloads the stream and closes the device.</summary>
-    public static RaylibDeviceThread Close(AudioStream stream) => new("skyblossom-audio-close", () =>
+    /// <summary>What an open brought: the device, or none when no device answered.</summary>
+    public RaylibDevice? Device { get; private set; }
+
+    /// <summary>Whether the device itself opened, even if it gave no stream.</summary>
+    public bool DeviceReady { get; private set; }
+
+    /// <summary>Set when the sound library could not be loaded at all.</summary>
+    public string? MissingLibrary { get; private set; }
+
+    /// <summary>Opens the device and one float stereo stream on it.</summary>
+    public static RaylibDeviceThread Open(uint sampleRate, int bufferFrames) => new(OpenerName, t =>
     {
-        Raylib.UnloadAudioStream(stream);
-        Raylib.CloseAudioDevice();
+        var before = NativeThreadWaker.ThreadIds();
+        t.Device = OpenDevice(sampleRate, bufferFrames, out bool ready, before);
+        t.DeviceReady = ready;
     });
 
-    /// <summary>Opens the device and a stream on it; <paramref name="opened"/> gets the stream, or none when no device answered.</summary>
-    public static RaylibDeviceThread Open(uint sampleRate, int bufferFrames, Action<AudioStream?> opened) =>
-        new("skyblossom-audio-open", () => opened(OpenDevice(sampleRate, bufferFrames, out _)));
+    /// <summary>Unloads the device's stream and closes it.</summary>
+    public static RaylibDeviceThread Close(RaylibDevice device) => new("sound-close", _ =>
+    {
+        Raylib.UnloadAudioStream(device.Stream);
+        Raylib.CloseAudioDevice();
+    }, device);
 
     /// <summary>
-    /// Opens the device and one float stereo stream on it, on the calling thread; none when no device answers
-    /// (<paramref name="deviceReady"/> says whether the device itself opened).
+    /// Interrupts the waits of the closing device's worker threads, so a worker asleep on a gone server sees that
+    /// it is to stop; true when there was one to wake.
     /// </summary>
-    public static AudioStream? OpenDevice(uint sampleRate, int bufferFrames, out bool deviceReady)
+    public bool WakeDevice()
+    {
+        bool woke = false;
+        foreach (int id in _closing?.Workers ?? [])
+        {
+            woke |= NativeThreadWaker.Wake(id);
+        }
+
+        return woke;
+    }
+
+    /// <summary>True when the work ended within <paramref name="timeout"/>.</summary>
+    public bool Wait(TimeSpan timeout) => _done.Wait(timeout);
+
+    private static RaylibDevice? OpenDevice(uint sampleRate, int bufferFrames, out bool deviceReady, HashSet<int> threadsBefore)
     {
         // Finding no device, the sound libraries print lines of their own; the game says it once, in its log.
         AlsaErrorHandler.Silence();
@@ -65,9 +106,10 @@ internal sealed class RaylibDeviceThread
             return null;
         }
 
-        return stream;
+        int self = NativeThreadWaker.CurrentThreadId;
+        var workers = NativeThreadWaker.ThreadIds()
+            .Where(id => id != self && !threadsBefore.Contains(id) && NativeThreadWaker.NameOf(id) == OpenerName)
+            .ToArray();
+        return new RaylibDevice(stream, workers);
     }
-
-    /// <summary>True when the work ended within <paramref name="timeout"/>.</summary>
-    public bool Wait(TimeSpan timeout) => _done.Wait(timeout);
 }

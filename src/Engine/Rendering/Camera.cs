@@ -40,6 +40,9 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the layers this camera draws.</summary>
     public int CullingMask = -1;
 
+    /// <summary>The air between the camera and far sparks (none by default).</summary>
+    public SparkAir Air;
+
     /// <summary>Whether the camera's post-processing (bloom, colour, distortion, vignette) applies.</summary>
     public bool PostProcessing;
 

@@ -6,22 +6,7 @@ namespace Skyblossom.Game.Editors;
 /// <summary>A previewed drawing figure: it bursts in the selected drawing's shape, and hides while there is none.</summary>
 public class DEDrawFigure : FVDrawingFigure
 {
-    public override void Show()
-    {
-        if (GLO.gameData?.GetSelectedDrawSpr() is not { } spr)
-        {
-            Hide();
-            return;
-        }
+    public override void Show() => ShowDrawing(GLO.gameData?.GetSelectedDrawSpr());
 
-        SceneObject.SetActive(true);
-        SetShapeSprite(spr);
-        base.Show();
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        SceneObject.SetActive(false);
-    }
+    public override void Hide() => HideWithObject();
 }

@@ -55,15 +55,10 @@ public class TETextFigure : FVTextFigure
         }
 
         SetShapeSprite(data.GetSelectedTextSpr());
-        SceneObject.SetActive(true);
-        base.Show();
+        ShowWithObject();
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        SceneObject.SetActive(false);
-    }
+    public override void Hide() => HideWithObject();
 
     /// <summary>Writes the selected figure's text in its face as its new picture, which marks it modified.</summary>
     public virtual void RebuildTextSpr()

@@ -33,7 +33,32 @@ public class FVSprShapePs : Component
         }
     }
 
-    public virtual void Show()
+    public virtual void Show() => Emit();
+
+    public virtual void Hide() => StopEmitting();
+
+    public void StopAndClear() => m_ps?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+
+    public bool IsPlaying() => m_ps is not null && m_ps.IsAlive(true);
+
+    /// <summary>A preview's figure keeps its object shown only while it shows: shows both.</summary>
+    protected void ShowWithObject()
+    {
+        SceneObject.SetActive(true);
+        Emit();
+    }
+
+    protected void HideWithObject()
+    {
+        StopEmitting();
+        SceneObject.SetActive(false);
+    }
+
+    protected override void OnWake() => m_ps = GetComponent<ParticleSystem>();
+
+    protected override void OnDestroyed() => m_ps = null;
+
+    private void Emit()
     {
         if (m_ps is not null && m_ps.Shape.Sprite is not null)
         {
@@ -41,19 +66,11 @@ public class FVSprShapePs : Component
         }
     }
 
-    public virtual void Hide()
+    private void StopEmitting()
     {
         if (m_ps is not null && m_ps.Shape.Sprite is not null)
         {
             m_ps.Stop(true, ParticleStopBehavior.StopEmitting);
         }
     }
-
-    public void StopAndClear() => m_ps?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-
-    public bool IsPlaying() => m_ps is not null && m_ps.IsAlive(true);
-
-    protected override void OnWake() => m_ps = GetComponent<ParticleSystem>();
-
-    protected override void OnDestroyed() => m_ps = null;
 }

@@ -9,21 +9,8 @@ public class LBDrawingFigure : FVDrawingFigure
     public override void Show()
     {
         var data = GLO.gameData;
-        var spr = data is not null && id >= 0 && id < data.drawFigureInfos.Count ? data.GetDrawSpr(id) : null;
-        if (spr is null)
-        {
-            Hide();
-            return;
-        }
-
-        SceneObject.SetActive(true);
-        SetShapeSprite(spr);
-        base.Show();
+        ShowDrawing(data is not null && id >= 0 && id < data.drawFigureInfos.Count ? data.GetDrawSpr(id) : null);
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        SceneObject.SetActive(false);
-    }
+    public override void Hide() => HideWithObject();
 }

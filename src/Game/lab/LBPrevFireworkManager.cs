@@ -9,7 +9,7 @@ namespace Skyblossom.Game.Lab;
 /// The small preview: one component or figure on its own, made from the Lab's preview templates the first time
 /// it is shown and kept for the visit. At most one plays at a time; showing it again does not restart it.
 /// </summary>
-public class LBPrevFireworkManager : Component
+public class LBPrevFireworkManager : PrevFireworkManager<LBSlotType>
 {
     private Dictionary<int, ParticleSystem>? m_prevFlyGlowFireworks;
     private Dictionary<int, ParticleSystem>? m_prevFlyTrailFireworks;
@@ -18,12 +18,11 @@ public class LBPrevFireworkManager : Component
     private Dictionary<int, ParticleSystem>? m_prevExplodeSmokeFireworks;
     private Dictionary<int, LBTextFigure>? m_prevTextFigure;
     private Dictionary<int, LBDrawingFigure>? m_prevDrawingFigure;
-    private LBSlotType m_lastType = LBSlotType.NONE_SLOT;
-    private int m_lastId = -1;
 
-    public LBSlotType LastType => m_lastType;
-
-    public int LastId => m_lastId;
+    public LBPrevFireworkManager()
+        : base(LBSlotType.NONE_SLOT)
+    {
+    }
 
     /// <summary>The preview made for preset <paramref name="id"/> of a lockable kind (0 to 4), if any.</summary>
     public ParticleSystem? PresetPreview(int kind, int id) =>
@@ -33,14 +32,8 @@ public class LBPrevFireworkManager : Component
 
     public LBDrawingFigure? DrawingFigurePreview(int id) => m_prevDrawingFigure is { } map && map.TryGetValue(id, out var f) ? f : null;
 
-    public void StartPlayFirework(LBSlotType type, int id)
+    protected override void Play(LBSlotType type, int id)
     {
-        if (type == m_lastType && id == m_lastId)
-        {
-            return;
-        }
-
-        StopLastFirework();
         var (kind, presetId) = Resolve(type, id);
         if (kind is >= 0 and <= 4)
         {
@@ -54,16 +47,23 @@ public class LBPrevFireworkManager : Component
         {
             PlayDrawingFigure(presetId);
         }
-
-        m_lastType = type;
-        m_lastId = id;
     }
 
-    public void StopLastFirework()
+    protected override void Stop(LBSlotType type, int id)
     {
-        Stop(m_lastType, m_lastId);
-        m_lastType = LBSlotType.NONE_SLOT;
-        m_lastId = -1;
+        var (kind, presetId) = Resolve(type, id);
+        if (kind is >= 0 and <= 4)
+        {
+            PresetPreview(kind, presetId)?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        }
+        else if (kind == 5)
+        {
+            TextFigurePreview(presetId)?.Hide();
+        }
+        else if (kind == 6)
+        {
+            DrawingFigurePreview(presetId)?.Hide();
+        }
     }
 
     protected override void OnWake()
@@ -169,27 +169,5 @@ public class LBPrevFireworkManager : Component
         }
 
         figure.Show();
-    }
-
-    private void Stop(LBSlotType type, int id)
-    {
-        if (id < 0)
-        {
-            return;
-        }
-
-        var (kind, presetId) = Resolve(type, id);
-        if (kind is >= 0 and <= 4)
-        {
-            PresetPreview(kind, presetId)?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        }
-        else if (kind == 5)
-        {
-            TextFigurePreview(presetId)?.Hide();
-        }
-        else if (kind == 6)
-        {
-            DrawingFigurePreview(presetId)?.Hide();
-        }
     }
 }

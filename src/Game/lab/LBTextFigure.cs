@@ -21,15 +21,10 @@ public class LBTextFigure : FVTextFigure
         }
 
         SetShapeSprite(data.GetTextSpr(id));
-        SceneObject.SetActive(true);
-        base.Show();
+        ShowWithObject();
     }
 
-    public override void Hide()
-    {
-        base.Hide();
-        SceneObject.SetActive(false);
-    }
+    public override void Hide() => HideWithObject();
 
     /// <summary>Draws the figure's text in its font of the configured language into a new picture of the figure.</summary>
     public void RebuildTextSpr()

@@ -1,4 +1,3 @@
-using Skyblossom.Engine.Core;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
 
@@ -8,11 +7,11 @@ namespace Skyblossom.Game.Lab;
 /// A slot of the composition or of the stored compositions: the first tap on a filled slot selects it, the
 /// second empties it; a valid drop hovering over it lights its white mask.
 /// </summary>
-public abstract class LBTopSlot : LBSlot, IPointerEnterHandler, IPointerExitHandler, IDropHandler
+public abstract class LBTopSlot : LBSlot, IRowSlot, IPointerEnterHandler, IPointerExitHandler, IDropHandler
 {
-    private SceneObject? m_highlightMask;
+    private readonly RowSlotRules m_rules = new();
 
-    public bool IsHighlighted => m_highlightMask is { ActiveSelf: true };
+    public bool IsHighlighted => m_rules.IsHighlighted;
 
     public virtual bool IsSlotEmpty() => true;
 
@@ -26,32 +25,17 @@ public abstract class LBTopSlot : LBSlot, IPointerEnterHandler, IPointerExitHand
 
     public override void OnPointerClick(PointerEventData eventData)
     {
-        if (IsSlotEmpty())
+        if (RowSlotRules.Tap(this, bSelected))
         {
-            return;
-        }
-
-        if (bSelected)
-        {
-            EmptySlot();
-            GLO.sound?.PlayIconRelease();
-            return;
-        }
-
-        GLO.labLogicUi?.ShowIconSelector(this, SlotType, id);
-    }
-
-    public void OnPointerEnter(PointerEventData eventData)
-    {
-        if (CheckDragDropValid(eventData))
-        {
-            m_highlightMask?.SetActive(true);
+            GLO.labLogicUi?.ShowIconSelector(this, SlotType, id);
         }
     }
+
+    public void OnPointerEnter(PointerEventData eventData) => m_rules.Enter(this, eventData);
 
     public void OnPointerExit(PointerEventData eventData) => HideHighlight();
 
-    protected void HideHighlight() => m_highlightMask?.SetActive(false);
+    protected void HideHighlight() => m_rules.HideHighlight();
 
-    protected override void OnWake() => m_highlightMask = Transform.Find("whiteMask")?.SceneObject;
+    protected override void OnWake() => m_rules.Wake(Transform);
 }

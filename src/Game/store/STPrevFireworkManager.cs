@@ -13,26 +13,19 @@ namespace Skyblossom.Game.Store;
 /// the first frame from the recipes as they are then, and a far slot and the shelf item of the same custom
 /// firework share one.
 /// </summary>
-public class STPrevFireworkManager : Component
+public class STPrevFireworkManager : PrevFireworkManager<STSlotType>
 {
     private Dictionary<int, STPrevFarFirework>? m_prevFarFireworks;
     private Dictionary<int, SceneObject>? m_prevNearFireworks;
     private Dictionary<int, STPrevFarFirework>? m_prevCustomFireworks;
-    private STSlotType m_lastType = STSlotType.NONE_SLOT;
-    private int m_lastId = -1;
 
-    public STSlotType LastType => m_lastType;
-
-    public int LastId => m_lastId;
-
-    public void StartPlayFirework(STSlotType type, int id)
+    public STPrevFireworkManager()
+        : base(STSlotType.NONE_SLOT)
     {
-        if (type == m_lastType && id == m_lastId)
-        {
-            return;
-        }
+    }
 
-        StopLastFirework();
+    protected override void Play(STSlotType type, int id)
+    {
         var data = GLO.gameData;
         switch (type)
         {
@@ -67,16 +60,6 @@ public class STPrevFireworkManager : Component
                 GetNearPreview(id)?.SetActive(true);
                 break;
         }
-
-        m_lastType = type;
-        m_lastId = id;
-    }
-
-    public void StopLastFirework()
-    {
-        Stop(m_lastType, m_lastId);
-        m_lastType = STSlotType.NONE_SLOT;
-        m_lastId = -1;
     }
 
     protected override void OnWake()
@@ -129,13 +112,8 @@ public class STPrevFireworkManager : Component
         m_prevCustomFireworks[index] = fw;
     }
 
-    private void Stop(STSlotType type, int id)
+    protected override void Stop(STSlotType type, int id)
     {
-        if (id < 0)
-        {
-            return;
-        }
-
         var data = GLO.gameData;
         switch (type)
         {

@@ -1,4 +1,3 @@
-using Skyblossom.Engine.Core;
 using Skyblossom.Engine.UI;
 using Skyblossom.Game.Flow;
 
@@ -8,9 +7,9 @@ namespace Skyblossom.Game.Store;
 /// A slot of the far or near row: a tap selects it, a second tap empties it; while a matching item is dragged
 /// over it, its white mask shows where the drop would land.
 /// </summary>
-public class STTopSlot : STSlot, IPointerEnterHandler, IPointerExitHandler
+public class STTopSlot : STSlot, IRowSlot, IPointerEnterHandler, IPointerExitHandler
 {
-    private SceneObject? m_highlightMask;
+    private readonly RowSlotRules m_rules = new();
 
     public virtual bool IsSlotEmpty() => true;
 
@@ -22,34 +21,19 @@ public class STTopSlot : STSlot, IPointerEnterHandler, IPointerExitHandler
 
     public override void OnPointerClick(PointerEventData eventData)
     {
-        if (IsSlotEmpty())
+        if (RowSlotRules.Tap(this, bSelected))
         {
-            return;
-        }
-
-        if (bSelected)
-        {
-            EmptySlot();
-            GLO.sound?.PlayIconRelease();
-            return;
-        }
-
-        GLO.stLogicUi?.ShowIconSelector(SceneObject, SlotType, id);
-    }
-
-    public void OnPointerEnter(PointerEventData eventData)
-    {
-        if (CheckDragDropValid(eventData))
-        {
-            m_highlightMask?.SetActive(true);
+            GLO.stLogicUi?.ShowIconSelector(SceneObject, SlotType, id);
         }
     }
 
-    public void OnPointerExit(PointerEventData eventData) => m_highlightMask?.SetActive(false);
+    public void OnPointerEnter(PointerEventData eventData) => m_rules.Enter(this, eventData);
 
-    protected override void OnWake() => m_highlightMask = Transform.Find("whiteMask")?.SceneObject;
+    public void OnPointerExit(PointerEventData eventData) => HideHighlight();
 
-    protected void HideHighlight() => m_highlightMask?.SetActive(false);
+    protected override void OnWake() => m_rules.Wake(Transform);
+
+    protected void HideHighlight() => m_rules.HideHighlight();
 
     /// <summary>The dragged object's shelf item of type <typeparamref name="T"/>, when it shows a firework.</summary>
     protected static T? DraggedItem<T>(PointerEventData eventData)

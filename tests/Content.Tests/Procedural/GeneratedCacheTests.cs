@@ -26,4 +26,25 @@ public sealed class GeneratedCacheTests
         Assert.True(File.Exists(live) && File.Exists(own) && File.Exists(whole));
         Assert.Single(log.Entries, e => e.Message.Contains("half-written", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Folders_of_other_builds_go_once_nothing_has_written_to_them_for_an_hour()
+    {
+        using var scratch = new ScratchFolders();
+        string root = Path.Combine(scratch.CachePath, "sounds");
+        string idle = Path.Combine(root, "0123456789ab");
+        string busy = Path.Combine(root, "ba9876543210");
+        foreach (var f in new[] { idle, busy })
+        {
+            Directory.CreateDirectory(f);
+            File.WriteAllText(Path.Combine(f, "menu.wav"), "x");
+        }
+
+        Directory.SetLastWriteTimeUtc(idle, DateTime.UtcNow.AddHours(-2));
+
+        string folder = GeneratedCache.Open(scratch.CachePath, "sounds", null)!;
+        Assert.Equal(GeneratedCache.Key, Path.GetFileName(folder));
+        Assert.False(Directory.Exists(idle));
+        Assert.True(File.Exists(Path.Combine(busy, "menu.wav")));
+    }
 }

@@ -12,12 +12,36 @@ public class PictureTests
     public static TheoryData<string> PictureNames()
     {
         var data = new TheoryData<string>();
-        foreach (var recipe in PictureCatalog.Recipes)
+        foreach (var recipe in PictureCatalog.Recipes.Where(r => !PictureCatalog.Fronts.Contains(r.Name)))
         {
             data.Add(recipe.Name);
         }
 
         return data;
+    }
+
+    public static TheoryData<int> BackgroundIndexes() => new(Enumerable.Range(0, PictureCatalog.Backgrounds.Count));
+
+    [Theory]
+    [MemberData(nameof(BackgroundIndexes))]
+    public void A_backgrounds_front_is_its_own_scenery_with_the_sky_taken_out(int index)
+    {
+        var background = Painted.Value[PictureCatalog.Backgrounds[index]];
+        var front = Painted.Value[PictureCatalog.Fronts[index]];
+        Assert.Equal((720, PictureCatalog.FrontBottom - PictureCatalog.FrontTop), (front.Width, front.Height));
+
+        float Opaque(int row) => Enumerable.Range(0, front.Width).Count(x => front.Pixels[(((row * front.Width) + x) * 4) + 3] == 255) / (float)front.Width;
+
+        // Sky above the roofs and peaks, solid shore and water at the foot, both in between.
+        Assert.True(Opaque(0) < 0.3f, $"top row {Opaque(0)} opaque");
+        Assert.Equal(1f, Opaque(front.Height - 1));
+        float all = Enumerable.Range(0, front.Height).Average(Opaque);
+        Assert.InRange(all, 0.15f, 0.9f);
+        Assert.All(Enumerable.Range(0, front.Width * front.Height).Where(i => front.Pixels[(i * 4) + 3] == 255), i =>
+        {
+            int at = ((PictureCatalog.FrontTop * front.Width) + i) * 4;
+            Assert.Equal(background.Pixels.AsSpan(at, 3).ToArray(), front.Pixels.AsSpan(i * 4, 3).ToArray());
+        });
     }
 
     [Theory]

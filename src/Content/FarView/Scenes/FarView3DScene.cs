@@ -31,6 +31,7 @@ public static class FarView3DScene
 
         // The sky hangs far behind the hills.
         camera.FarClip = 1000f;
+        camera.Air = NightScenery.Air;
         camera.Transform.LocalPosition = CameraHome;
         camera.Transform.LocalEulerAngles = CameraHomeEulers;
         var cameraManager = FarViewParts.CameraManager<FV3DCameraManager>(camera, m =>
@@ -42,7 +43,7 @@ public static class FarView3DScene
                 Move("CamOrbit", CameraHome, CameraHomeEulers, new Vector3(0f, 3.5f, -18f), new Vector3(-11f, 0f, 0f), 1.2f),
             };
         });
-        var shared = FarViewParts.Shared<FV3DWeather, FV3DFxManager>(scene, new Vector3(0f, 4f, -3f), 1.4f);
+        var shared = FarViewParts.Shared<FV3DWeather, FV3DFxManager>(scene, new Vector3(0f, 4f, -3f), 1.4f, NightScenery.WATER_HEIGHT);
         shared.FxManager.weatherFx = shared.Weather;
         shared.FxManager.postProcessFx = ScreenFilterProfiles.AddTo<FV3DPostProcessFx>(scene);
         var logic = scene.CreateObject("FarView3DLogic").AddComponent<FarView3DLogic>();

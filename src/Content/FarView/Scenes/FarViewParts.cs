@@ -56,7 +56,7 @@ public static class FarViewParts
     }
 
     /// <summary>Sound, weather templates, the loop-click managers, the weather effect and the fx manager.</summary>
-    public static SharedParts<TFx> Shared<TWeather, TFx>(Scene scene, Vector3 weatherCentre, float weatherScale)
+    public static SharedParts<TFx> Shared<TWeather, TFx>(Scene scene, Vector3 weatherCentre, float weatherScale, float water = float.NegativeInfinity)
         where TWeather : FVWeather, new()
         where TFx : Component, new()
     {
@@ -68,7 +68,7 @@ public static class FarViewParts
         var snow = scene.CreateObject("SnowManager").AddComponent<FVSnowManager>();
         var rain = scene.CreateObject("RainManager").AddComponent<FVRainManager>();
         var lightning = scene.CreateObject("LightningManager").AddComponent<FVLightningManager>();
-        var weatherObj = WeatherEffect.Build(scene, weatherCentre, weatherScale);
+        var weatherObj = WeatherEffect.Build(scene, weatherCentre, weatherScale, water);
         var weather = weatherObj.AddComponent<TWeather>();
         weatherObj.GetComponent<WeatherSound>()!.Weather = weather;
         var fx = scene.CreateObject("FxManager").AddComponent<TFx>();

@@ -41,6 +41,12 @@ public static class FarViewScene
         }
 
         var shared = FarViewParts.Shared<FVWeather, FVFxManager>(scene, new Vector3(0f, 0f, 0f), 1f);
+        var lightning = shared.Weather.GetComponent<LightningSky>()!;
+        for (int i = 0; i < FarBackgrounds.Count; i++)
+        {
+            lightning.Fronts.Add(FarBackgrounds.AddFront(bgManager.bgPics![i]!, i));
+        }
+
         shared.FxManager.weatherFx = shared.Weather;
         shared.FxManager.postProcessFx = ScreenFilterProfiles.AddTo<FVPostProcessFx>(scene);
         var logic = scene.CreateObject("FarViewLogic").AddComponent<FarViewLogic>();

@@ -32,6 +32,12 @@ public static class NightScenery
     /// <summary>The night air: distant things fade towards it, so the city and the hills read as far off.</summary>
     private static readonly Color Haze = new(0.09f, 0.11f, 0.2f);
 
+    /// <summary>
+    /// The same air between the camera and the sparks: a shell bursting far off, or the far side of a burst,
+    /// reaches the eye dimmer and bluer, and the promenade's lamps across the water glow soft.
+    /// </summary>
+    public static readonly SparkAir Air = new(Clear: 10f, Reach: 60f, Sky: new Color(0.4f, 0.5f, 1f), Scatter: 0.15f);
+
     public static void Build(Scene scene)
     {
         var root = scene.CreateObject("NightScenery");
@@ -171,13 +177,13 @@ public static class NightScenery
             main.MaxParticles = LAMPS;
             main.StartLifetime.Set(float.MaxValue);
             main.StartSpeed.Set(0f);
-            main.StartSize.Set(0.35f, 0.6f);
-            main.StartColor = new StartColor(new Color(1f, 0.7f, 0.36f), new Color(1f, 0.88f, 0.66f));
+            main.StartSize.Set(1.3f, 1.8f);
+            main.StartColor = new StartColor(new Color(1f, 0.55f, 0.22f), new Color(1f, 0.72f, 0.42f));
             ps.Emission.RateOverTime = 0f;
             ps.Emission.Bursts.Add(new ParticleBurst(0f, LAMPS));
             ps.Shape.Shape = EmitterShape.Box;
             ps.Shape.BoxSize = new Vector3(2f * SHORE_Z, 0.6f, 4f);
-            ps.Renderer.Intensity = 1.3f;
+            ps.Renderer.Intensity = 2.5f;
         }
     }
 

@@ -21,10 +21,19 @@ public sealed class LightningSky : Component
     public List<Color> Tints = new();
     public List<bool> Placed = new();
 
+    /// <summary>Scenery drawn over the bolts while one shows, so that a strike comes down behind the skyline.</summary>
+    public List<SpriteRenderer?> Fronts = new();
+
+    /// <summary>Sorting orders: the sky's glow under the bolts, the bolts, the scenery in front of them, then the flash's light over all.</summary>
+    public const int BOLT_ORDER = -26;
+    public const int FRONT_ORDER = -24;
+    public const int SKY_ORDER = -20;
+
     private readonly bool[] _showing = new bool[16];
 
     protected override void OnUpdate()
     {
+        bool bolt = false;
         for (int i = 0; i < Timers.Count && i < _showing.Length; i++)
         {
             var timer = Timers[i];
@@ -49,6 +58,15 @@ public sealed class LightningSky : Component
             }
 
             _showing[i] = live;
+            bolt |= live && Placed[i];
+        }
+
+        foreach (var front in Fronts)
+        {
+            if (front is not null)
+            {
+                front.Enabled = bolt;
+            }
         }
     }
 

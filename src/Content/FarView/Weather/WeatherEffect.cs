@@ -26,7 +26,8 @@ public static class WeatherEffect
     /// <summary>Two shapes of forked bolt, each one world unit tall (a strike sizes it).</summary>
     private static readonly Lazy<Sprite>[] BoltSprites = { new(() => PaintBolt(7)), new(() => PaintBolt(19)) };
 
-    public static SceneObject Build(Scene scene, Vector3 centre, float scale)
+    /// <param name="water">World height of water the camera looks down on through depth (the 3D harbour), which would hide the lower half of the sky's glow; none in the 2D view.</param>
+    public static SceneObject Build(Scene scene, Vector3 centre, float scale, float water = float.NegativeInfinity)
     {
         var obj = scene.CreateObject("Weather");
         obj.Transform.LocalPosition = centre;
@@ -52,7 +53,7 @@ public static class WeatherEffect
         {
             var flash = SkyFlash("Lightning" + i + "Flash", i);
             Add(obj, effect, flash, "StartLightning" + i, "StopLightning" + i);
-            AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i);
+            AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i, (water - centre.Y) / scale);
             int shape = 0;
             foreach (var bolt in Bolts("Lightning" + i + "Bolt", i))
             {
@@ -102,35 +103,38 @@ public static class WeatherEffect
         shape.Position = new Vector3(0f, y, 0f);
     }
 
-    /// <summary>Thin slanted streaks of falling drops, faint until the light of a burst or a flash falls on them.</summary>
+    /// <summary>
+    /// Thin slanted streaks of falling drops. They are matter, not light: dark and faint against the night,
+    /// they catch the light of the bursts and glow in its colour where it falls on them.
+    /// </summary>
     private static SceneObject Rain(string name, int strength)
     {
         var obj = new SceneObject(name);
         var ps = Emitter(obj, 1.1f, 5000);
         ps.Main.StartSpeed.Set(13f, 16f);
-        ps.Main.StartSize.Set(0.01f + (0.003f * strength), 0.016f + (0.004f * strength));
-        ps.Main.StartColor = new StartColor(new Color(0.6f, 0.68f, 0.85f, 0.28f + (0.06f * strength)), new Color(0.8f, 0.85f, 0.95f, 0.45f));
+        ps.Main.StartSize.Set(0.014f + (0.004f * strength), 0.02f + (0.006f * strength));
+        ps.Main.StartColor = new StartColor(new Color(0.19f, 0.2f, 0.25f, 0.6f), new Color(0.23f, 0.24f, 0.3f, 0.85f));
         ps.Emission.RateOverTime = RainRates[strength];
         TopBox(ps.Shape, 11f, 0.1f, 7.4f);
         ps.Shape.Rotation = new Vector3(180f, 0f, -13f);
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
-        ps.Renderer.SpeedScale = 0.03f;
-        ps.Renderer.Intensity = 0.8f;
+        ps.Renderer.SpeedScale = 0.02f;
+        ps.Renderer.Blend = ParticleBlend.Alpha;
         ps.Renderer.SortOrder = 30;
         return obj;
     }
 
-    /// <summary>Drops hitting the water: tiny bright flecks that jump up and are gone.</summary>
+    /// <summary>Drops hitting the water: bright flecks thrown up that fall back, gone in a fifth of a second.</summary>
     private static SceneObject Splashes(string name, int strength)
     {
         var obj = new SceneObject(name);
         var ps = Emitter(obj, 0.2f, 1200);
-        ps.Main.StartLifetime.Set(0.1f, 0.22f);
-        ps.Main.StartSpeed.Set(0.3f, 0.8f);
-        ps.Main.StartSize.Set(0.025f, 0.05f);
-        ps.Main.GravityModifier = 4f / ParticleSetup.WORLD_GRAVITY;
-        ps.Main.StartColor = new StartColor(new Color(0.75f, 0.82f, 0.95f, 0.5f), new Color(0.9f, 0.93f, 1f, 0.8f));
-        ps.Emission.RateOverTime = RainRates[strength] * 0.35f;
+        ps.Main.StartLifetime.Set(0.12f, 0.25f);
+        ps.Main.StartSpeed.Set(0.4f, 1f);
+        ps.Main.StartSize.Set(0.02f, 0.04f);
+        ps.Main.GravityModifier = 6f / ParticleSetup.WORLD_GRAVITY;
+        ps.Main.StartColor = new StartColor(new Color(0.7f, 0.78f, 0.92f, 0.6f), new Color(0.9f, 0.93f, 1f, 0.9f));
+        ps.Emission.RateOverTime = RainRates[strength] * 0.45f;
         ps.Shape.Shape = EmitterShape.Box;
         ps.Shape.BoxSize = new Vector3(7.6f, 2.8f, 0.5f);
         ps.Shape.Position = new Vector3(0f, -4.9f, 0f);
@@ -138,7 +142,7 @@ public static class WeatherEffect
         ps.Shape.RandomizeDirection = 0.4f;
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(1f, 0f) });
-        ps.Renderer.Intensity = 0.9f;
+        ps.Renderer.Intensity = 1.3f;
         ps.Renderer.SortOrder = 30;
         return obj;
     }
@@ -178,20 +182,22 @@ public static class WeatherEffect
     /// <summary>
     /// The sky lit by lightning. Kind 0 is distant sheet lightning: a soft, low, violet glow that pulses in
     /// the clouds near the horizon. Kind 1 is a close strike: the whole sky goes white-blue in a double flash
-    /// and fades.
+    /// and fades. Each flash is a few wide soft lights inside the clouds: they light the clouds from within
+    /// (matter lit by the sparks' light) and the water mirrors them.
     /// </summary>
     private static SceneObject SkyFlash(string name, int kind)
     {
         bool close = kind == 1;
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, close ? 0.45f : 0.9f, 4);
+        var ps = Emitter(obj, close ? 0.45f : 0.9f, 16);
         ps.Main.Duration = close ? 2.6f : 3.4f;
         ps.Main.StartSpeed.Set(0f);
-        ps.Main.StartSize.Set(0.1f);
-        ParticleSetup.BurstOnly(ps, 1f, 0.4f).Probability = close ? 0.7f : 0.8f;
+        ps.Main.StartSize.Set(4f);
+        ps.Main.StartColor = new StartColor(close ? new Color(0.75f, 0.82f, 1f) : new Color(0.62f, 0.55f, 0.95f));
+        ParticleSetup.BurstOnly(ps, close ? 14f : 5f, 0.4f).Probability = close ? 0.7f : 0.8f;
         ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(close ? 3f : 6f, 1f, 0f);
-        ps.Shape.Position = new Vector3(0f, close ? 2.5f : -1.5f, 5f);
+        ps.Shape.BoxSize = new Vector3(close ? 10f : 7f, close ? 2.6f : 0.5f, 0f);
+        ps.Shape.Position = new Vector3(0f, close ? 4.4f : -0.3f, 5f);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = close
             ? new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(0.12f, 0.25f), new AlphaKey(0.22f, 0.95f), new AlphaKey(0.4f, 0.4f), new AlphaKey(1f, 0f) })
@@ -202,22 +208,27 @@ public static class WeatherEffect
         ps.Flicker.OffBrightness = 0.4f;
         ps.Flicker.RandomPhase = false;
 
-        // It only keeps the time of the flash; the sky's light shows it (see LightningSky).
-        ps.Renderer.Intensity = 0f;
+        // It also keeps the time of the flash for the sky's glow and light (see LightningSky) and the thunder.
+        ps.Renderer.Intensity = close ? 0.16f : 0.2f;
         return obj;
     }
 
     /// <summary>The glow over the sky and the light on the scenery that a kind of lightning's flash shows.</summary>
-    private static void AddSkyLight(SceneObject weather, LightningSky sky, ParticleSystem flash, int kind)
+    private static void AddSkyLight(SceneObject weather, LightningSky sky, ParticleSystem flash, int kind, float water)
     {
         bool close = kind == 1;
         var glow = new SceneObject("Lightning" + kind + "Sky");
         glow.Transform.SetParent(weather.Transform, false);
-        glow.Transform.LocalPosition = new Vector3(0f, close ? 3f : -1.2f, 6f);
+        var picture = close ? CloseSkyGlow.Value : FarSkyGlow.Value;
+
+        // Over water seen in depth the glow's rim stays above the surface: the water hid the glow's lower
+        // half and cut it off in a hard line across the harbour.
+        float height = MathF.Max(close ? 3f : -1.2f, water + (picture.WorldSize.Y / 2f));
+        glow.Transform.LocalPosition = new Vector3(0f, height, 6f);
         var sprite = glow.AddComponent<SpriteRenderer>();
-        sprite.Sprite = close ? CloseSkyGlow.Value : FarSkyGlow.Value;
+        sprite.Sprite = picture;
         sprite.Blend = BlendMode.Additive;
-        sprite.SortingOrder = -30;
+        sprite.SortingOrder = LightningSky.SKY_ORDER;
         sprite.Enabled = false;
         var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
@@ -239,7 +250,7 @@ public static class WeatherEffect
         var sprite = bolt.AddComponent<SpriteRenderer>();
         sprite.Sprite = BoltSprites[shape].Value;
         sprite.Blend = BlendMode.Additive;
-        sprite.SortingOrder = -25;
+        sprite.SortingOrder = LightningSky.BOLT_ORDER;
         sprite.Enabled = false;
         sky.Timers.Add(timer);
         sky.Pictures.Add(sprite);
@@ -261,13 +272,14 @@ public static class WeatherEffect
             var ps = Emitter(obj, close ? 0.3f : 0.35f, 4);
             ps.Main.Duration = close ? 2.6f : 3.4f;
             ps.Main.StartSpeed.Set(0f);
-            ps.Main.StartSize.Set(close ? 6.6f : 2.4f, close ? 7.2f : 3.2f);
+            ps.Main.StartSize.Set(close ? 6.4f : 2.4f, close ? 6.8f : 3.2f);
             ps.Main.StartRotation.Set(close ? -8f : -20f, close ? 8f : 20f);
             ParticleSetup.BurstOnly(ps, 1f, 0.4f + (shape * 0.05f)).Probability = close ? (shape == 0 ? 0.7f : 0.35f) : 0.45f;
             ps.Shape.Shape = EmitterShape.Box;
             ps.Shape.BoxSize = new Vector3(close ? 5f : 6f, 0.2f, 0f);
-            // A close bolt runs from the cloud base down behind the skyline; a distant one flickers low over it.
-            ps.Shape.Position = new Vector3(0f, close ? 2f : -1.3f, 4f);
+            // A close bolt runs from the cloud base down to the shore behind the skyline (the 2D view hides its
+            // foot behind the background's front); a distant one flickers low over the skyline.
+            ps.Shape.Position = new Vector3(0f, close ? -0.25f : -1.3f, 4f);
             ps.Flicker.Enabled = true;
             ps.Flicker.Period = 0.05f;
             ps.Flicker.OnFraction = 0.55f;
@@ -277,19 +289,22 @@ public static class WeatherEffect
         }
     }
 
-    /// <summary>Heavy storm cloud over the upper sky: dark, slowly rolling billows that a burst lights from below.</summary>
+    /// <summary>
+    /// Heavy storm cloud over the upper sky: a mass of dark, slowly rolling billows, many overlapping so that
+    /// they close into one deck, that a burst lights from below and lightning from within.
+    /// </summary>
     private static SceneObject HeavyCloud(string name)
     {
         var obj = new SceneObject(name);
         var ps = Emitter(obj, 16f, 260);
         ps.Main.StartLifetime.Set(14f, 18f);
         ps.Main.StartSpeed.Set(0.04f, 0.12f);
-        ps.Main.StartSize.Set(3.5f, 6.5f);
+        ps.Main.StartSize.Set(1.3f, 1.9f);
         ps.Main.StartRotation.Set(0f, 360f);
-        ps.Main.StartColor = new StartColor(new Color(0.05f, 0.055f, 0.075f, 0.85f), new Color(0.1f, 0.105f, 0.135f, 0.85f));
-        ps.Emission.RateOverTime = 2.4f;
-        ps.Emission.Bursts.Add(new ParticleBurst(0f, 26f));
-        TopBox(ps.Shape, 12f, 4.5f, 4.6f);
+        ps.Main.StartColor = new StartColor(new Color(0.07f, 0.07f, 0.09f, 0.55f), new Color(0.13f, 0.125f, 0.15f, 0.65f));
+        ps.Emission.RateOverTime = 4.5f;
+        ps.Emission.Bursts.Add(new ParticleBurst(0f, 72f));
+        TopBox(ps.Shape, 12f, 3.6f, 4.9f);
         ps.Shape.RandomizeDirection = 1f;
         ps.VelocityOverLifetime.Enabled = true;
         ps.VelocityOverLifetime.Linear = new Vector3(0.12f, 0f, 0f);
@@ -303,23 +318,24 @@ public static class WeatherEffect
         return obj;
     }
 
-    /// <summary>The overcast that comes with the storm: one wide dark veil that takes the stars and the glow out of the sky.</summary>
+    /// <summary>The overcast that comes with the storm: a band of wide dark veils over the top of the sky that takes the stars and the glow out of it.</summary>
     private static SceneObject CloudVeil(string name)
     {
         var obj = new SceneObject(name);
-        var ps = Emitter(obj, 5f, 4);
-        ps.Main.StartLifetime.Set(5f);
+        var ps = Emitter(obj, 6f, 40);
+        ps.Main.StartLifetime.Set(6f);
         ps.Main.StartSpeed.Set(0f);
-        ps.Main.StartSize.Set(16f);
-        ps.Main.StartColor = new StartColor(new Color(0.02f, 0.022f, 0.035f, 0.6f));
-        ps.Emission.RateOverTime = 0.4f;
-        ps.Emission.Bursts.Add(new ParticleBurst(0f, 1f));
-        ps.Shape.Shape = EmitterShape.Point;
-        ps.Shape.Position = new Vector3(0f, 4.5f, 0f);
+        ps.Main.StartSize.Set(1.9f);
+        ps.Main.StartColor = new StartColor(new Color(0.02f, 0.022f, 0.035f, 0.5f));
+        ps.Emission.RateOverTime = 3f;
+        ps.Emission.Bursts.Add(new ParticleBurst(0f, 18f));
+        ps.Shape.Shape = EmitterShape.Box;
+        ps.Shape.BoxSize = new Vector3(9f, 2.4f, 0f);
+        ps.Shape.Position = new Vector3(0f, 5.4f, 0f);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.4f, 1f), new AlphaKey(0.6f, 1f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.3f, 1f), new AlphaKey(0.7f, 1f), new AlphaKey(1f, 0f) });
         ps.Renderer.Blend = ParticleBlend.Alpha;
         ps.Renderer.SortOrder = -40;
         return obj;

@@ -24,6 +24,12 @@ public sealed class Canvas
 
     public Vector3[] Pixels { get; }
 
+    /// <summary>
+    /// Pixels covered by the scenery since <see cref="BeginScenery"/>: what stands in front of the sky, so a
+    /// thing drawn behind the skyline can be hidden by it. Empty until then.
+    /// </summary>
+    public bool[] Scenery { get; private set; } = Array.Empty<bool>();
+
     public Vector3 this[int x, int y]
     {
         get => Pixels[(y * Width) + x];
@@ -52,11 +58,19 @@ public sealed class Canvas
         }
     }
 
+    /// <summary>From now on, paint that covers a pixel at least half marks it as scenery.</summary>
+    public void BeginScenery() => Scenery = new bool[Width * Height];
+
     /// <summary>Covers a pixel with paint of the given opacity.</summary>
     public void Cover(int x, int y, Vector3 paint, float opacity)
     {
         if ((uint)x < (uint)Width && (uint)y < (uint)Height && opacity > 0f)
         {
+            if (opacity >= 0.5f && Scenery.Length > 0)
+            {
+                Scenery[(y * Width) + x] = true;
+            }
+
             ref var p = ref Pixels[(y * Width) + x];
             p = Vector3.Lerp(p, paint, Math.Min(opacity, 1f));
         }
@@ -146,6 +160,28 @@ public sealed class Canvas
             }
         });
         return image;
+    }
+
+    /// <summary>
+    /// Rows [<paramref name="top"/>, <paramref name="bottom"/>) of the picture with the sky taken out: opaque
+    /// where the scenery is and on the water from <paramref name="shore"/> down, clear elsewhere. Laid over
+    /// what is drawn between the sky and the skyline, it puts that behind the skyline.
+    /// </summary>
+    public CpuImage ToFront(int seed, int top, int bottom, int shore)
+    {
+        var whole = ToImage(seed);
+        var front = new CpuImage(Width, bottom - top);
+        whole.Pixels.AsSpan(top * Width * 4, (bottom - top) * Width * 4).CopyTo(front.Pixels);
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                bool solid = y >= shore || (Scenery.Length > 0 && Scenery[(y * Width) + x]);
+                front.Pixels[((((y - top) * Width) + x) * 4) + 3] = solid ? (byte)255 : (byte)0;
+            }
+        }
+
+        return front;
     }
 
     private static byte Quantize(float linear, ref NoiseRandom random)

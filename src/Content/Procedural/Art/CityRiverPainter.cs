@@ -18,7 +18,12 @@ public static class CityRiverPainter
         Palette.Hex(0xFFD27A), Palette.Hex(0xFFC060), Palette.Hex(0xFFE6B0), Palette.Hex(0xCFE2FF), Palette.Hex(0xFFB347),
     ];
 
-    public static CpuImage Paint(int seed)
+    public static CpuImage Paint(int seed) => Draw(seed).ToImage(seed);
+
+    /// <summary>The picture's scenery without its sky, in the rows of a background's front.</summary>
+    public static CpuImage PaintFront(int seed) => Draw(seed).ToFront(seed, PictureCatalog.FrontTop, PictureCatalog.FrontBottom, Waterline);
+
+    private static Canvas Draw(int seed)
     {
         var canvas = new Canvas(PictureCatalog.Width, PictureCatalog.Height);
         var look = new SkyLook(
@@ -26,12 +31,13 @@ public static class CityRiverPainter
             0f, 0f, 0f, Palette.Hex(0x3A3050), 0.5f);
         NightSky.Paint(canvas, look, seed);
         AddCityGlow(canvas);
+        canvas.BeginScenery();
         var random = new NoiseRandom(seed);
         PaintSkyline(canvas, ref random, Waterline - 6, 60, 240, 24, 56, Palette.Hex(0x1E1826), 0.12f, 0.4f, 0f);
         PaintSkyline(canvas, ref random, Waterline - 2, 40, 270, 30, 80, Palette.Hex(0x09090F), 0.24f, 0.9f, 0.2f);
         PaintEmbankment(canvas, ref random);
         Water.Reflect(canvas, Waterline, Palette.Hex(0x04060C), 1f, seed);
-        return canvas.ToImage(seed);
+        return canvas;
     }
 
     /// <summary>Street light scattered in the haze: warm near the roofs, fading up into the night.</summary>

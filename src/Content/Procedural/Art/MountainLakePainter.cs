@@ -13,13 +13,19 @@ public static class MountainLakePainter
 {
     public const int Waterline = 968;
 
-    public static CpuImage Paint(int seed)
+    public static CpuImage Paint(int seed) => Draw(seed).ToImage(seed);
+
+    /// <summary>The picture's scenery without its sky, in the rows of a background's front.</summary>
+    public static CpuImage PaintFront(int seed) => Draw(seed).ToFront(seed, PictureCatalog.FrontTop, PictureCatalog.FrontBottom, Waterline);
+
+    private static Canvas Draw(int seed)
     {
         var canvas = new Canvas(PictureCatalog.Width, PictureCatalog.Height);
         var look = new SkyLook(
             Palette.Hex(0x02040B), Palette.Hex(0x08112A), Palette.Hex(0x1D3350), Waterline, 1300, 1f,
             1f, -0.75f, 440f, Palette.Hex(0x2A3A5A), 0.35f);
         NightSky.Paint(canvas, look, seed);
+        canvas.BeginScenery();
         var haze = Palette.Hex(0x1C2C46);
         PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 250f, 190f, 0.85f, seed + 1), Palette.Hex(0x121C30), haze, Palette.Hex(0x2A3C5C), seed);
         PaintRange(canvas, Ridge.Profile(canvas.Width, Waterline, 120f, 170f, 0.6f, seed + 2), Palette.Hex(0x0A1220), haze * 0.6f, Palette.Hex(0x16223A), -1);
@@ -29,7 +35,7 @@ public static class MountainLakePainter
         PaintCabin(canvas, 470);
         PaintMist(canvas, seed);
         Water.Reflect(canvas, Waterline, Palette.Hex(0x03060C), 1.3f, seed);
-        return canvas.ToImage(seed);
+        return canvas;
     }
 
     /// <summary>

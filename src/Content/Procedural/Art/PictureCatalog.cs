@@ -13,12 +13,24 @@ public static class PictureCatalog
     public const string MountainLake = "bg-mountain-lake";
     public const string SeasideMoon = "bg-seaside-moon";
     public const string MenuSky = "bg-menu-sky";
+    public const string CityRiverFront = "bg-city-river-front";
+    public const string MountainLakeFront = "bg-mountain-lake-front";
+    public const string SeasideMoonFront = "bg-seaside-moon-front";
     public const string NearGarden = "bg-near-garden";
     public const string NearRiverbank = "bg-near-riverbank";
     public const string NearSnowyCourtyard = "bg-near-snowy-courtyard";
 
     /// <summary>The background pictures a player chooses between, picture 0 first.</summary>
     public static IReadOnlyList<string> Backgrounds { get; } = [CityRiver, MountainLake, SeasideMoon];
+
+    /// <summary>
+    /// Each background's front, in the same order: its rows from above the highest roof or peak to below the
+    /// shore, sky taken out, so that what is drawn over the sky (a strike of lightning) goes behind the skyline.
+    /// </summary>
+    public static IReadOnlyList<string> Fronts { get; } = [CityRiverFront, MountainLakeFront, SeasideMoonFront];
+
+    public const int FrontTop = 560;
+    public const int FrontBottom = 1000;
 
     /// <summary>The near view's background pictures, picture 0 first.</summary>
     public static IReadOnlyList<string> NearBackgrounds { get; } = [NearGarden, NearRiverbank, NearSnowyCourtyard];
@@ -29,6 +41,9 @@ public static class PictureCatalog
         new(CityRiver, () => CityRiverPainter.Paint(42)),
         new(MountainLake, () => MountainLakePainter.Paint(43)),
         new(SeasideMoon, () => SeasideMoonPainter.Paint(44)),
+        new(CityRiverFront, () => CityRiverPainter.PaintFront(42)) { Height = FrontBottom - FrontTop },
+        new(MountainLakeFront, () => MountainLakePainter.PaintFront(43)) { Height = FrontBottom - FrontTop },
+        new(SeasideMoonFront, () => SeasideMoonPainter.PaintFront(44)) { Height = FrontBottom - FrontTop },
         new(NearGarden, () => NearBackdropPainter.Garden(51)),
         new(NearRiverbank, () => NearBackdropPainter.Riverbank(52)),
         new(NearSnowyCourtyard, () => NearBackdropPainter.SnowyCourtyard(53)),

@@ -19,7 +19,12 @@ public static class SeasideMoonPainter
     private const float MoonY = 800f;
     private const float MoonRadius = 26f;
 
-    public static CpuImage Paint(int seed)
+    public static CpuImage Paint(int seed) => Draw(seed).ToImage(seed);
+
+    /// <summary>The picture's scenery without its sky, in the rows of a background's front.</summary>
+    public static CpuImage PaintFront(int seed) => Draw(seed).ToFront(seed, PictureCatalog.FrontTop, PictureCatalog.FrontBottom, Horizon);
+
+    private static Canvas Draw(int seed)
     {
         var canvas = new Canvas(PictureCatalog.Width, PictureCatalog.Height);
         var look = new SkyLook(
@@ -31,9 +36,10 @@ public static class SeasideMoonPainter
         PaintShipLights(canvas, ref random);
         PaintSea(canvas, seed);
         PaintMoonPath(canvas, ref random);
+        canvas.BeginScenery();
         PaintHeadland(canvas, seed);
         PaintBeach(canvas, seed);
-        return canvas.ToImage(seed);
+        return canvas;
     }
 
     private static void PaintMoon(Canvas canvas, int seed)

@@ -85,7 +85,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             var (camera, width, height) = cameras[i];
             if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
             {
-                _ahead.Start(particles.Systems, new SplatView(camera.ViewProjection, width, height, camera.CullingMask));
+                _ahead.Start(particles.Systems, SplatView.Of(camera, width, height));
                 return;
             }
         }
@@ -103,7 +103,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             return null;
         }
 
-        var view = new SplatView(camera.ViewProjection, targetWidth, targetHeight, camera.CullingMask);
+        var view = SplatView.Of(camera, targetWidth, targetHeight);
         long started = Stopwatch.GetTimestamp();
         Texture2D? light = null;
         BeginPixelSpace(targetWidth, targetHeight);

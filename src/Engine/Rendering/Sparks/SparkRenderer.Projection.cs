@@ -108,6 +108,7 @@ public sealed partial class SparkRenderer
         float extraLength = MathF.Max(0f, settings.LengthScale - 1f);
         float intensity = settings.Intensity * Exposure;
         var counts = _counts.AsSpan(item * _binCount, _binCount);
+        var air = _view.Air.From(ps.ParticleToWorld);
         var px = p.PositionX;
         var py = p.PositionY;
         var pz = p.PositionZ;
@@ -166,6 +167,7 @@ public sealed partial class SparkRenderer
             }
 
             float k2 = alpha ? c.W : c.W * intensity;
+            var rgb = alpha ? new Vector3(c.X, c.Y, c.Z) * k2 : air.Through(new Vector3(px[i], py[i], pz[i]), new Vector3(c.X, c.Y, c.Z) * k2);
             s = new SplatSprite
             {
                 X = x,
@@ -174,9 +176,9 @@ public sealed partial class SparkRenderer
                 Sigma = radius * sigmaPerRadius,
                 StreakX = sx,
                 StreakY = sy,
-                R = c.X * k2,
-                G = c.Y * k2,
-                B = c.Z * k2,
+                R = rgb.X,
+                G = rgb.Y,
+                B = rgb.Z,
                 A = c.W,
                 Visible = true,
                 IsAlpha = alpha,
