@@ -55,6 +55,7 @@ internal sealed class PostProcessor : IDisposable
 
         // Every pass overwrites its whole target: no blending, so the rasteriser need not read it back.
         Blending.Apply(Engine.Rendering.BlendMode.Opaque);
+        var bloomSection = DrawTimings.Measure("post.bloom");
         if (bloomIntensity > 0f)
         {
             var bright = _bright[variant];
@@ -84,6 +85,8 @@ internal sealed class PostProcessor : IDisposable
             Blur(_blurAddingWide, chain.NearTemp, chain.Glow, new Vector2(0f, quarter.Y));
         }
 
+        bloomSection.Dispose();
+        using var compositeSection = DrawTimings.Measure("post.composite");
         var grading = profile.GetActive<ColorAdjustments>();
         var lens = profile.GetActive<LensDistortion>();
         var vignette = profile.GetActive<Vignette>();

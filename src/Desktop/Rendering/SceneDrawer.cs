@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Desktop.Rendering.Shaders;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
 using EngineBlend = Skyblossom.Engine.Rendering.BlendMode;
 
@@ -17,6 +18,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Shader _shader, _unlit;
     private readonly int _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<SpriteRenderer?> _sprites = new();
+    private readonly Backdrop _backdrop = new();
+    private readonly Dictionary<Component, string> _sectionNames = new(ReferenceEqualityComparer.Instance);
+    private DrawTimings.Section _run;
+    private string? _runName;
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
 
@@ -32,20 +39,17 @@ internal sealed class SceneDrawer : IDisposable
         _pointColorLoc = Raylib.GetShaderLocation(_shader, "pointColor");
     }
 
-    public void Draw(RenderRegistry registry, Camera camera)
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into <paramref name="target"/>, which is bound. A clearing
+    /// camera (<paramref name="cleared"/>) with no opaque mesh in view copies in its still backdrop instead
+    /// of drawing the sprites it holds.
+    /// </summary>
+    public void Draw(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool cleared)
     {
         var view = camera.ViewMatrix;
-        MatrixScope.Push(camera.ProjectionMatrix, view);
-        Rlgl.EnableDepthTest();
-        SetLights(registry, camera.CullingMask, view);
-        Raylib.BeginShaderMode(_unlit);
-
-        _blended.Clear();
         int mask = camera.CullingMask;
-        Rlgl.EnableDepthMask();
-        Blending.Apply(EngineBlend.Opaque);
-        bool lit = false;
-        bool anyOpaque = false;
+        _opaque.Clear();
+        _blended.Clear();
         foreach (var m in registry.Meshes)
         {
             if (m.Mesh is null || (mask & (1 << m.SceneObject.Layer)) == 0)
@@ -56,12 +60,11 @@ internal sealed class SceneDrawer : IDisposable
             if (m.Material.Blend != EngineBlend.Opaque)
             {
                 _blended.Add(new Item(0, ViewDepth(view, m.Transform.Position), null, m));
-                continue;
             }
-
-            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
-            DrawMesh(m);
-            anyOpaque = true;
+            else
+            {
+                _opaque.Add(m);
+            }
         }
 
         foreach (var s in registry.Sprites)
@@ -75,41 +78,148 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         _blended.Sort(DrawOrder);
+        int first = cleared && _opaque.Count == 0 ? DrawBackdrop(registry, camera, target, width, height) : 0;
+
+        Begin(registry, camera, view);
+        bool lit = false;
+        Rlgl.EnableDepthMask();
+        Blending.Apply(EngineBlend.Opaque);
+        foreach (var m in _opaque)
+        {
+            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
+            TimeRun(m);
+            DrawMesh(m);
+        }
+
         Rlgl.DrawRenderBatchActive();
+        EndRun();
         Rlgl.DisableDepthMask();
-        if (!anyOpaque)
+        if (_opaque.Count == 0)
         {
             // Nothing to be hidden behind: spare every pixel its depth read.
             Rlgl.DisableDepthTest();
         }
 
+        DrawBlended(first, _blended.Count, ref lit);
+        End();
+    }
+
+    /// <summary>Brings the camera's still backdrop into the target, drawn again first when it changed; how many blended items it holds.</summary>
+    private int DrawBackdrop(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height)
+    {
+        _sprites.Clear();
         foreach (var item in _blended)
         {
-            if (item.Sprite is { } sprite)
-            {
-                SetLit(false, ref lit);
-                Blending.Apply(sprite.Blend);
-                DrawSprite(sprite);
-            }
-            else if (item.Mesh is { } mesh)
-            {
-                SetLit(mesh.Material.Shading == ShadingModel.Lit, ref lit);
-                Blending.Apply(mesh.Material.Blend);
-                DrawMesh(mesh);
-            }
+            _sprites.Add(item.Sprite);
         }
 
+        var (count, redraw) = _backdrop.Plan(camera, width, height, _sprites);
+        if (count == 0)
+        {
+            return 0;
+        }
+
+        if (redraw)
+        {
+            _backdrop.BeginRedraw(camera, width, height);
+            Begin(registry, camera, camera.ViewMatrix);
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableDepthTest();
+            bool lit = false;
+            DrawBlended(0, count, ref lit);
+            End();
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(target);
+        }
+
+        using (DrawTimings.Measure("scene.backdrop"))
+        {
+            _backdrop.CopyInto(camera, target);
+        }
+
+        return count;
+    }
+
+    /// <summary>Forgets the backdrops of cameras that no longer draw.</summary>
+    public void KeepBackdrops(IReadOnlyList<CameraTarget> drawing) => _backdrop.Sweep(drawing);
+
+    private void Begin(RenderRegistry registry, Camera camera, Matrix4x4 view)
+    {
+        MatrixScope.Push(camera.ProjectionMatrix, view);
+        Rlgl.EnableDepthTest();
+        SetLights(registry, camera.CullingMask, view);
+        Raylib.BeginShaderMode(_unlit);
+    }
+
+    private void End()
+    {
         Rlgl.DrawRenderBatchActive();
+        EndRun();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         MatrixScope.Pop();
     }
 
+    private void DrawBlended(int from, int to, ref bool lit)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var item = _blended[i];
+            if (item.Sprite is { } sprite)
+            {
+                SetLit(false, ref lit);
+                Blending.Apply(sprite.Blend);
+                TimeRun(sprite);
+                DrawSprite(sprite);
+            }
+            else if (item.Mesh is { } mesh)
+            {
+                SetLit(mesh.Material.Shading == ShadingModel.Lit, ref lit);
+                Blending.Apply(mesh.Material.Blend);
+                TimeRun(mesh);
+                DrawMesh(mesh);
+            }
+        }
+    }
+
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_unlit);
+        _backdrop.Dispose();
+    }
+
+    /// <summary>
+    /// When the benches measure: a timed section per run of objects of one kind (their name without a
+    /// trailing number), ended when another kind is drawn.
+    /// </summary>
+    private void TimeRun(Component item)
+    {
+        if (DrawTimings.Active is null)
+        {
+            return;
+        }
+
+        if (!_sectionNames.TryGetValue(item, out var name))
+        {
+            name = "scene." + item.SceneObject.Name.TrimEnd("0123456789".ToCharArray());
+            _sectionNames[item] = name;
+        }
+
+        if (!ReferenceEquals(name, _runName))
+        {
+            _run.Dispose();
+            _run = DrawTimings.Measure(name);
+            _runName = name;
+        }
+    }
+
+    private void EndRun()
+    {
+        _run.Dispose();
+        _run = default;
+        _runName = null;
     }
 
     private static float ViewDepth(Matrix4x4 view, Vector3 position) => Vector3.Transform(position, view).Z;

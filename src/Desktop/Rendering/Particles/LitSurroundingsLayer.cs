@@ -32,14 +32,28 @@ internal sealed class LitSurroundingsLayer : IDisposable
     public void Draw(World world, EngineCamera camera, SparkRenderer sparks, int width, int height)
     {
         var (first, count) = sparks.HasMatter ? sparks.MatterRowsWritten : (0, 0);
-        _matter.Render(sparks.Light, sparks.Matter, width, height, first, first + count, MatterGain);
-        _matterTexture.UploadAndAdd(_matter.Pixels, width, height, _matter.RowsChanged, _matter.FirstRow, _matter.EndRow);
+        using (DrawTimings.Measure("matterlight.make"))
+        {
+            _matter.Render(sparks.Light, sparks.Matter, width, height, first, first + count, MatterGain);
+        }
+
+        using (DrawTimings.Measure("matterlight.add"))
+        {
+            _matterTexture.UploadAndAdd(_matter.Pixels, width, height, _matter.RowsChanged, _matter.FirstRow, _matter.EndRow);
+        }
 
         var water = FirstSeen(RenderRegistry.Of(world).Waters, camera.CullingMask);
         if (water is not null)
         {
-            _reflection.Render(sparks.Light, width, height, camera, water, (float)world.Time.UnscaledTime);
-            _reflectionTexture.UploadAndAdd(_reflection.Pixels, width, height, _reflection.RowsChanged, _reflection.FirstRow, _reflection.EndRow);
+            using (DrawTimings.Measure("reflection.make"))
+            {
+                _reflection.Render(sparks.Light, width, height, camera, water, (float)world.Time.UnscaledTime);
+            }
+
+            using (DrawTimings.Measure("reflection.add"))
+            {
+                _reflectionTexture.UploadAndAdd(_reflection.Pixels, width, height, _reflection.RowsChanged, _reflection.FirstRow, _reflection.EndRow);
+            }
         }
     }
 
