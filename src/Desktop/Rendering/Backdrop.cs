@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
 using EngineBlend = Skyblossom.Engine.Rendering.BlendMode;
 using EngineColor = Skyblossom.Engine.Mathematics.Color;
@@ -7,10 +8,11 @@ using EngineColor = Skyblossom.Engine.Mathematics.Color;
 namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
-/// The unchanging back of a clearing camera's picture: its clear and the leading sprites that are drawn
-/// exactly as they were the frame before (a painted night, say), kept in a target of its own and copied in
-/// each frame. A copy costs a software rasteriser a small share of drawing a full-size picture again.
-/// The picture is made again as soon as one of its sprites, the camera or the target's size changes.
+/// The unchanging back of a clearing camera's picture: its clear and the leading items (sprites, or unlit
+/// opaque meshes with their depth) that are drawn exactly as they were the frame before (a painted night,
+/// a skyline), kept in a target of its own and copied in each frame. A copy costs a software rasteriser a
+/// small share of drawing full-size pictures again. The picture is made again as soon as one of its items,
+/// the camera or the target's size changes.
 /// </summary>
 internal sealed class Backdrop : IDisposable
 {
@@ -18,10 +20,10 @@ internal sealed class Backdrop : IDisposable
     private readonly List<Camera> _gone = new();
 
     /// <summary>
-    /// How many of <paramref name="sprites"/> (in drawing order, after the clear) the backdrop of
-    /// <paramref name="camera"/> holds and whether it must be drawn again first; 0 when it holds none.
+    /// How many of <paramref name="items"/> (sprite and mesh renderers in drawing order, after the clear) the
+    /// backdrop of <paramref name="camera"/> holds and whether it must be drawn again first; 0 when it holds none.
     /// </summary>
-    public (int Count, bool Redraw) Plan(Camera camera, int width, int height, IReadOnlyList<SpriteRenderer?> sprites)
+    public (int Count, bool Redraw) Plan(Camera camera, int width, int height, IReadOnlyList<Component?> items)
     {
         if (!_kept.TryGetValue(camera, out var kept))
         {
@@ -30,9 +32,9 @@ internal sealed class Backdrop : IDisposable
         }
 
         var view = new ViewLook(camera.ViewProjection, width, height, camera.BackgroundColor);
-        int same = view == kept.View ? kept.Compare(sprites) : 0;
+        int same = view == kept.View ? kept.Compare(items) : 0;
         kept.View = view;
-        kept.Remember(sprites);
+        kept.Remember(items);
         if (kept.Held > 0 && same >= kept.Held)
         {
             return (kept.Held, false);
@@ -52,12 +54,12 @@ internal sealed class Backdrop : IDisposable
         Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));
     }
 
-    /// <summary>Copies the backdrop over the whole of <paramref name="target"/>, which stays bound.</summary>
-    public void CopyInto(Camera camera, RenderTexture2D target)
+    /// <summary>Copies the backdrop over the whole of <paramref name="target"/>, with its depth when asked; the target stays bound.</summary>
+    public void CopyInto(Camera camera, RenderTexture2D target, bool depth)
     {
         var kept = _kept[camera];
         Rlgl.DrawRenderBatchActive();
-        Gl.CopyFramebuffer(kept.Target.Id, target.Id, kept.Width, kept.Height);
+        Gl.CopyFramebuffer(kept.Target.Id, target.Id, kept.Width, kept.Height, depth);
     }
 
     /// <summary>Forgets cameras that did not draw this frame, with their targets.</summary>
@@ -95,20 +97,27 @@ internal sealed class Backdrop : IDisposable
         _kept.Clear();
     }
 
-    /// <summary>What a sprite's pixels depend on; a sprite showing a render texture changes without a sign, so it never counts as still.</summary>
-    private readonly record struct SpriteLook(SpriteRenderer Renderer, Sprite? Sprite, int TextureVersion, Matrix4x4 World, EngineColor Tint, EngineBlend Blend, bool FlipX, bool FlipY)
+    /// <summary>
+    /// What an item's pixels depend on. A picture of a render texture changes without a sign, and a lit mesh
+    /// with every light, so neither counts as still.
+    /// </summary>
+    private readonly record struct Look(Component Renderer, object? Shape, int ShapeVersion, Texture? Texture, int TextureVersion, Matrix4x4 World, EngineColor Tint, EngineBlend Blend, bool FlipX, bool FlipY)
     {
-        public static SpriteLook? Of(SpriteRenderer? r) =>
-            r is null || r.Sprite is null || r.Sprite.Texture is RenderTexture
-                ? null
-                : new SpriteLook(r, r.Sprite, r.Sprite.Texture.Version, r.Transform.LocalToWorld, r.Tint, r.Blend, r.FlipX, r.FlipY);
+        public static Look? Of(Component? item) => item switch
+        {
+            SpriteRenderer { Sprite: { Texture: not RenderTexture } sprite } r =>
+                new Look(r, sprite, 0, sprite.Texture, sprite.Texture.Version, r.Transform.LocalToWorld, r.Tint, r.Blend, r.FlipX, r.FlipY),
+            MeshRenderer { Mesh: { } mesh, Material: { Shading: ShadingModel.Unlit, MainTexture: not RenderTexture } m } r =>
+                new Look(r, mesh, mesh.Version, m.MainTexture, m.MainTexture?.Version ?? 0, r.Transform.LocalToWorld, m.Color, m.Blend, false, false),
+            _ => null,
+        };
     }
 
     private readonly record struct ViewLook(Matrix4x4 ViewProjection, int Width, int Height, EngineColor Clear);
 
     private sealed class Kept : IDisposable
     {
-        private readonly List<SpriteLook> _last = new();
+        private readonly List<Look> _last = new();
 
         public ViewLook View;
         public int Held;
@@ -116,11 +125,11 @@ internal sealed class Backdrop : IDisposable
         public int Width;
         public int Height;
 
-        /// <summary>Leading sprites drawn as in the last frame.</summary>
-        public int Compare(IReadOnlyList<SpriteRenderer?> sprites)
+        /// <summary>Leading items drawn as in the last frame.</summary>
+        public int Compare(IReadOnlyList<Component?> items)
         {
             int n = 0;
-            while (n < sprites.Count && n < _last.Count && SpriteLook.Of(sprites[n]) is { } look && look == _last[n])
+            while (n < items.Count && n < _last.Count && Look.Of(items[n]) is { } look && look == _last[n])
             {
                 n++;
             }
@@ -128,13 +137,13 @@ internal sealed class Backdrop : IDisposable
             return n;
         }
 
-        /// <summary>Keeps the leading sprites that could be still, for the next frame's comparison.</summary>
-        public void Remember(IReadOnlyList<SpriteRenderer?> sprites)
+        /// <summary>Keeps the leading items that could be still, for the next frame's comparison.</summary>
+        public void Remember(IReadOnlyList<Component?> items)
         {
             _last.Clear();
-            for (int i = 0; i < sprites.Count; i++)
+            for (int i = 0; i < items.Count; i++)
             {
-                if (SpriteLook.Of(sprites[i]) is not { } look)
+                if (Look.Of(items[i]) is not { } look)
                 {
                     break;
                 }

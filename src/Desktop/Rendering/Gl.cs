@@ -56,12 +56,12 @@ internal static partial class Gl
 
     private const int Framebuffer = 0x8D40;
 
-    /// <summary>Copies one framebuffer's colour over another of the same size and leaves the second bound.</summary>
-    public static void CopyFramebuffer(uint from, uint to, int width, int height)
+    /// <summary>Copies one framebuffer's colour, and its depth when asked, over another of the same size and leaves the second bound.</summary>
+    public static void CopyFramebuffer(uint from, uint to, int width, int height, bool depth)
     {
         BindFramebuffer(ReadFramebuffer, from);
         BindFramebuffer(DrawFramebuffer, to);
-        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit, Nearest);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, depth ? ColorBufferBit | DepthBufferBit : ColorBufferBit, Nearest);
         BindFramebuffer(Framebuffer, to);
     }
 

@@ -19,7 +19,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly int _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
     private readonly List<MeshRenderer> _opaque = new();
-    private readonly List<SpriteRenderer?> _sprites = new();
+    private readonly List<Component?> _items = new();
     private readonly Backdrop _backdrop = new();
     private readonly Dictionary<Component, string> _sectionNames = new(ReferenceEqualityComparer.Instance);
     private DrawTimings.Section _run;
@@ -41,8 +41,8 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// Draws what <paramref name="camera"/> sees into <paramref name="target"/>, which is bound. A clearing
-    /// camera (<paramref name="cleared"/>) with no opaque mesh in view copies in its still backdrop instead
-    /// of drawing the sprites it holds.
+    /// camera (<paramref name="cleared"/>) copies in its still backdrop instead of drawing what it holds: the
+    /// unlit opaque meshes when there are opaque meshes in view, else the leading sprites.
     /// </summary>
     public void Draw(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool cleared)
     {
@@ -78,19 +78,34 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         _blended.Sort(DrawOrder);
-        int first = cleared && _opaque.Count == 0 ? DrawBackdrop(registry, camera, target, width, height) : 0;
+
+        // Unlit meshes first: they can be part of the backdrop, the lit ones change with every flash.
+        _opaque.Sort(UnlitFirst);
+        int firstOpaque = 0, firstBlended = 0;
+        if (cleared)
+        {
+            _items.Clear();
+            if (_opaque.Count > 0)
+            {
+                _items.AddRange(_opaque);
+                firstOpaque = DrawBackdrop(registry, camera, target, width, height, depth: true);
+            }
+            else
+            {
+                foreach (var item in _blended)
+                {
+                    _items.Add((Component?)item.Sprite ?? item.Mesh);
+                }
+
+                firstBlended = DrawBackdrop(registry, camera, target, width, height, depth: false);
+            }
+        }
 
         Begin(registry, camera, view);
         bool lit = false;
         Rlgl.EnableDepthMask();
         Blending.Apply(EngineBlend.Opaque);
-        foreach (var m in _opaque)
-        {
-            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
-            TimeRun(m);
-            DrawMesh(m);
-        }
-
+        DrawOpaque(firstOpaque, _opaque.Count, ref lit);
         Rlgl.DrawRenderBatchActive();
         EndRun();
         Rlgl.DisableDepthMask();
@@ -100,20 +115,18 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.DisableDepthTest();
         }
 
-        DrawBlended(first, _blended.Count, ref lit);
+        DrawBlended(firstBlended, _blended.Count, ref lit);
         End();
     }
 
-    /// <summary>Brings the camera's still backdrop into the target, drawn again first when it changed; how many blended items it holds.</summary>
-    private int DrawBackdrop(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height)
+    /// <summary>
+    /// Brings the camera's still backdrop into the target, drawn again first when it changed: the leading
+    /// items of <see cref="_items"/> (the opaque meshes, with their depth, or else the blended items); how
+    /// many of them it holds.
+    /// </summary>
+    private int DrawBackdrop(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool depth)
     {
-        _sprites.Clear();
-        foreach (var item in _blended)
-        {
-            _sprites.Add(item.Sprite);
-        }
-
-        var (count, redraw) = _backdrop.Plan(camera, width, height, _sprites);
+        var (count, redraw) = _backdrop.Plan(camera, width, height, _items);
         if (count == 0)
         {
             return 0;
@@ -123,10 +136,20 @@ internal sealed class SceneDrawer : IDisposable
         {
             _backdrop.BeginRedraw(camera, width, height);
             Begin(registry, camera, camera.ViewMatrix);
-            Rlgl.DisableDepthMask();
-            Rlgl.DisableDepthTest();
             bool lit = false;
-            DrawBlended(0, count, ref lit);
+            if (depth)
+            {
+                Rlgl.EnableDepthMask();
+                Blending.Apply(EngineBlend.Opaque);
+                DrawOpaque(0, count, ref lit);
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableDepthTest();
+                DrawBlended(0, count, ref lit);
+            }
+
             End();
             Raylib.EndTextureMode();
             Raylib.BeginTextureMode(target);
@@ -134,7 +157,7 @@ internal sealed class SceneDrawer : IDisposable
 
         using (DrawTimings.Measure("scene.backdrop"))
         {
-            _backdrop.CopyInto(camera, target);
+            _backdrop.CopyInto(camera, target, depth);
         }
 
         return count;
@@ -159,6 +182,17 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         MatrixScope.Pop();
+    }
+
+    private void DrawOpaque(int from, int to, ref bool lit)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var m = _opaque[i];
+            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
+            TimeRun(m);
+            DrawMesh(m);
+        }
     }
 
     private void DrawBlended(int from, int to, ref bool lit)
@@ -364,6 +398,9 @@ internal sealed class SceneDrawer : IDisposable
 
     // Lower order first; within an order the farther first, so nearer blended items cover them. A static
     // comparison, because sorting with a comparer object makes a delegate every call.
+    private static readonly Comparison<MeshRenderer> UnlitFirst = static (a, b) =>
+        (a.Material.Shading == ShadingModel.Lit).CompareTo(b.Material.Shading == ShadingModel.Lit);
+
     private static readonly Comparison<Item> DrawOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 }
