@@ -87,7 +87,11 @@ internal sealed class SceneDrawer : IDisposable
             _items.Clear();
             if (_opaque.Count > 0)
             {
-                _items.AddRange(_opaque);
+                foreach (var mesh in _opaque)
+                {
+                    _items.Add(mesh);
+                }
+
                 firstOpaque = DrawBackdrop(registry, camera, target, width, height, depth: true);
             }
             else

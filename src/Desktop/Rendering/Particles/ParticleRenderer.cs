@@ -85,7 +85,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             var (camera, width, height) = cameras[i];
             if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
             {
-                _ahead.Start(particles.Systems, new SplatView(camera.ViewProjection, width, height, camera.CullingMask));
+                _ahead.Start(particles.Systems, new SplatView(camera.ViewProjection, width, height, camera.CullingMask), _surroundings.Ahead(world, camera, _splatter, width, height));
                 return;
             }
         }
