@@ -8,24 +8,26 @@ using Skyblossom.Engine.Rendering;
 namespace Skyblossom.Desktop.Media;
 
 /// <summary>
-/// Pictures for recordings: drawn first among the screen overlays, it starts reading the logical screen back
-/// in its own BGRA order once the cameras have drawn and before the user interface goes over them, only in
-/// frames a recording asked for. The picture is handed over at a later request, when the read has long
-/// finished: the frame never waits for the rasteriser, and a recording lags the game by a frame or two.
+/// Pictures for recordings: drawn first among the screen overlays, it reads the logical screen back in its own
+/// BGRA order once the cameras have drawn and before the user interface goes over them, and only in frames a
+/// recording asked for.
 /// </summary>
 internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
 {
     private readonly RenderTexture2D _screen;
     private readonly EngineLog _log;
-    private readonly PixelReadBack _readBack;
+    private readonly byte[] _row;
+    private readonly byte[] _picture;
     private long _requestedFrame = -1;
+    private long _readFrame = -1;
     private bool _reportedSize;
 
     public CameraPictureGrabber(RenderTexture2D screen, EngineLog log)
     {
         _screen = screen;
         _log = log;
-        _readBack = new PixelReadBack(screen.Texture.Width, screen.Texture.Height);
+        _row = new byte[screen.Texture.Width * 4];
+        _picture = new byte[screen.Texture.Width * screen.Texture.Height * 4];
     }
 
     private int Width => _screen.Texture.Width;
@@ -41,10 +43,11 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
             return;
         }
 
-        _readBack.Start(_screen, world.Time.FrameCount);
+        TargetPixels.ReadInto(_screen, Gl.Bgra, _picture, _row);
 
         // The read-back leaves the screen target; the overlays after this one draw into it again.
         Rlgl.EnableFramebuffer(_screen.Id);
+        _readFrame = world.Time.FrameCount;
     }
 
     public bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra)
@@ -60,6 +63,12 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
             return false;
         }
 
-        return _readBack.TryTake(camera.Time.FrameCount, bgra);
+        if (_readFrame != camera.Time.FrameCount)
+        {
+            return false;
+        }
+
+        _picture.CopyTo(bgra);
+        return true;
     }
 }

@@ -85,29 +85,6 @@ internal static partial class Gl
     [LibraryImport(Library, EntryPoint = "glGetString")]
     private static partial nint GetString(int name);
 
-    public const int PixelPackBuffer = 0x88EB;
-    public const int StreamRead = 0x88E1;
-    public const int MapRead = 0x0001;
-
-    [LibraryImport(Library, EntryPoint = "glGenBuffers")]
-    public static unsafe partial void GenBuffers(int count, uint* buffers);
-
-    [LibraryImport(Library, EntryPoint = "glDeleteBuffers")]
-    public static unsafe partial void DeleteBuffers(int count, uint* buffers);
-
-    [LibraryImport(Library, EntryPoint = "glBindBuffer")]
-    public static partial void BindBuffer(int target, uint buffer);
-
-    [LibraryImport(Library, EntryPoint = "glBufferData")]
-    public static unsafe partial void BufferData(int target, nint size, void* data, int usage);
-
-    [LibraryImport(Library, EntryPoint = "glMapBufferRange")]
-    public static partial nint MapBufferRange(int target, nint offset, nint length, int access);
-
-    [LibraryImport(Library, EntryPoint = "glUnmapBuffer")]
-    [return: System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.U1)]
-    public static partial bool UnmapBuffer(int target);
-
     [LibraryImport(Library, EntryPoint = "glReadPixels")]
     public static unsafe partial void ReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
 }

@@ -13,10 +13,9 @@ public interface IFrameGrabber
     void Request(Camera camera);
 
     /// <summary>
-    /// Fills <paramref name="bgra"/> with the newest requested picture the renderer has read, <paramref name="width"/> ×
-    /// <paramref name="height"/>, BGRA, rows bottom first when <paramref name="bottomUp"/>: the frame just drawn, or,
-    /// where reading it would stall the frame, one of the last few. False when there is none yet (no request, no
-    /// window, another size, a read not finished).
+    /// Fills <paramref name="bgra"/> with the requested picture of the frame just drawn, <paramref name="width"/> ×
+    /// <paramref name="height"/>, BGRA, rows bottom first when <paramref name="bottomUp"/>. False when there is none
+    /// (no request, no window, another size).
     /// </summary>
     bool TryGrab(Camera camera, int width, int height, bool bottomUp, Span<byte> bgra);
 }
