@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Skyblossom.Desktop.Rendering;
 using Skyblossom.Game.Data;
 using Skyblossom.Game.FarView;
 using Skyblossom.Game.Flow;
@@ -25,6 +26,9 @@ public abstract class FarViewAutoShowBench : IBenchCase
 
     /// <summary>Whether the measured show is recorded by the game's video recorder, as the tools board does.</summary>
     protected virtual bool Records => false;
+
+    /// <summary>Whether the drawing is broken into timed sections (which slows the frames: for shares, not rates).</summary>
+    protected virtual bool TimesSections => false;
 
     public void Run(BenchContext context)
     {
@@ -56,14 +60,22 @@ public abstract class FarViewAutoShowBench : IBenchCase
             GLO.utils?.vr?.StartRecording();
         }
 
+        var sections = TimesSections ? new DrawTimings() : null;
+        DrawTimings.Active = sections;
+
         // Made once: a delegate made in the loop would be counted as the frames' allocation.
-        Func<bool> oneFrame = () => context.RunFrames(1);
+        Func<bool> oneFrame = () =>
+        {
+            sections?.EndFrame();
+            return context.RunFrames(1);
+        };
         var measure = ShowMeasure.Start(context, (int)(SHOW_SECONDS * 60f));
         while (measure.Frame(oneFrame))
         {
         }
 
-        measure.Report([("filter", filter ? "on" : "off"), .. Records ? FinishRecording(context) : []]);
+        DrawTimings.Active = null;
+        measure.Report([("filter", filter ? "on" : "off"), .. Records ? FinishRecording(context) : [], .. sections?.Pairs() ?? []]);
     }
 
     /// <summary>Stops the recording and runs frames until its file is written: how long that took and whether it did.</summary>

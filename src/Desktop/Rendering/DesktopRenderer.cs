@@ -44,7 +44,10 @@ public sealed class DesktopRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
         PrepareLayers(world);
-        BeforeDrawing?.Invoke();
+        using (DrawTimings.Measure("show"))
+        {
+            BeforeDrawing?.Invoke();
+        }
 
         // The screen is cleared only if a camera needs what lies under it or none covers it: a clear costs a
         // software rasteriser a full pass.
@@ -61,12 +64,16 @@ public sealed class DesktopRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         }
 
-        foreach (var overlay in Overlays)
+        using (DrawTimings.Measure("overlays"))
         {
-            overlay.Draw(world, _width, _height);
+            foreach (var overlay in Overlays)
+            {
+                overlay.Draw(world, _width, _height);
+            }
+
+            Rlgl.DrawRenderBatchActive();
         }
 
-        Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
     }
 
@@ -94,6 +101,7 @@ public sealed class DesktopRenderer : IDisposable
             }
         }
 
+        _drawer.KeepBackdrops(_targets);
         foreach (var layer in CameraLayers)
         {
             layer.Prepare(world, _targets);
@@ -164,19 +172,30 @@ public sealed class DesktopRenderer : IDisposable
             Gl.ClearDepth();
         }
 
-        _drawer.Draw(registry, camera);
-        Raylib_cs.Texture2D? light = null;
-        foreach (var layer in CameraLayers)
+        using (DrawTimings.Measure("scene"))
         {
-            var handed = layer.Draw(world, camera, w, h, mayHandOverLight: profile is not null && light is null);
-            light ??= handed;
+            _drawer.Draw(registry, camera, drawInto, w, h, camera.ClearBackground);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Texture2D? light = null;
+        using (DrawTimings.Measure("layers"))
+        {
+            foreach (var layer in CameraLayers)
+            {
+                var handed = layer.Draw(world, camera, w, h, mayHandOverLight: profile is not null && light is null);
+                light ??= handed;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+        }
+
         Raylib.EndTextureMode();
         if (profile is not null)
         {
-            _post.Apply(profile, output, w, h, light);
+            using (DrawTimings.Measure("post"))
+            {
+                _post.Apply(profile, output, w, h, light);
+            }
         }
 
         // A clearing camera and the post-processing's composite both write every pixel.

@@ -54,6 +54,17 @@ internal static partial class Gl
         BindFramebuffer(ReadFramebuffer, 0);
     }
 
+    private const int Framebuffer = 0x8D40;
+
+    /// <summary>Copies one framebuffer's colour, and its depth when asked, over another of the same size and leaves the second bound.</summary>
+    public static void CopyFramebuffer(uint from, uint to, int width, int height, bool depth)
+    {
+        BindFramebuffer(ReadFramebuffer, from);
+        BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, depth ? ColorBufferBit | DepthBufferBit : ColorBufferBit, Nearest);
+        BindFramebuffer(Framebuffer, to);
+    }
+
     [LibraryImport(Library, EntryPoint = "glBindFramebuffer")]
     private static partial void BindFramebuffer(int target, uint framebuffer);
 
@@ -66,6 +77,10 @@ internal static partial class Gl
     /// <summary>Hands what was drawn so far to the rasteriser, which starts on it while the caller goes on.</summary>
     [LibraryImport(Library, EntryPoint = "glFlush")]
     public static partial void Flush();
+
+    /// <summary>Waits until the rasteriser has drawn everything handed to it.</summary>
+    [LibraryImport(Library, EntryPoint = "glFinish")]
+    public static partial void Finish();
 
     [LibraryImport(Library, EntryPoint = "glGetString")]
     private static partial nint GetString(int name);

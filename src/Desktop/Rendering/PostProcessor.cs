@@ -55,6 +55,7 @@ internal sealed class PostProcessor : IDisposable
 
         // Every pass overwrites its whole target: no blending, so the rasteriser need not read it back.
         Blending.Apply(Engine.Rendering.BlendMode.Opaque);
+        var bloomSection = DrawTimings.Measure("post.bloom");
         if (bloomIntensity > 0f)
         {
             var bright = _bright[variant];
@@ -66,7 +67,7 @@ internal sealed class PostProcessor : IDisposable
                 bright.SetTexture("addedLight", light);
             }
 
-            Copy(chain.Scene, chain.Near);
+            Copy(chain.Scene, chain.Near, bright);
             Raylib.EndShaderMode();
 
             // Wide: the near picture blurred across on the way down to an eighth, then up and down there.
@@ -84,6 +85,8 @@ internal sealed class PostProcessor : IDisposable
             Blur(_blurAddingWide, chain.NearTemp, chain.Glow, new Vector2(0f, quarter.Y));
         }
 
+        bloomSection.Dispose();
+        using var compositeSection = DrawTimings.Measure("post.composite");
         var grading = profile.GetActive<ColorAdjustments>();
         var lens = profile.GetActive<LensDistortion>();
         var vignette = profile.GetActive<Vignette>();
@@ -108,7 +111,7 @@ internal sealed class PostProcessor : IDisposable
             composite.SetTexture("addedLight", added);
         }
 
-        Copy(chain.Scene, output);
+        Copy(chain.Scene, output, composite);
         Raylib.EndShaderMode();
         Blending.Reset();
     }
@@ -201,9 +204,14 @@ internal sealed class PostProcessor : IDisposable
     }
 
     /// <summary>Draws a whole target over another, keeping it upright (render targets are stored bottom-up).</summary>
-    private static void Copy(RenderTexture2D from, RenderTexture2D to)
+    /// <remarks>
+    /// The pass's extra pictures are bound once the target is: binding a target draws what the batch holds,
+    /// and every draw of the batch, even of nothing, forgets the extra pictures it was given.
+    /// </remarks>
+    private static void Copy(RenderTexture2D from, RenderTexture2D to, Pass? pass = null)
     {
         Raylib.BeginTextureMode(to);
+        pass?.BindTextures();
         Raylib.DrawTexturePro(
             from.Texture,
             new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
@@ -227,7 +235,7 @@ internal sealed class PostProcessor : IDisposable
     {
         Raylib.BeginShaderMode(pass.Shader);
         pass.Set("direction", step);
-        Copy(from, to);
+        Copy(from, to, pass);
         Raylib.EndShaderMode();
     }
 
@@ -269,6 +277,8 @@ internal sealed class PostProcessor : IDisposable
     private sealed class Pass
     {
         private readonly Dictionary<string, int> _locations = new();
+        private readonly (int Location, Texture2D Texture)[] _textures = new (int, Texture2D)[4];
+        private int _textureCount;
 
         public Pass(string fragment, IEnumerable<string> uniforms)
         {
@@ -287,6 +297,31 @@ internal sealed class PostProcessor : IDisposable
 
         public void Set(string name, Vector3 value) => Raylib.SetShaderValue(Shader, _locations[name], value, ShaderUniformDataType.Vec3);
 
-        public void SetTexture(string name, Texture2D texture) => Raylib.SetShaderValueTexture(Shader, _locations[name], texture);
+        /// <summary>Gives the pass a picture to read as <paramref name="name"/> in its next copy.</summary>
+        public void SetTexture(string name, Texture2D texture)
+        {
+            int location = _locations[name];
+            for (int i = 0; i < _textureCount; i++)
+            {
+                if (_textures[i].Location == location)
+                {
+                    _textures[i].Texture = texture;
+                    return;
+                }
+            }
+
+            _textures[_textureCount++] = (location, texture);
+        }
+
+        /// <summary>Hands the batch the pictures given since the last copy, for its next draw.</summary>
+        public void BindTextures()
+        {
+            for (int i = 0; i < _textureCount; i++)
+            {
+                Raylib.SetShaderValueTexture(Shader, _textures[i].Location, _textures[i].Texture);
+            }
+
+            _textureCount = 0;
+        }
     }
 }

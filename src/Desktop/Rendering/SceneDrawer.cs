@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Skyblossom.Desktop.Rendering.Shaders;
+using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
 using EngineBlend = Skyblossom.Engine.Rendering.BlendMode;
 
@@ -17,6 +18,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Shader _shader, _unlit;
     private readonly int _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<Component?> _items = new();
+    private readonly Backdrop _backdrop = new();
+    private readonly Dictionary<Component, string> _sectionNames = new(ReferenceEqualityComparer.Instance);
+    private DrawTimings.Section _run;
+    private string? _runName;
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
 
@@ -32,20 +39,17 @@ internal sealed class SceneDrawer : IDisposable
         _pointColorLoc = Raylib.GetShaderLocation(_shader, "pointColor");
     }
 
-    public void Draw(RenderRegistry registry, Camera camera)
+    /// <summary>
+    /// Draws what <paramref name="camera"/> sees into <paramref name="target"/>, which is bound. A clearing
+    /// camera (<paramref name="cleared"/>) copies in its still backdrop instead of drawing what it holds: the
+    /// unlit opaque meshes when there are opaque meshes in view, else the leading sprites.
+    /// </summary>
+    public void Draw(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool cleared)
     {
         var view = camera.ViewMatrix;
-        MatrixScope.Push(camera.ProjectionMatrix, view);
-        Rlgl.EnableDepthTest();
-        SetLights(registry, camera.CullingMask, view);
-        Raylib.BeginShaderMode(_unlit);
-
-        _blended.Clear();
         int mask = camera.CullingMask;
-        Rlgl.EnableDepthMask();
-        Blending.Apply(EngineBlend.Opaque);
-        bool lit = false;
-        bool anyOpaque = false;
+        _opaque.Clear();
+        _blended.Clear();
         foreach (var m in registry.Meshes)
         {
             if (m.Mesh is null || (mask & (1 << m.SceneObject.Layer)) == 0)
@@ -56,12 +60,11 @@ internal sealed class SceneDrawer : IDisposable
             if (m.Material.Blend != EngineBlend.Opaque)
             {
                 _blended.Add(new Item(0, ViewDepth(view, m.Transform.Position), null, m));
-                continue;
             }
-
-            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
-            DrawMesh(m);
-            anyOpaque = true;
+            else
+            {
+                _opaque.Add(m);
+            }
         }
 
         foreach (var s in registry.Sprites)
@@ -75,41 +78,186 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         _blended.Sort(DrawOrder);
+
+        // Unlit meshes first: they can be part of the backdrop, the lit ones change with every flash.
+        _opaque.Sort(UnlitFirst);
+        int firstOpaque = 0, firstBlended = 0;
+        if (cleared)
+        {
+            _items.Clear();
+            if (_opaque.Count > 0)
+            {
+                foreach (var mesh in _opaque)
+                {
+                    _items.Add(mesh);
+                }
+
+                firstOpaque = DrawBackdrop(registry, camera, target, width, height, depth: true);
+            }
+            else
+            {
+                foreach (var item in _blended)
+                {
+                    _items.Add((Component?)item.Sprite ?? item.Mesh);
+                }
+
+                firstBlended = DrawBackdrop(registry, camera, target, width, height, depth: false);
+            }
+        }
+
+        Begin(registry, camera, view);
+        bool lit = false;
+        Rlgl.EnableDepthMask();
+        Blending.Apply(EngineBlend.Opaque);
+        DrawOpaque(firstOpaque, _opaque.Count, ref lit);
         Rlgl.DrawRenderBatchActive();
+        EndRun();
         Rlgl.DisableDepthMask();
-        if (!anyOpaque)
+        if (_opaque.Count == 0)
         {
             // Nothing to be hidden behind: spare every pixel its depth read.
             Rlgl.DisableDepthTest();
         }
 
-        foreach (var item in _blended)
+        DrawBlended(firstBlended, _blended.Count, ref lit);
+        End();
+    }
+
+    /// <summary>
+    /// Brings the camera's still backdrop into the target, drawn again first when it changed: the leading
+    /// items of <see cref="_items"/> (the opaque meshes, with their depth, or else the blended items); how
+    /// many of them it holds.
+    /// </summary>
+    private int DrawBackdrop(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool depth)
+    {
+        var (count, redraw) = _backdrop.Plan(camera, width, height, _items);
+        if (count == 0)
         {
-            if (item.Sprite is { } sprite)
-            {
-                SetLit(false, ref lit);
-                Blending.Apply(sprite.Blend);
-                DrawSprite(sprite);
-            }
-            else if (item.Mesh is { } mesh)
-            {
-                SetLit(mesh.Material.Shading == ShadingModel.Lit, ref lit);
-                Blending.Apply(mesh.Material.Blend);
-                DrawMesh(mesh);
-            }
+            return 0;
         }
 
+        if (redraw)
+        {
+            _backdrop.BeginRedraw(camera, width, height);
+            Begin(registry, camera, camera.ViewMatrix);
+            bool lit = false;
+            if (depth)
+            {
+                Rlgl.EnableDepthMask();
+                Blending.Apply(EngineBlend.Opaque);
+                DrawOpaque(0, count, ref lit);
+            }
+            else
+            {
+                Rlgl.DisableDepthMask();
+                Rlgl.DisableDepthTest();
+                DrawBlended(0, count, ref lit);
+            }
+
+            End();
+            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(target);
+        }
+
+        using (DrawTimings.Measure("scene.backdrop"))
+        {
+            _backdrop.CopyInto(camera, target, depth);
+        }
+
+        return count;
+    }
+
+    /// <summary>Forgets the backdrops of cameras that no longer draw.</summary>
+    public void KeepBackdrops(IReadOnlyList<CameraTarget> drawing) => _backdrop.Sweep(drawing);
+
+    private void Begin(RenderRegistry registry, Camera camera, Matrix4x4 view)
+    {
+        MatrixScope.Push(camera.ProjectionMatrix, view);
+        Rlgl.EnableDepthTest();
+        SetLights(registry, camera.CullingMask, view);
+        Raylib.BeginShaderMode(_unlit);
+    }
+
+    private void End()
+    {
         Rlgl.DrawRenderBatchActive();
+        EndRun();
         Raylib.EndShaderMode();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         MatrixScope.Pop();
     }
 
+    private void DrawOpaque(int from, int to, ref bool lit)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var m = _opaque[i];
+            SetLit(m.Material.Shading == ShadingModel.Lit, ref lit);
+            TimeRun(m);
+            DrawMesh(m);
+        }
+    }
+
+    private void DrawBlended(int from, int to, ref bool lit)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var item = _blended[i];
+            if (item.Sprite is { } sprite)
+            {
+                SetLit(false, ref lit);
+                Blending.Apply(sprite.Blend);
+                TimeRun(sprite);
+                DrawSprite(sprite);
+            }
+            else if (item.Mesh is { } mesh)
+            {
+                SetLit(mesh.Material.Shading == ShadingModel.Lit, ref lit);
+                Blending.Apply(mesh.Material.Blend);
+                TimeRun(mesh);
+                DrawMesh(mesh);
+            }
+        }
+    }
+
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_unlit);
+        _backdrop.Dispose();
+    }
+
+    /// <summary>
+    /// When the benches measure: a timed section per run of objects of one kind (their name without a
+    /// trailing number), ended when another kind is drawn.
+    /// </summary>
+    private void TimeRun(Component item)
+    {
+        if (DrawTimings.Active is null)
+        {
+            return;
+        }
+
+        if (!_sectionNames.TryGetValue(item, out var name))
+        {
+            name = "scene." + item.SceneObject.Name.TrimEnd("0123456789".ToCharArray());
+            _sectionNames[item] = name;
+        }
+
+        if (!ReferenceEquals(name, _runName))
+        {
+            _run.Dispose();
+            _run = DrawTimings.Measure(name);
+            _runName = name;
+        }
+    }
+
+    private void EndRun()
+    {
+        _run.Dispose();
+        _run = default;
+        _runName = null;
     }
 
     private static float ViewDepth(Matrix4x4 view, Vector3 position) => Vector3.Transform(position, view).Z;
@@ -254,6 +402,9 @@ internal sealed class SceneDrawer : IDisposable
 
     // Lower order first; within an order the farther first, so nearer blended items cover them. A static
     // comparison, because sorting with a comparer object makes a delegate every call.
+    private static readonly Comparison<MeshRenderer> UnlitFirst = static (a, b) =>
+        (a.Material.Shading == ShadingModel.Lit).CompareTo(b.Material.Shading == ShadingModel.Lit);
+
     private static readonly Comparison<Item> DrawOrder = static (a, b) =>
         a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
 }

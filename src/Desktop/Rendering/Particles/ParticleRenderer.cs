@@ -85,7 +85,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             var (camera, width, height) = cameras[i];
             if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
             {
-                _ahead.Start(particles.Systems, SplatView.Of(camera, width, height));
+                _ahead.Start(particles.Systems, SplatView.Of(camera, width, height), _surroundings.Ahead(world, camera, _splatter, width, height));
                 return;
             }
         }
@@ -109,11 +109,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         BeginPixelSpace(targetWidth, targetHeight);
         if (Path == ParticleRenderPath.Software)
         {
-            light = DrawSplatted(particles, view, mayHandOverLight);
-            if (LastSpriteCount > 0)
-            {
-                _surroundings.Draw(world, camera, _splatter, targetWidth, targetHeight);
-            }
+            light = DrawSplatted(world, camera, particles, view, mayHandOverLight);
         }
         else
         {
@@ -128,7 +124,6 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public void Dispose()
     {
         _ahead.Dispose();
-        _surroundings.Dispose();
         ReleaseTargets();
         foreach (var (gpu, _) in _textures.Values)
         {
@@ -140,7 +135,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     }
 
     /// <summary>Splats, uploads the rows that changed and draws; returns the light instead of adding it when allowed.</summary>
-    private Texture2D? DrawSplatted(ParticleWorld particles, SplatView view, bool mayHandOverLight)
+    private Texture2D? DrawSplatted(World world, EngineCamera camera, ParticleWorld particles, SplatView view, bool mayHandOverLight)
     {
         // A software rasteriser draws the scene on its own threads while the splatting runs.
         Gl.Flush();
@@ -175,7 +170,9 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             Raylib.EndBlendMode();
         }
 
-        Upload(_light, _splatter.Light, _splatter.LightRowsWritten, view.Width);
+        // The light of the water and the matter around the sparks rides in the sparks' light picture.
+        var (light, rows) = _surroundings.AddTo(world, camera, _splatter, view.Width, view.Height);
+        Upload(_light, light, rows, view.Width);
         if (mayHandOverLight)
         {
             return _light;

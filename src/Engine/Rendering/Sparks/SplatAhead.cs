@@ -15,6 +15,7 @@ public sealed class SplatAhead : IDisposable
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
     private IReadOnlyList<ParticleSystem>? _systems;
+    private Action? _then;
     private Exception? _failure;
     private volatile bool _disposed;
 
@@ -34,11 +35,13 @@ public sealed class SplatAhead : IDisposable
     /// <summary>Wall-clock milliseconds the last splat took on its thread.</summary>
     public double LastMilliseconds { get; private set; }
 
-    public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    /// <summary>Starts splatting; <paramref name="then"/>, when given, runs on the same thread once the pictures are made.</summary>
+    public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view, Action? then = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
         _systems = systems;
+        _then = then;
         View = view;
         IsRunning = true;
         _start.Release();
@@ -55,6 +58,7 @@ public sealed class SplatAhead : IDisposable
         _done.Wait();
         IsRunning = false;
         _systems = null;
+        _then = null;
         if (_failure is { } failure)
         {
             _failure = null;
@@ -96,6 +100,7 @@ public sealed class SplatAhead : IDisposable
             try
             {
                 _splatter.Render(_systems!, View);
+                _then?.Invoke();
             }
             catch (Exception e)
             {

@@ -1,0 +1,132 @@
+using System.Runtime.Intrinsics;
+using Skyblossom.Engine.Threading;
+
+namespace Skyblossom.Engine.Rendering.Sparks;
+
+/// <summary>
+/// The sparks' light with the light it throws on things about it (<see cref="LightRows"/> pictures: the
+/// water's reflection, lit matter) added in, clamped as additive blending clamps: one picture to add to the
+/// frame instead of one pass per picture, which a software rasteriser pays for pixel by pixel. Only rows whose
+/// sources changed are summed again; the rest still hold last frame's sum of the same sources.
+/// </summary>
+public sealed class LightSum : IParallelWork
+{
+    private const int RowsPerItem = 16;
+
+    private readonly WorkerPool? _pool;
+    private readonly LightRows?[] _added = new LightRows?[2];
+
+    /// <summary>Per added picture, the rows it held at the last sum: they change when it changes or is left out.</summary>
+    private readonly (int First, int End)[] _held = new (int, int)[2];
+    private byte[] _light = Array.Empty<byte>();
+    private int _first;
+    private int _end;
+    private int _stride;
+
+    /// <param name="pool">Workers to share the rows; none sums on the calling thread.</param>
+    public LightSum(WorkerPool? pool) => _pool = pool;
+
+    /// <summary>RGBA, top row first, of the size of the last sum; alpha stays 0.</summary>
+    public byte[] Pixels { get; private set; } = Array.Empty<byte>();
+
+    /// <summary>Rows the last sum changed, first and count: the only ones to upload.</summary>
+    public (int First, int Count) RowsChanged { get; private set; }
+
+    /// <summary>
+    /// Sums <paramref name="light"/> (RGBA, <paramref name="width"/> × <paramref name="height"/>, whose rows
+    /// <paramref name="lightChanged"/> changed since the last sum) with <paramref name="first"/> and
+    /// <paramref name="second"/>, either left out when it was not made this frame.
+    /// </summary>
+    public void Sum(byte[] light, int width, int height, (int First, int Count) lightChanged, LightRows? first, LightRows? second)
+    {
+        int stride = width * 4;
+        bool resized = Pixels.Length != stride * height || stride != _stride;
+        if (resized)
+        {
+            Pixels = new byte[stride * height];
+            _stride = stride;
+            Array.Clear(_held);
+        }
+
+        _light = light;
+        _added[0] = Usable(first, width, height);
+        _added[1] = Usable(second, width, height);
+        int from = resized ? 0 : int.MaxValue, to = resized ? height : 0;
+        Widen(lightChanged.First, lightChanged.First + lightChanged.Count, ref from, ref to);
+        for (int i = 0; i < _added.Length; i++)
+        {
+            Widen(_held[i].First, _held[i].End, ref from, ref to);
+            _held[i] = _added[i] is { } added ? (added.FirstRow, added.EndRow) : (0, 0);
+            Widen(_held[i].First, _held[i].End, ref from, ref to);
+        }
+
+        if (from >= to)
+        {
+            RowsChanged = (0, 0);
+            return;
+        }
+
+        _first = from;
+        _end = to;
+        RowsChanged = (from, to - from);
+        int items = (to - from + RowsPerItem - 1) / RowsPerItem;
+        if (_pool is null)
+        {
+            for (int i = 0; i < items; i++)
+            {
+                Execute(i);
+            }
+        }
+        else
+        {
+            _pool.Run(this, items);
+        }
+
+        _added[0] = null;
+        _added[1] = null;
+    }
+
+    public void Execute(int item)
+    {
+        int from = _first + (item * RowsPerItem);
+        int to = Math.Min(_end, from + RowsPerItem);
+        var rows = Pixels.AsSpan(from * _stride, (to - from) * _stride);
+        _light.AsSpan(from * _stride, rows.Length).CopyTo(rows);
+        foreach (var added in _added)
+        {
+            if (added is not null)
+            {
+                AddSaturated(rows, added.Pixels.AsSpan(from * _stride, rows.Length));
+            }
+        }
+    }
+
+    /// <summary>A picture of this frame's size counts; one of another size (never made for this view) does not.</summary>
+    private static LightRows? Usable(LightRows? rows, int width, int height) =>
+        rows is not null && rows.Width == width && rows.Height == height ? rows : null;
+
+    private static void Widen(int first, int end, ref int from, ref int to)
+    {
+        if (end > first)
+        {
+            from = Math.Min(from, first);
+            to = Math.Max(to, end);
+        }
+    }
+
+    private static void AddSaturated(Span<byte> sum, ReadOnlySpan<byte> add)
+    {
+        int i = 0;
+        for (; i + Vector128<byte>.Count <= sum.Length; i += Vector128<byte>.Count)
+        {
+            var a = Vector128.Create((ReadOnlySpan<byte>)sum.Slice(i));
+            var b = Vector128.Create(add.Slice(i));
+            Vector128.AddSaturate(a, b).CopyTo(sum.Slice(i));
+        }
+
+        for (; i < sum.Length; i++)
+        {
+            sum[i] = (byte)Math.Min(255, sum[i] + add[i]);
+        }
+    }
+}
