@@ -46,6 +46,13 @@ public sealed partial class NativeThreadWakerTests
             Assert.False(thread.IsAlive, "the wake did not end the wait");
             Assert.Equal(-1, result);
             Assert.Equal(4, error); // EINTR
+
+            // The system's thread outlives the managed one by a moment.
+            for (int i = 0; i < 100 && NativeThreadWaker.IsAlive(sleeper); i++)
+            {
+                Thread.Sleep(20);
+            }
+
             Assert.False(NativeThreadWaker.Wake(sleeper), "a thread that has ended was woken");
         }
         finally
