@@ -2,6 +2,7 @@ using Skyblossom.Desktop.Fonts;
 using Skyblossom.Desktop.Host;
 using Skyblossom.Desktop.Input;
 using Skyblossom.Desktop.Media;
+using Skyblossom.Desktop.Memory;
 using Skyblossom.Desktop.Rendering;
 using Skyblossom.Desktop.Rendering.Particles;
 using Skyblossom.Desktop.Storage;
@@ -144,6 +145,7 @@ public sealed class DesktopPlatform : IDisposable
         var pictures = new CameraPictureGrabber(Window.Screen, _world.Log);
         Renderer.Overlays.Insert(0, pictures);
         _world.Services.Register<IFrameGrabber>(pictures);
+        Add(new NativeHeapTrim(_world));
         var folders = _world.Folders as DesktopFolders ?? DesktopFolders.Resolve(Options.DataDirectory, _world.Log);
         Services = DesktopServices.Attach(_world, folders, new DesktopServiceOptions { WithHost = !Options.NoHost });
     }
