@@ -2,7 +2,6 @@ using Skyblossom.Desktop.Fonts;
 using Skyblossom.Desktop.Host;
 using Skyblossom.Desktop.Input;
 using Skyblossom.Desktop.Media;
-using Skyblossom.Desktop.Memory;
 using Skyblossom.Desktop.Rendering;
 using Skyblossom.Desktop.Rendering.Particles;
 using Skyblossom.Desktop.Storage;

@@ -1,4 +1,3 @@
-using Skyblossom.Content.Framework;
 using Skyblossom.Content.Procedural.Art;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Rendering;
@@ -38,6 +37,6 @@ public static class FarBackgrounds
     /// <summary>The world height of a picture row: the picture fills the 12.8 units of the view, 100 pixels a unit.</summary>
     private static float WorldHeight(int row) => (PictureCatalog.Height / 2f - row) / 100f;
 
-    /// <summary>The run's picture bank: the one of the generated assets, so a picture shown on several screens is held once.</summary>
-    public static PictureBank Bank(World world) => GeneratedAssets.For(world).Pictures;
+    /// <summary>The run's picture bank, made on first use with the cache folder.</summary>
+    public static PictureBank Bank(World world) => SharedServices.Get(world, w => new PictureBank(w.Folders.CachePath, w.Log));
 }

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Skyblossom.Engine.Core;
 
-namespace Skyblossom.Desktop.Memory;
+namespace Skyblossom.Desktop;
 
 /// <summary>
 /// Hands the C heap's free pages back to the system a moment after each change of screen, and now and then
