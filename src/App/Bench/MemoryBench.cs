@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Game.Flow;
 
@@ -12,6 +13,8 @@ public sealed class MemoryBench : IBenchCase
 {
     private const int SETTLE_FRAMES = 120;
     private const float SHOW_SECONDS = 60f;
+    private const float SETTLE_SECONDS = 2f;
+    private const string Rollup = "/proc/self/smaps_rollup";
 
     public void Run(BenchContext context)
     {
@@ -22,10 +25,7 @@ public sealed class MemoryBench : IBenchCase
         context.RunFrames(SETTLE_FRAMES);
         Report(context, "menu");
 
-        GLO.framework?.ToFarView();
-        context.RunFrames(SETTLE_FRAMES);
-        GLO.farViewLogicUi?.toolsBd?.AutoShowBtnClicked();
-        context.RunFor(SHOW_SECONDS);
+        WatchFarViewShow(context);
         Report(context, "farview");
 
         foreach (var visit in new Action<Framework>[] { f => f.ToFar3D(), f => f.ToNearView(), f => f.ToNear3D(), f => f.ToStore(), f => f.ToLab(), f => f.ToTextEditor(), f => f.ToDrawEditor(), f => f.ToMainMenu() })
@@ -41,27 +41,47 @@ public sealed class MemoryBench : IBenchCase
         Report(context, "every-screen");
     }
 
+    // Apart, so that no reference to the far view's objects stays on the stage's stack and keeps them when the player has left.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WatchFarViewShow(BenchContext context)
+    {
+        GLO.framework?.ToFarView();
+        context.RunFrames(SETTLE_FRAMES);
+        GLO.farViewLogicUi?.toolsBd?.AutoShowBtnClicked();
+        context.RunFor(SHOW_SECONDS);
+    }
+
     private static void Report(BenchContext context, string stage)
     {
-        // What stays alive, not what waits for the next collection.
+        // What stays alive, not what waits for the next collection; then the screen runs on for a moment, as
+        // the collector hands the freed space back to the system over some tenths of a second, not at once.
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        context.RunFor(SETTLE_SECONDS);
         var info = GC.GetGCMemoryInfo();
+        double anonymous = Megabytes(Rollup, "Anonymous:");
         context.Report([
             ("stage", stage),
             ("scene", GLO.framework?.LastSceneName ?? string.Empty),
-            ("resident_mb", ResidentMegabytes()),
+            ("resident_mb", Megabytes("/proc/self/status", "VmRSS:")),
+            ("anon_mb", anonymous),
+            ("file_mb", Math.Round(Megabytes(Rollup, "Rss:") - anonymous, 1)),
             ("heap_mb", Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1)),
             ("committed_mb", Math.Round(info.TotalCommittedBytes / 1048576.0, 1)),
         ]);
     }
 
-    private static double ResidentMegabytes()
+    /// <summary>
+    /// A figure in kilobytes of a file of /proc/self, in megabytes. In the summed memory map, <c>Anonymous:</c> is
+    /// what the process itself wrote; the rest of <c>Rss:</c> is mapped: libraries and the GL driver's code, fonts,
+    /// much of it shared with other processes, and the shared memory of compiled code and of the X server.
+    /// </summary>
+    private static double Megabytes(string file, string key)
     {
-        foreach (var line in File.ReadLines("/proc/self/status"))
+        foreach (var line in File.ReadLines(file))
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            if (line.StartsWith(key, StringComparison.Ordinal))
             {
                 return Math.Round(long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0, 1);
             }

@@ -35,7 +35,7 @@ public sealed class GeneratedAssets
                 assets = _shared ??= new GeneratedAssets(world.Folders.CachePath, world.Log);
             }
 
-            world.Services.Register(assets);
+            Use(world, assets);
         }
 
         return assets;
@@ -52,5 +52,10 @@ public sealed class GeneratedAssets
     }
 
     /// <summary>Makes <paramref name="assets"/> the world's banks (before the framework scene loads).</summary>
-    public static void Use(World world, GeneratedAssets assets) => world.Services.Register(assets);
+    /// <remarks>The picture bank is the world's too, so the screens that look it up by its type share it: a bank of their own held the menu's sky a second time.</remarks>
+    public static void Use(World world, GeneratedAssets assets)
+    {
+        world.Services.Register(assets);
+        world.Services.Register(assets.Pictures);
+    }
 }

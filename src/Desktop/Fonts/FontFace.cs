@@ -4,15 +4,16 @@ using Skyblossom.Engine.Text;
 namespace Skyblossom.Desktop.Fonts;
 
 /// <summary>
-/// One loaded face: the bytes of a single font (a face of a collection is extracted first), its character
-/// map and metrics, rasterised on demand by raylib's TrueType rasteriser at any pixel size.
+/// One loaded face: the bytes of a single font (a face of a collection is moved to the front of its mapped
+/// file, or copied out), its character map and metrics, rasterised on demand by raylib's TrueType rasteriser
+/// at any pixel size.
 /// </summary>
 public sealed class FontFace
 {
-    private readonly byte[] _data;
+    private readonly ReadOnlyMemory<byte> _data;
     private readonly SfntFile _sfnt;
 
-    private FontFace(string name, byte[] data)
+    private FontFace(string name, ReadOnlyMemory<byte> data)
     {
         Name = name;
         _data = data;
@@ -24,9 +25,26 @@ public sealed class FontFace
     /// <summary>Loads a face of a font file or collection; throws <see cref="InvalidDataException"/> or <see cref="IOException"/> when it cannot be read.</summary>
     public static FontFace Load(FontMatch match)
     {
-        var bytes = File.ReadAllBytes(match.Path);
-        int index = match.Index < SfntFile.FaceCount(bytes) ? match.Index : 0;
-        return new FontFace($"{Path.GetFileName(match.Path)}#{index}", SfntFile.ExtractFace(bytes, index));
+        var file = MappedFontFile.Open(match.Path);
+        try
+        {
+            var data = file.GetSpan();
+            int index = match.Index < SfntFile.FaceCount(data) ? match.Index : 0;
+            string name = $"{Path.GetFileName(match.Path)}#{index}";
+            if (SfntFile.MoveFaceToFront(data, index))
+            {
+                return new FontFace(name, file.Memory);
+            }
+
+            var face = new FontFace(name, SfntFile.ExtractFace(data.ToArray(), index));
+            ((IDisposable)file).Dispose();
+            return face;
+        }
+        catch
+        {
+            ((IDisposable)file).Dispose();
+            throw;
+        }
     }
 
     public bool HasGlyph(int codePoint) => _sfnt.HasGlyph(codePoint);
@@ -48,7 +66,7 @@ public sealed class FontFace
     {
         int cp = codePoint;
         Raylib_cs.GlyphInfo* glyphs;
-        fixed (byte* data = _data)
+        fixed (byte* data = _data.Span)
         {
             glyphs = Raylib.LoadFontData(data, _data.Length, pixelSize, &cp, 1, FontType.Default);
         }

@@ -10,12 +10,12 @@ namespace Skyblossom.Desktop.Fonts;
 public sealed class SfntFile
 {
     private const uint CollectionTag = 0x74746366; // 'ttcf'
-    private readonly byte[] _data;
+    private readonly ReadOnlyMemory<byte> _data;
     private readonly int _faceOffset;
     private readonly Dictionary<uint, (int Offset, int Length)> _tables = new();
     private readonly List<Segment> _segments = new();
 
-    private SfntFile(byte[] data, int faceOffset)
+    private SfntFile(ReadOnlyMemory<byte> data, int faceOffset)
     {
         _data = data;
         _faceOffset = faceOffset;
@@ -48,28 +48,40 @@ public sealed class SfntFile
     public int LineGap { get; private set; }
 
     /// <summary>How many faces a file holds: the count of a collection, else 1.</summary>
-    public static int FaceCount(byte[] data)
+    public static int FaceCount(ReadOnlySpan<byte> data)
     {
         Check(data.Length >= 12, "Too short for a font file.");
-        return BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag ? (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8)) : 1;
+        return BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag ? (int)BinaryPrimitives.ReadUInt32BigEndian(data[8..]) : 1;
     }
 
     /// <summary>Opens face <paramref name="index"/> of a font file or collection.</summary>
-    public static SfntFile Open(byte[] data, int index = 0)
+    public static SfntFile Open(ReadOnlyMemory<byte> data, int index = 0) => new(data, DirectoryOffset(data.Span, index));
+
+    /// <summary>
+    /// Makes face <paramref name="index"/> of a collection the file's only face, in place: its table directory
+    /// is copied to the start, over the collection's header. Table offsets in a collection count from the
+    /// start of the file, so they stay right, and loaders that read only single fonts take the data as it is.
+    /// False, with the data untouched, when the directory would cover a table.
+    /// </summary>
+    public static bool MoveFaceToFront(Span<byte> data, int index)
     {
-        int count = FaceCount(data);
-        Check(index >= 0 && index < count, $"The file has {count} faces, not a face {index}.");
-        int offset = 0;
-        if (BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag)
+        int offset = DirectoryOffset(data, index);
+        if (offset == 0)
         {
-            Check(data.Length >= 12 + (4 * count), "The collection header is cut short.");
-            offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + (4 * index)));
+            return true;
         }
 
-        Check(offset >= 0 && offset + 12 <= data.Length, "The face's table directory lies outside the file.");
-        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(offset + 4));
-        Check(offset + 12 + (16 * numTables) <= data.Length, "The face's table directory is cut short.");
-        return new SfntFile(data, offset);
+        int size = 12 + (16 * BinaryPrimitives.ReadUInt16BigEndian(data[(offset + 4)..]));
+        for (int record = offset + 12; record < offset + size; record += 16)
+        {
+            if (BinaryPrimitives.ReadUInt32BigEndian(data[(record + 8)..]) < size)
+            {
+                return false;
+            }
+        }
+
+        data.Slice(offset, size).CopyTo(data);
+        return true;
     }
 
     /// <summary>
@@ -138,6 +150,23 @@ public sealed class SfntFile
         return false;
     }
 
+    private static int DirectoryOffset(ReadOnlySpan<byte> data, int index)
+    {
+        int count = FaceCount(data);
+        Check(index >= 0 && index < count, $"The file has {count} faces, not a face {index}.");
+        int offset = 0;
+        if (BinaryPrimitives.ReadUInt32BigEndian(data) == CollectionTag)
+        {
+            Check(data.Length >= 12 + (4 * count), "The collection header is cut short.");
+            offset = (int)BinaryPrimitives.ReadUInt32BigEndian(data[(12 + (4 * index))..]);
+        }
+
+        Check(offset >= 0 && offset + 12 <= data.Length, "The face's table directory lies outside the file.");
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(data[(offset + 4)..]);
+        Check(offset + 12 + (16 * numTables) <= data.Length, "The face's table directory is cut short.");
+        return offset;
+    }
+
     private static void Check(bool ok, string message)
     {
         if (!ok)
@@ -166,7 +195,7 @@ public sealed class SfntFile
     private int U16(int at)
     {
         Check(at >= 0 && at + 2 <= _data.Length, "A font table is cut short.");
-        return BinaryPrimitives.ReadUInt16BigEndian(_data.AsSpan(at));
+        return BinaryPrimitives.ReadUInt16BigEndian(_data.Span[at..]);
     }
 
     private short S16(int at) => (short)U16(at);
@@ -174,7 +203,7 @@ public sealed class SfntFile
     private uint U32(int at)
     {
         Check(at >= 0 && at + 4 <= _data.Length, "A font table is cut short.");
-        return BinaryPrimitives.ReadUInt32BigEndian(_data.AsSpan(at));
+        return BinaryPrimitives.ReadUInt32BigEndian(_data.Span[at..]);
     }
 
     private int Table(string tag)

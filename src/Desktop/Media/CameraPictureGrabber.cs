@@ -17,7 +17,9 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
     private readonly RenderTexture2D _screen;
     private readonly EngineLog _log;
     private readonly byte[] _row;
-    private readonly byte[] _picture;
+
+    // Made by the first recording: a screen's worth that most runs never fill.
+    private byte[] _picture = [];
     private long _requestedFrame = -1;
     private long _readFrame = -1;
     private bool _reportedSize;
@@ -27,7 +29,6 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
         _screen = screen;
         _log = log;
         _row = new byte[screen.Texture.Width * 4];
-        _picture = new byte[screen.Texture.Width * screen.Texture.Height * 4];
     }
 
     private int Width => _screen.Texture.Width;
@@ -41,6 +42,11 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
         if (_requestedFrame != world.Time.FrameCount)
         {
             return;
+        }
+
+        if (_picture.Length == 0)
+        {
+            _picture = new byte[Width * Height * 4];
         }
 
         TargetPixels.ReadInto(_screen, Gl.Bgra, _picture, _row);

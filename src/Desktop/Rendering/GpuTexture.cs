@@ -12,6 +12,11 @@ internal sealed class GpuTexture : IDisposable
 {
     private static Texture2D _white;
 
+    // Every GPU copy beside the texture it copies, held weakly, so that copies of dropped textures can be freed.
+    private static readonly List<(WeakReference<Texture> Texture, GpuTexture Gpu)> Held = new();
+
+    private bool _disposed;
+
     // Rows of a region being sent, packed; sized for the whole picture the first time a region is sent.
     private byte[] _rows = [];
 
@@ -59,6 +64,7 @@ internal sealed class GpuTexture : IDisposable
                 gpu.Refresh(changed, texture.Version, texture.Filter, texture.TakeChangedRegion());
             }
 
+            texture.ReleasePixelsHeldAt(gpu.Version);
             return gpu;
         }
 
@@ -79,13 +85,49 @@ internal sealed class GpuTexture : IDisposable
 
         gpu.SetSampling(texture.Filter);
         texture.PlatformHandle = gpu;
+        texture.ReleasePixelsHeldAt(gpu.Version);
+        Held.Add((new WeakReference<Texture>(texture), gpu));
         return gpu;
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of textures nobody holds any more: the pictures of a screen the player has left go
+    /// with its objects, where they would otherwise stay on the GPU for the rest of the run. Call it between
+    /// frames, on the thread that draws.
+    /// </summary>
+    public static void ReleaseCollected()
+    {
+        int kept = 0;
+        for (int i = 0; i < Held.Count; i++)
+        {
+            var (texture, gpu) = Held[i];
+            if (gpu._disposed)
+            {
+                continue;
+            }
+
+            if (!texture.TryGetTarget(out _))
+            {
+                gpu.Dispose();
+                continue;
+            }
+
+            Held[kept++] = Held[i];
+        }
+
+        Held.RemoveRange(kept, Held.Count - kept);
     }
 
     public static GpuTexture TargetOf(RenderTexture texture) => Of(texture)!;
 
     public void Dispose()
     {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
         if (Target is { } target)
         {
             Raylib.UnloadRenderTexture(target);

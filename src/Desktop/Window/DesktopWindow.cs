@@ -100,6 +100,7 @@ public sealed class DesktopWindow : IDisposable
         // A frame that drew nothing did not show the one before.
         ShowPending();
         Raylib.PollInputEvents();
+        GpuTexture.ReleaseCollected();
         _pending = true;
     }
 

@@ -34,8 +34,21 @@ public class Texture
 
     public int Height { get; }
 
-    /// <summary>The pixels; null for a render target that lives only on the platform.</summary>
-    public CpuImage? Image { get; }
+    /// <summary>The pixels; null for a render target that lives only on the platform, or once released (<see cref="PixelsReleasable"/>).</summary>
+    public CpuImage? Image { get; private set; }
+
+    /// <summary>
+    /// Whether the platform may let go of <see cref="Image"/> once its own copy holds the current pixels: set
+    /// on a finished picture that nobody reads back or paints again (a painted background), which then costs
+    /// its memory once, on the platform, instead of twice. Set it after the last <see cref="MarkChanged()"/>.
+    /// </summary>
+    public bool PixelsReleasable
+    {
+        get => Volatile.Read(ref _pixelsReleasable);
+        set => Volatile.Write(ref _pixelsReleasable, value);
+    }
+
+    private bool _pixelsReleasable;
 
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
 
@@ -78,6 +91,15 @@ public class Texture
         _changedAll = false;
         _hasChanged = false;
         return region;
+    }
+
+    /// <summary>Drops the pixels when they may go (<see cref="PixelsReleasable"/>) and the platform holds <paramref name="version"/>, the current one.</summary>
+    public void ReleasePixelsHeldAt(int version)
+    {
+        if (PixelsReleasable && version == Version)
+        {
+            Image = null;
+        }
     }
 
     /// <summary>Releases the platform's copy; the texture must not be drawn afterwards.</summary>

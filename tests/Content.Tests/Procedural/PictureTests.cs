@@ -113,6 +113,50 @@ public class PictureTests
     }
 
     [Fact]
+    public async Task A_cached_picture_lets_go_of_its_pixels_and_of_itself_and_comes_back_from_the_cache()
+    {
+        int painted = 0;
+        PictureRecipe[] recipes = [new("small", () =>
+        {
+            Interlocked.Increment(ref painted);
+            var image = new CpuImage(8, 8);
+            image.Fill(new Engine.Mathematics.Color(0.2f, 0.4f, 0.6f, 1f));
+            return image;
+        }) { Width = 8, Height = 8 }];
+        using var folders = new ScratchFolders();
+        var bank = new PictureBank(folders.CachePath, recipes: recipes);
+        var (weak, pixels) = await UploadedAndReleased(bank);
+        Assert.Equal(pixels, bank.GetImage("small").Pixels);
+
+        for (int i = 0; i < 5 && weak.IsAlive; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.False(weak.IsAlive, "the bank kept a picture nobody holds");
+        var again = bank.GetSprite("small");
+        await bank.WhenReady("small");
+        Assert.Equal(pixels, again.Texture.Image!.Pixels);
+        Assert.Equal(1, painted);
+    }
+
+    /// <summary>The picture as a platform leaves it once its copy is current; only a copy of the current version lets the pixels go.</summary>
+    private static async Task<(WeakReference Texture, byte[] Pixels)> UploadedAndReleased(PictureBank bank)
+    {
+        var texture = bank.GetTexture("small");
+        await bank.WhenReady("small");
+        Assert.True(texture.PixelsReleasable);
+        var pixels = texture.Image!.Pixels.ToArray();
+
+        texture.ReleasePixelsHeldAt(texture.Version - 1);
+        Assert.NotNull(texture.Image);
+        texture.ReleasePixelsHeldAt(texture.Version);
+        Assert.Null(texture.Image);
+        return (new WeakReference(texture), pixels);
+    }
+
+    [Fact]
     public async Task A_picture_painted_at_another_size_than_declared_is_logged_and_left_clear()
     {
         var log = new EngineLog();

@@ -25,6 +25,35 @@ public sealed class SystemFontTests
     }
 
     [Fact]
+    public void A_face_moved_to_the_front_of_its_collection_reads_as_the_extracted_face()
+    {
+        var match = Match("sans-serif:lang=zh-cn");
+        var bytes = File.ReadAllBytes(match.Path);
+        var extracted = SfntFile.Open(SfntFile.ExtractFace(bytes, match.Index));
+
+        Assert.True(SfntFile.MoveFaceToFront(bytes, match.Index));
+
+        Assert.Equal(1, SfntFile.FaceCount(bytes));
+        var moved = SfntFile.Open(bytes);
+        Assert.Equal((extracted.UnitsPerEm, extracted.Ascender, extracted.Descender, extracted.LineGap), (moved.UnitsPerEm, moved.Ascender, moved.Descender, moved.LineGap));
+        Assert.All("烟花A", c => Assert.True(moved.HasGlyph(c)));
+    }
+
+    [Fact]
+    public void A_face_whose_directory_would_cover_a_table_is_left_in_place()
+    {
+        var match = Match("sans-serif:lang=zh-cn");
+        var bytes = File.ReadAllBytes(match.Path);
+        Assert.True(SfntFile.FaceCount(bytes) > 1);
+        int directory = (int)System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(12 + (4 * match.Index)));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(directory + 12 + 8), 16);
+        var before = bytes.ToArray();
+
+        Assert.False(SfntFile.MoveFaceToFront(bytes, match.Index));
+        Assert.Equal(before, bytes);
+    }
+
+    [Fact]
     public void The_latin_face_maps_latin_and_not_chinese()
     {
         var latin = SfntFile.Open(SfntFile.ExtractFace(File.ReadAllBytes(Match("sans-serif").Path), 0));

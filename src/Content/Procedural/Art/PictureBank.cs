@@ -8,18 +8,24 @@ namespace Skyblossom.Content.Procedural.Art;
 
 /// <summary>
 /// Hands out the painted pictures by name, as images, textures or sprites. A picture is painted the first
-/// time it is asked for (or by <see cref="WarmUpAsync"/> in the background) and kept in memory and as raw
-/// pixels in the cache folder, which load far faster than they paint. A sprite or texture comes at once,
-/// clear, and shows its picture as soon as it is ready, so no screen waits for the painting. A cached file
-/// that cannot be read is logged and the picture painted again.
+/// time it is asked for (or by <see cref="WarmUpAsync"/> in the background) and kept as raw pixels in the
+/// cache folder, which load far faster than they paint. A sprite or texture comes at once, clear, and shows
+/// its picture as soon as it is ready, so no screen waits for the painting. A cached file that cannot be
+/// read is logged and the picture painted again.
 /// </summary>
+/// <remarks>
+/// With a cache folder a picture stays in memory only while someone holds its sprite (the screen showing it),
+/// and once finished its texture lets the platform drop the pixels beside its own copy: seven full-screen
+/// pictures held twice cost some 50 MB. Without a folder pictures are kept, as there is nothing to load them from.
+/// </remarks>
 public sealed class PictureBank
 {
     private static ReadOnlySpan<byte> Magic => "SKYP"u8;
 
     private readonly Dictionary<string, PictureRecipe> _recipes;
-    private readonly ConcurrentDictionary<string, Lazy<Picture>> _pictures = new();
+    private readonly ConcurrentDictionary<string, Picture> _pictures = new();
     private readonly ConcurrentDictionary<string, double> _milliseconds = new();
+    private readonly ConcurrentDictionary<string, object> _painting = new();
     private readonly string? _folder;
     private readonly EngineLog? _log;
 
@@ -38,9 +44,11 @@ public sealed class PictureBank
     /// <summary>The picture's pixels, painted or loaded now if they are not ready.</summary>
     public CpuImage GetImage(string name)
     {
-        var picture = PictureOf(name);
-        picture.Filled.GetAwaiter().GetResult();
-        return picture.Sprite.Texture.Image!;
+        var (sprite, filled) = PictureOf(name);
+        filled.GetAwaiter().GetResult();
+
+        // A picture whose pixels the platform let go comes from the cache again.
+        return sprite.Texture.Image ?? Produce(_recipes[name]);
     }
 
     public Texture GetTexture(string name) => GetSprite(name).Texture;
@@ -51,23 +59,32 @@ public sealed class PictureBank
     /// <summary>Completes when the picture's texture holds the painted picture.</summary>
     public Task WhenReady(string name) => PictureOf(name).Filled;
 
-    /// <summary>Paints or loads every picture on background threads.</summary>
-    public Task WarmUpAsync(CancellationToken cancel = default) =>
-        Task.WhenAll(_recipes.Keys.Select(WhenReady)).WaitAsync(cancel);
+    /// <summary>
+    /// Paints every picture not yet in the cache folder on background threads, leaving none in memory; without
+    /// a folder, paints them all and keeps them.
+    /// </summary>
+    public Task WarmUpAsync(CancellationToken cancel = default) => _folder == null
+        ? Task.WhenAll(_recipes.Keys.Select(WhenReady)).WaitAsync(cancel)
+        : Task.WhenAll(_recipes.Values.Select(recipe => Task.Run(() => EnsureCached(recipe), cancel)));
 
     /// <summary>
     /// The picture's sprite over a clear image of its size, and the background task that paints (or loads)
     /// the picture into that image and marks the texture changed so the platform uploads it again.
     /// </summary>
-    private Picture PictureOf(string name)
+    private (Sprite Sprite, Task Filled) PictureOf(string name)
     {
         if (!_recipes.TryGetValue(name, out var recipe))
         {
             throw new KeyNotFoundException($"There is no picture called '{name}'.");
         }
 
-        return _pictures.GetOrAdd(name, _ => new Lazy<Picture>(() =>
+        lock (_recipes)
         {
+            if (_pictures.TryGetValue(name, out var held) && held.Sprite.TryGetTarget(out var sprite))
+            {
+                return (sprite, held.Filled);
+            }
+
             var image = new CpuImage(recipe.Width, recipe.Height);
             var texture = new Texture(image, name);
             var filled = Task.Run(() =>
@@ -80,28 +97,43 @@ public sealed class PictureBank
 
                 painted.Pixels.CopyTo(image.Pixels, 0);
                 texture.MarkChanged();
+                texture.PixelsReleasable = _folder != null;
             });
             filled.ContinueWith(
                 t => _log?.Error($"Picture '{name}' could not be painted; it stays clear: {t.Exception?.GetBaseException().Message}"),
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnFaulted,
                 TaskScheduler.Default);
-            return new Picture(new Sprite(texture, name: name), filled);
-        })).Value;
+            sprite = new Sprite(texture, name: name);
+            _pictures[name] = new Picture(new WeakReference<Sprite>(sprite), _folder == null ? sprite : null, filled);
+            return (sprite, filled);
+        }
     }
 
+    private void EnsureCached(PictureRecipe recipe)
+    {
+        if (!File.Exists(PathOf(recipe.Name)))
+        {
+            Produce(recipe);
+        }
+    }
+
+    // One painting of a picture at a time: the warm-up and a screen asking for it wait for each other and load what the first painted.
     private CpuImage Produce(PictureRecipe recipe)
     {
-        var clock = Stopwatch.StartNew();
-        var image = TryLoad(recipe.Name);
-        if (image == null)
+        lock (_painting.GetOrAdd(recipe.Name, _ => new object()))
         {
-            image = recipe.Paint();
-            TrySave(recipe.Name, image);
-        }
+            var clock = Stopwatch.StartNew();
+            var image = TryLoad(recipe.Name);
+            if (image == null)
+            {
+                image = recipe.Paint();
+                TrySave(recipe.Name, image);
+            }
 
-        _milliseconds[recipe.Name] = clock.Elapsed.TotalMilliseconds;
-        return image;
+            _milliseconds[recipe.Name] = clock.Elapsed.TotalMilliseconds;
+            return image;
+        }
     }
 
     private CpuImage? TryLoad(string name)
@@ -162,5 +194,6 @@ public sealed class PictureBank
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".rgba");
 
-    private sealed record Picture(Sprite Sprite, Task Filled);
+    /// <summary>A picture handed out; <c>Kept</c> holds it for good when there is no cache folder to load it from again.</summary>
+    private sealed record Picture(WeakReference<Sprite> Sprite, Sprite? Kept, Task Filled);
 }
