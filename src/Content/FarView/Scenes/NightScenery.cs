@@ -25,9 +25,15 @@ public static class NightScenery
     public const float WATER_HEIGHT = -0.2f;
 
     /// <summary>Distance of the far shore's promenade from the launch barge, along the view.</summary>
-    public const float SHORE_Z = 95f;
+    public const float SHORE_Z = 150f;
 
     private const int LAMPS = 46;
+
+    /// <summary>
+    /// The towers stand low across the water: shells burst a few hundred metres up, the city is a kilometre or
+    /// two off, so the bursts hang well above its roofs.
+    /// </summary>
+    private const float SKYLINE_TALL = 0.6f;
 
     /// <summary>The night air: distant things fade towards it, so the city and the hills read as far off.</summary>
     private static readonly Color Haze = new(0.09f, 0.11f, 0.2f);
@@ -57,8 +63,8 @@ public static class NightScenery
         surface.ShoreDistance = SHORE_Z + 15f;
         surface.Compression = 1.6f;
         surface.Ripple = 2f;
-        Hills(scene, root, 260f, 40, new Color(0.05f, 0.065f, 0.12f), 1.5f, 17);
-        Hills(scene, root, 190f, 32, new Color(0.03f, 0.04f, 0.075f), 0.9f, 29);
+        Hills(scene, root, 340f, 40, new Color(0.05f, 0.065f, 0.12f), 1.5f, 17);
+        Hills(scene, root, 250f, 32, new Color(0.03f, 0.04f, 0.075f), 0.9f, 29);
         Skyline(scene, root, SHORE_Z + 40f, 0.55f, 31);
         Skyline(scene, root, SHORE_Z + 8f, 1f, 23);
         ShoreLights(scene, root);
@@ -132,9 +138,9 @@ public static class NightScenery
         {
             // The city crowds the shore ahead; round the sides and behind it thins to low blocks.
             float ahead = MathF.Max(0f, MathF.Cos(angle * MathF.PI / 180f));
-            float width = 4f + (float)(random.NextDouble() * 7f);
-            float tall = (0.35f + (0.65f * ahead)) * (1.4f - (0.4f * nearness));
-            float height = 3f + (float)(random.NextDouble() * random.NextDouble() * 30f * tall);
+            float width = 5f + (float)(random.NextDouble() * 9f);
+            float tall = (0.35f + (0.65f * ahead)) * (1.4f - (0.4f * nearness)) * SKYLINE_TALL;
+            float height = 2f + (float)(random.NextDouble() * random.NextDouble() * 30f * tall);
             float depth = 5f + (float)(random.NextDouble() * 5f);
             float shade = (0.7f + (float)(random.NextDouble() * 0.3f)) * (0.35f + (0.65f * nearness));
             var size = new Vector3(width, height, depth);

@@ -232,7 +232,7 @@ public static class WeatherEffect
         sprite.Enabled = false;
         var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
-        light.Range = close ? 160f : 90f;
+        light.Range = close ? 200f : 170f;
         light.Intensity = close ? 2.5f : 0.8f;
         light.Enabled = false;
         sky.Timers.Add(flash);
