@@ -16,7 +16,13 @@ public static class NightScenery
 {
     public const string ENVIRONMENT_SCENE = "FV3D0";
 
-    private static readonly Lazy<Texture> WindowsTexture = new(PaintWindows);
+    private static readonly Lazy<(Texture Texture, Color[] Columns)> Windows = new(PaintWindows);
+
+    /// <summary>The windows picture's size, and where its rows and columns of windows lie in it.</summary>
+    private const int WINDOWS_SIZE = 128;
+    private const int WINDOW_MARGIN = 4;
+    private const int WINDOW_COLUMN_STEP = 6;
+    private const int WINDOW_WIDTH = 3;
 
     [SceneBuilder(ENVIRONMENT_SCENE)]
     public static void BuildEnvironment(Scene scene) => Build(scene);
@@ -63,13 +69,16 @@ public static class NightScenery
         surface.ShoreDistance = SHORE_Z + 15f;
         surface.Compression = 1.6f;
         surface.Ripple = 2f;
+        // The sky's violet glow low over the far shore; lights mirror in long streaks, as on a harbour at night.
+        surface.HorizonGlow = new Color(0.3f, 0.13f, 0.36f, 0.32f);
+        surface.StreakLength = 0.4f;
         Hills(scene, root, 340f, 40, new Color(0.05f, 0.065f, 0.12f), 1.5f, 17);
         Hills(scene, root, 250f, 32, new Color(0.03f, 0.04f, 0.075f), 0.9f, 29);
-        Skyline(scene, root, SHORE_Z + 40f, 0.55f, 31);
-        Skyline(scene, root, SHORE_Z + 8f, 1f, 23);
-        ShoreLights(scene, root);
-        Boats(scene, root);
-        Barge(scene, root);
+        Skyline(scene, root, surface, SHORE_Z + 40f, 0.55f, 31);
+        Skyline(scene, root, surface, SHORE_Z + 8f, 1f, 23);
+        ShoreLights(scene, root, surface);
+        Boats(scene, root, surface);
+        Barge(scene, root, surface);
     }
 
     /// <summary>A mesh under <paramref name="root"/> with a material of its own.</summary>
@@ -128,10 +137,10 @@ public static class NightScenery
     /// lets a burst's flash fall on the city from where it bursts. <paramref name="nearness"/> 1 is the front
     /// row; less is further back and more veiled by the air.
     /// </summary>
-    private static void Skyline(Scene scene, SceneObject root, float radius, float nearness, int seed)
+    private static void Skyline(Scene scene, SceneObject root, WaterSurface water, float radius, float nearness, int seed)
     {
         var random = new Random(seed);
-        var windows = WindowsTexture.Value;
+        var windows = Windows.Value.Texture;
         float angle = -180f;
         int n = 0;
         while (angle < 180f)
@@ -156,6 +165,7 @@ public static class NightScenery
                 var wash = Mesh(scene, root, "BuildingLight" + n, Engine.Rendering.Mesh.Box(size * 1.01f), new Color(0.2f, 0.2f, 0.22f), ShadingModel.Lit, null, BlendMode.Additive);
                 wash.Transform.LocalPosition = at;
                 wash.Transform.LocalEulerAngles = turn;
+                MirrorWindows(water, at, size, turn.Y, shade);
             }
 
             n++;
@@ -164,11 +174,42 @@ public static class NightScenery
     }
 
     /// <summary>
+    /// The lit windows of a tower's face towards the harbour, column by column, for the water to draw out
+    /// into streaks: the further rows stand behind the front one and are hidden in the water too.
+    /// </summary>
+    private static void MirrorWindows(WaterSurface water, Vector3 centre, Vector3 size, float yaw, float shade)
+    {
+        float a = yaw * MathF.PI / 180f;
+        var outward = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+        var right = new Vector3(MathF.Cos(a), 0f, -MathF.Sin(a));
+        var face = centre - (outward * (size.Z / 2f));
+        var columns = Windows.Value.Columns;
+        float low = WATER_HEIGHT + (size.Y * WINDOW_MARGIN / WINDOWS_SIZE);
+        float tall = size.Y * (WINDOWS_SIZE - (2f * WINDOW_MARGIN)) / WINDOWS_SIZE;
+        for (int c = 0; c < columns.Length; c++)
+        {
+            var light = columns[c];
+            if (light.A <= 0f)
+            {
+                continue;
+            }
+
+            // The picture's first column lies on the face's right as seen from the harbour.
+            float u = (WINDOW_MARGIN + (c * WINDOW_COLUMN_STEP) + (WINDOW_WIDTH / 2f)) / WINDOWS_SIZE;
+            var at = face + (right * ((0.5f - u) * size.X));
+            float k = shade * 0.6f;
+            water.Mirror(new MirroredLight(new Vector3(at.X, low, at.Z), tall, size.X * WINDOW_WIDTH / WINDOWS_SIZE, new Color(light.R * k, light.G * k, light.B * k, light.A)));
+        }
+    }
+
+    /// <summary>
     /// The promenade's lamps along the far shore. They are sparks that never go out, so the water mirrors
     /// them as it mirrors the bursts: each lamp glitters in a long streak towards the viewer.
     /// </summary>
-    private static void ShoreLights(Scene scene, SceneObject root)
+    private static void ShoreLights(Scene scene, SceneObject root, WaterSurface water)
     {
+        var reflections = root.AddComponent<LampReflections>();
+        reflections.Water = water;
         for (int side = 0; side < 4; side++)
         {
             var obj = scene.CreateObject("ShoreLamps" + side, root.Transform);
@@ -190,11 +231,12 @@ public static class NightScenery
             ps.Shape.Shape = EmitterShape.Box;
             ps.Shape.BoxSize = new Vector3(2f * SHORE_Z, 0.6f, 4f);
             ps.Renderer.Intensity = 2.5f;
+            reflections.Lamps.Add(ps);
         }
     }
 
     /// <summary>Moored boats at several distances, each with its lights: they move against the city as the camera turns.</summary>
-    private static void Boats(Scene scene, SceneObject root)
+    private static void Boats(Scene scene, SceneObject root, WaterSurface water)
     {
         var random = new Random(53);
         var hull = new Color(0.03f, 0.035f, 0.05f);
@@ -210,11 +252,12 @@ public static class NightScenery
             var colour = i % 3 == 0 ? new Color(0.9f, 0.25f, 0.2f) : new Color(1f, 0.85f, 0.6f);
             var mast = Mesh(scene, root, "BoatLight" + i, Engine.Rendering.Mesh.Quad(0.22f, 0.22f), colour, ShadingModel.Unlit, null, BlendMode.Additive);
             mast.Transform.LocalPosition = at + new Vector3(0f, 2f, -0.3f);
+            water.Mirror(new MirroredLight(mast.Transform.LocalPosition, 0f, 0.22f, colour * 0.7f));
         }
     }
 
     /// <summary>The firing barge in the middle of the harbour, where every rocket leaves from.</summary>
-    private static void Barge(Scene scene, SceneObject root)
+    private static void Barge(Scene scene, SceneObject root, WaterSurface water)
     {
         var barge = Mesh(scene, root, "Barge", Engine.Rendering.Mesh.Box(new Vector3(3f, 0.35f, 2f)), new Color(0.05f, 0.05f, 0.06f), ShadingModel.Lit);
         barge.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT + 0.12f, 0.5f);
@@ -222,25 +265,41 @@ public static class NightScenery
         {
             var marker = Mesh(scene, root, "BargeLight", Engine.Rendering.Mesh.Quad(0.1f, 0.1f), new Color(1f, 0.3f, 0.2f), ShadingModel.Unlit, null, BlendMode.Additive);
             marker.Transform.LocalPosition = new Vector3(x, WATER_HEIGHT + 0.45f, -0.55f);
+            water.Mirror(new MirroredLight(marker.Transform.LocalPosition, 0f, 0.1f, new Color(0.35f, 0.1f, 0.07f)));
         }
     }
 
-    // Dark walls with rows of warm and cool windows, some lit and most dark.
-    private static Texture PaintWindows()
+    /// <summary>
+    /// Dark walls with rows of warm and cool windows, some lit and most dark; and per column of windows the
+    /// light of its lit ones (their colour, and as alpha the share of the column that is lit).
+    /// </summary>
+    private static (Texture, Color[]) PaintWindows()
     {
-        const int size = 128;
+        const int size = WINDOWS_SIZE;
         var image = new CpuImage(size, size);
         var random = new Random(5);
         image.Fill(new Color(0.035f, 0.04f, 0.065f));
-        for (int row = 4; row < size - 4; row += 8)
+        int columnCount = (size - (2 * WINDOW_MARGIN) + WINDOW_COLUMN_STEP - 1) / WINDOW_COLUMN_STEP;
+        var sums = new Vector3[columnCount];
+        var lit = new int[columnCount];
+        int rows = 0;
+        for (int row = WINDOW_MARGIN; row < size - WINDOW_MARGIN; row += 8)
         {
-            for (int col = 4; col < size - 4; col += 6)
+            rows++;
+            for (int col = WINDOW_MARGIN; col < size - WINDOW_MARGIN; col += WINDOW_COLUMN_STEP)
             {
                 double roll = random.NextDouble();
                 var light = roll < 0.2 ? new Color(1f, 0.78f, 0.42f) : roll < 0.26 ? new Color(0.6f, 0.78f, 1f) : new Color(0.06f, 0.065f, 0.09f);
+                if (roll < 0.26)
+                {
+                    int c = (col - WINDOW_MARGIN) / WINDOW_COLUMN_STEP;
+                    sums[c] += new Vector3(light.R, light.G, light.B);
+                    lit[c]++;
+                }
+
                 for (int y = row; y < row + 4; y++)
                 {
-                    for (int c = col; c < col + 3; c++)
+                    for (int c = col; c < col + WINDOW_WIDTH; c++)
                     {
                         image.SetPixel(c, y, light);
                     }
@@ -248,6 +307,13 @@ public static class NightScenery
             }
         }
 
-        return new Texture(image, "skyline_windows");
+        var columns = new Color[columnCount];
+        for (int c = 0; c < columnCount; c++)
+        {
+            var mean = lit[c] > 0 ? sums[c] / lit[c] : Vector3.Zero;
+            columns[c] = new Color(mean.X, mean.Y, mean.Z, lit[c] / (float)rows);
+        }
+
+        return (new Texture(image, "skyline_windows"), columns);
     }
 }

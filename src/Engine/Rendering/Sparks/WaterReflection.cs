@@ -23,6 +23,7 @@ public sealed class WaterReflection : LightRows
     private int _shoreRow;
     private float _time;
     private WaterSurface? _water;
+    private readonly SceneryMirror _scenery = new();
 
     /// <param name="pool">Workers to share the rows; none works on the calling thread.</param>
     public WaterReflection(WorkerPool? pool)
@@ -49,6 +50,7 @@ public sealed class WaterReflection : LightRows
         }
 
         _shoreRow = FirstRow;
+        _scenery.Update(camera, water, Width, Height, FirstRow, EndRow);
         SumColumnGlow(FirstRow);
         MakeRows();
         return true;
@@ -191,6 +193,18 @@ public sealed class WaterReflection : LightRows
         }
 
         int row = y * width * 4;
+        var scenery = _scenery.HasScenery ? _scenery.Pixels : null;
+        int sceneryRow = (y - _shoreRow) * width * 4;
+        float glowR = 0f, glowG = 0f, glowB = 0f;
+        if (scenery is not null)
+        {
+            var rowGlow = _scenery.RowGlow;
+            int d = (y - _shoreRow) * 3;
+            glowR = rowGlow[d];
+            glowG = rowGlow[d + 1];
+            glowB = rowGlow[d + 2];
+        }
+
         // The taps add up, as a smeared light does: a spark drawn out down the water stays about as bright.
         float weight = taps > 0 ? reflectivity * 3f / Taps : 0f;
         for (int x = 0; x < width; x++)
@@ -209,15 +223,26 @@ public sealed class WaterReflection : LightRows
             int c = (x / GlowBlock) * 3;
             float m = weight * dash;
             float gl = glow * (0.6f + (0.4f * dash));
+            float sr = 0f, sg = 0f, sb = 0f;
+            if (scenery is not null)
+            {
+                // The scenery's streaks sway with the sparks' and shimmer less: they are many wavelets long.
+                int si = sceneryRow + sx;
+                float shimmer = 0.55f + (0.45f * dash);
+                sr = (scenery[si] + glowR) * shimmer;
+                sg = (scenery[si + 1] + glowG) * shimmer;
+                sb = (scenery[si + 2] + glowB) * shimmer;
+            }
+
             int o = row + (x * 4);
-            pixels[o] = (byte)Math.Min(255f, (r * m) + (_columnGlow[c] * gl));
-            pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl));
-            pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl));
+            pixels[o] = (byte)Math.Min(255f, (r * m) + (_columnGlow[c] * gl) + sr);
+            pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl) + sg);
+            pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl) + sb);
         }
     }
 
     /// <summary>A fixed pseudo-random number in [0, 1) for an integer.</summary>
-    private static float Hash(int n)
+    internal static float Hash(int n)
     {
         uint h = (uint)n * 0x9E3779B9u;
         h ^= h >> 15;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyblossom.Engine.Hosting;
+using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
 using Skyblossom.Engine.Rendering.Sparks;
 
@@ -92,6 +93,45 @@ public sealed class WaterReflectionTests
         // Tilted up until the shore drops below the picture, there is no water to draw.
         _camera.Transform.LocalEulerAngles = new Vector3(-40f, 0f, 0f);
         Assert.False(_reflection.Render(Light(), W, H, _camera, _water, 0f));
+    }
+
+    [Fact]
+    public void A_steady_lamp_on_the_far_shore_glitters_in_a_long_streak_below_it_and_follows_the_camera()
+    {
+        _camera.Projection = CameraProjection.Perspective;
+        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
+        _water.Height = -0.2f;
+        _water.ShoreDistance = 60f;
+        // Straight ahead on the shore, to the right of the middle: the left half of the water sees nothing of it.
+        _water.Mirror(new MirroredLight(new Vector3(8f, 1f, 45f), 0f, 0.5f, new Color(0.1f, 0.9f, 0.2f)));
+        _reflection.Render(Light(), W, H, _camera, _water, 0f);
+        int shore = _reflection.FirstRow;
+        int column = (int)Columns(shore, H).Where(c => c.G > 40).Average(c => c.X);
+        Assert.InRange(column, 460, 560);
+        Assert.All(Region(shore, H, 0, W / 2), p => Assert.Equal((0, 0, 0), p));
+        int lowest = Columns(shore, H).Where(c => c.G > 40).Max(c => c.Y);
+        Assert.True(lowest - shore > 60, $"the streak reaches only {lowest - shore} rows down the water");
+        Assert.All(Columns(shore, H).Where(c => c.G > 40), c => Assert.True(c.G > 2 * c.R, $"{c} is not the lamp's green"));
+
+        // Turned to the right, the camera sees the lamp, and its streak, nearer the middle.
+        _camera.Transform.LocalEulerAngles = new Vector3(0f, 6f, 0f);
+        _reflection.Render(Light(), W, H, _camera, _water, 0f);
+        int turned = (int)Columns(_reflection.FirstRow, H).Where(c => c.G > 40).Average(c => c.X);
+        Assert.True(turned < column - 40, $"the streak stayed at column {turned}");
+    }
+
+    /// <summary>The pixels of the rows given, with where they are.</summary>
+    private IEnumerable<(int X, int Y, int R, int G)> Columns(int fromRow, int toRow)
+    {
+        var p = _reflection.Pixels;
+        for (int y = fromRow; y < toRow; y++)
+        {
+            for (int x = 0; x < W; x++)
+            {
+                int i = ((y * W) + x) * 4;
+                yield return (x, y, p[i], p[i + 1]);
+            }
+        }
     }
 
     /// <summary>A light picture, black but for filled rectangles (x, y, width, height, colour).</summary>
