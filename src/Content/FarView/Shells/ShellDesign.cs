@@ -29,6 +29,9 @@ public enum StarTrail
 
     /// <summary>A thick bright comet tail: palm fronds.</summary>
     Comet,
+
+    /// <summary>Dense, steady gold sparks that stay where the star passed: a willow's long weeping strands.</summary>
+    Willow,
 }
 
 /// <summary>What happens when a star burns out.</summary>

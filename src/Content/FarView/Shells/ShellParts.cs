@@ -91,6 +91,22 @@ public static class ShellParts
                 ps.Flicker.OffBrightness = 0.08f;
                 ps.Renderer.Intensity = 1.9f;
                 break;
+            case StarTrail.Willow:
+                // Willow strands: the star's whole drooping path stays drawn in warm gold that glimmers as it cools.
+                main.Duration = 4.5f;
+                main.StartLifetime.Set(1.6f, 2.4f);
+                main.StartSpeed.Set(0f, 0.05f);
+                main.StartSize.Set(0.03f, 0.045f);
+                main.GravityModifier = 0.2f / ParticleSetup.WORLD_GRAVITY;
+                main.Drag = 3f;
+                ps.Emission.RateOverTime = 38f;
+                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.25f), Darker(colour), 0.25f);
+                ps.Flicker.Enabled = true;
+                ps.Flicker.Period = 0.16f;
+                ps.Flicker.OnFraction = 0.75f;
+                ps.Flicker.OffBrightness = 0.45f;
+                ps.Renderer.Intensity = 1.5f;
+                break;
             case StarTrail.Comet:
                 // A palm frond: a thick, unbroken comet tail, white-gold at the head, that droops as it cools.
                 main.StartLifetime.Set(0.7f, 1.1f);
@@ -100,7 +116,7 @@ public static class ShellParts
                 main.Drag = 1.5f;
                 main.MaxParticles = 6000;
                 ps.Emission.RateOverTime = 150f;
-                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.45f), Darker(colour), 0.12f);
+                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.15f), Darker(colour), 0.12f);
                 ps.SizeOverLifetime.Enabled = true;
                 ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.25f);
                 ps.Renderer.Intensity = 1.7f;
@@ -285,6 +301,7 @@ public static class ShellParts
         {
             StarTrail.None => 0.16f,
             StarTrail.Sparks => 0.2f,
+            StarTrail.Willow => 0.4f,
             _ => 0.28f,
         };
         const float rate = 42f;
@@ -334,7 +351,7 @@ public static class ShellParts
         var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
         var main = ps.Main;
         main.StartLifetime.Set(0.6f, 0.8f);
-        main.StartSpeed.Set(2.7f, 3.1f);
+        main.StartSpeed.Set(3.4f, 3.8f);
         main.StartSize.Set(layer.Size * 0.75f);
         main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 1.8f;
@@ -347,10 +364,11 @@ public static class ShellParts
         ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.4f);
+        // Long streaks and tails, so each arm reads as a line from the split point and every star as a cross.
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
-        ps.Renderer.SpeedScale = 0.035f;
+        ps.Renderer.SpeedScale = 0.06f;
         ps.Renderer.Intensity = STAR_INTENSITY;
-        var pieceLayer = layer with { Count = layer.Count * 2, Trail = StarTrail.None, End = StarEnd.Fade };
+        var pieceLayer = layer with { Count = layer.Count * 2, Trail = StarTrail.Willow, End = StarEnd.Fade };
         AddHead(ps, pieceLayer);
         AddTail(ps, pieceLayer);
         return ps;
