@@ -261,11 +261,12 @@ public static class NightScenery
     {
         var barge = Mesh(scene, root, "Barge", Engine.Rendering.Mesh.Box(new Vector3(3f, 0.35f, 2f)), new Color(0.05f, 0.05f, 0.06f), ShadingModel.Lit);
         barge.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT + 0.12f, 0.5f);
+        // The crew's amber work lights at its corners; the water draws them out towards the viewer.
         foreach (float x in new[] { -1.4f, 1.4f })
         {
-            var marker = Mesh(scene, root, "BargeLight", Engine.Rendering.Mesh.Quad(0.1f, 0.1f), new Color(1f, 0.3f, 0.2f), ShadingModel.Unlit, null, BlendMode.Additive);
+            var marker = Mesh(scene, root, "BargeLight", Engine.Rendering.Mesh.Quad(0.1f, 0.1f), new Color(1f, 0.72f, 0.38f), ShadingModel.Unlit, null, BlendMode.Additive);
             marker.Transform.LocalPosition = new Vector3(x, WATER_HEIGHT + 0.45f, -0.55f);
-            water.Mirror(new MirroredLight(marker.Transform.LocalPosition, 0f, 0.1f, new Color(0.35f, 0.1f, 0.07f)));
+            water.Mirror(new MirroredLight(marker.Transform.LocalPosition, 0f, 0.1f, new Color(0.3f, 0.2f, 0.1f)));
         }
     }
 
