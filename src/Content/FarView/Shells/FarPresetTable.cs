@@ -115,7 +115,7 @@ public static class FarPresetTable
         new ShellDesign(
             "Colour Change",
             new[] { new StarLayer(240, 3.9f, 4.4f, 1.1f, 2.1f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
-            Pink, ShellSize: 1.1f, RiseColour: Gold),
+            Pink, ShellSize: 1.1f, RiseColour: Gold, ColourChange: true),
 
         // Three separate bursts one after another around the top of the climb.
         new ShellDesign(
