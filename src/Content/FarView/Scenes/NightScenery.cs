@@ -116,18 +116,22 @@ public static class NightScenery
     }
 
     /// <summary>
-    /// A ring of peaks <paramref name="radius"/> away, each a block standing on its corner with its foot in the
-    /// water; the further ring is paler with the air in front of it.
+    /// A ring of hills <paramref name="radius"/> away, each a block standing on its corner with its foot in the
+    /// water, the whole ring pressed flat so the peaks are broad, low ridges rather than pyramids; the further
+    /// ring is paler with the air in front of it.
     /// </summary>
     private static void Hills(Scene scene, SceneObject root, float radius, int count, Color colour, float scale, int seed)
     {
+        const float flat = 0.55f;
+        var ring = scene.CreateObject("Hills" + seed, root.Transform);
+        ring.Transform.LocalScale = new Vector3(1f, flat, 1f);
         var random = new Random(seed);
         for (int i = 0; i < count; i++)
         {
             float angle = (i + (float)random.NextDouble()) * 360f / count;
             float side = (12f + (float)(random.NextDouble() * random.NextDouble() * 34f)) * scale;
-            var hill = Mesh(scene, root, "Hill" + i, Engine.Rendering.Mesh.Box(new Vector3(side, side, 24f)), colour, ShadingModel.Lit);
-            hill.Transform.LocalPosition = OnRing(angle, radius + (float)(random.NextDouble() * 25f), WATER_HEIGHT - (side * 0.3f));
+            var hill = Mesh(scene, ring, "Hill" + i, Engine.Rendering.Mesh.Box(new Vector3(side * 1.3f, side * 1.3f, 24f)), colour, ShadingModel.Lit);
+            hill.Transform.LocalPosition = OnRing(angle, radius + (float)(random.NextDouble() * 25f), (WATER_HEIGHT / flat) - (side * 0.32f));
             hill.Transform.LocalEulerAngles = new Vector3(0f, angle, 45f + (float)(random.NextDouble() * 16f) - 8f);
         }
     }
