@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Mathematics;
 
@@ -50,6 +51,13 @@ public sealed class WaterSurface : Component
 
     /// <summary>Counts changes to what the water mirrors of the scenery, so a reflection made of it knows to make it again.</summary>
     public int SceneryVersion { get; private set; }
+
+    private readonly List<(Vector3 Centre, Vector3 Size)> _afloat = new();
+
+    /// <summary>Boxes afloat on the water (world, unturned), which hide the water behind them and its light.</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector3 Size)> Afloat => _afloat;
+
+    public void Float(Vector3 centre, Vector3 size) => _afloat.Add((centre, size));
 
     public void Mirror(in MirroredLight light)
     {

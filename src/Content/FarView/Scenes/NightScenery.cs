@@ -249,8 +249,10 @@ public static class NightScenery
             float side = i % 2 == 0 ? -1f : 1f;
             var at = new Vector3(side * (9f + (float)(random.NextDouble() * 26f)), WATER_HEIGHT, 8f + (float)(random.NextDouble() * 45f));
             float length = 3f + (float)(random.NextDouble() * 4f);
-            var body = Mesh(scene, root, "Boat" + i, Engine.Rendering.Mesh.Box(new Vector3(length, 0.7f, length * 0.35f)), hull, ShadingModel.Lit);
+            var hullSize = new Vector3(length, 0.7f, length * 0.35f);
+            var body = Mesh(scene, root, "Boat" + i, Engine.Rendering.Mesh.Box(hullSize), hull, ShadingModel.Lit);
             body.Transform.LocalPosition = at + new Vector3(0f, 0.3f, 0f);
+            water.Float(body.Transform.LocalPosition, hullSize);
             var cabin = Mesh(scene, root, "BoatCabin" + i, Engine.Rendering.Mesh.Box(new Vector3(length * 0.4f, 0.6f, length * 0.25f)), hull, ShadingModel.Lit);
             cabin.Transform.LocalPosition = at + new Vector3(0f, 0.9f, 0f);
             var colour = i % 3 == 0 ? new Color(0.9f, 0.25f, 0.2f) : new Color(1f, 0.85f, 0.6f);
@@ -263,8 +265,10 @@ public static class NightScenery
     /// <summary>The firing barge in the middle of the harbour, where every rocket leaves from.</summary>
     private static void Barge(Scene scene, SceneObject root, WaterSurface water)
     {
-        var barge = Mesh(scene, root, "Barge", Engine.Rendering.Mesh.Box(new Vector3(3f, 0.35f, 2f)), new Color(0.05f, 0.05f, 0.06f), ShadingModel.Lit);
+        var deck = new Vector3(3f, 0.35f, 2f);
+        var barge = Mesh(scene, root, "Barge", Engine.Rendering.Mesh.Box(deck), new Color(0.05f, 0.05f, 0.06f), ShadingModel.Lit);
         barge.Transform.LocalPosition = new Vector3(0f, WATER_HEIGHT + 0.12f, 0.5f);
+        water.Float(barge.Transform.LocalPosition, deck);
         // The crew's amber work lights at its corners; the water draws them out towards the viewer.
         foreach (float x in new[] { -1.4f, 1.4f })
         {

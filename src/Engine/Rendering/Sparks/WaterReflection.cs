@@ -24,6 +24,8 @@ public sealed class WaterReflection : LightRows
     private float _time;
     private WaterSurface? _water;
     private readonly SceneryMirror _scenery = new();
+    private (int X0, int X1, int Y0, int Y1)[] _hidden = Array.Empty<(int, int, int, int)>();
+    private int _hiddenCount;
 
     /// <param name="pool">Workers to share the rows; none works on the calling thread.</param>
     public WaterReflection(WorkerPool? pool)
@@ -51,6 +53,7 @@ public sealed class WaterReflection : LightRows
 
         _shoreRow = FirstRow;
         _scenery.Update(camera, water, Width, Height, FirstRow, EndRow);
+        FindHidden(camera, water);
         SumColumnGlow(FirstRow);
         MakeRows();
         return true;
@@ -238,6 +241,48 @@ public sealed class WaterReflection : LightRows
             pixels[o] = (byte)Math.Min(255f, (r * m) + (_columnGlow[c] * gl) + sr);
             pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl) + sg);
             pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl) + sb);
+        }
+
+        for (int h = 0; h < _hiddenCount; h++)
+        {
+            var (x0, x1, y0, y1) = _hidden[h];
+            if (y >= y0 && y < y1)
+            {
+                pixels.AsSpan(row + (x0 * 4), (x1 - x0) * 4).Clear();
+            }
+        }
+    }
+
+    /// <summary>Where the boats afloat stand in the picture: the water there is hidden, and its light with it.</summary>
+    private void FindHidden(Camera camera, WaterSurface water)
+    {
+        var afloat = water.Afloat;
+        if (_hidden.Length < afloat.Count)
+        {
+            _hidden = new (int, int, int, int)[afloat.Count];
+        }
+
+        _hiddenCount = 0;
+        var viewProjection = camera.ViewProjection;
+        foreach (var (centre, size) in afloat)
+        {
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            bool seen = true;
+            for (int k = 0; k < 8 && seen; k++)
+            {
+                var corner = centre + (size * 0.5f * new Vector3((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f, (k & 4) == 0 ? -1f : 1f));
+                var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+                seen = clip.W > 1e-4f;
+                float x = ((clip.X / clip.W) + 1f) * 0.5f * Width;
+                float y = (1f - (clip.Y / clip.W)) * 0.5f * Height;
+                (x0, x1, y0, y1) = (MathF.Min(x0, x), MathF.Max(x1, x), MathF.Min(y0, y), MathF.Max(y1, y));
+            }
+
+            int left = Math.Clamp((int)MathF.Round(x0), 0, Width), right = Math.Clamp((int)MathF.Round(x1), 0, Width);
+            if (seen && right > left && y1 > FirstRow)
+            {
+                _hidden[_hiddenCount++] = (left, right, (int)MathF.Round(y0), (int)MathF.Round(y1));
+            }
         }
     }
 

@@ -120,6 +120,28 @@ public sealed class WaterReflectionTests
         Assert.True(turned < column - 40, $"the streak stayed at column {turned}");
     }
 
+    [Fact]
+    public void A_boat_afloat_between_the_camera_and_a_lamp_hides_a_stretch_of_its_streak_and_nothing_else()
+    {
+        _camera.Projection = CameraProjection.Perspective;
+        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
+        _water.Height = -0.2f;
+        _water.ShoreDistance = 60f;
+        _water.Mirror(new MirroredLight(new Vector3(8f, 1f, 45f), 0f, 0.5f, new Color(0.1f, 0.9f, 0.2f)));
+        _reflection.Render(Light(), W, H, _camera, _water, 0f);
+        var open = (byte[])_reflection.Pixels.Clone();
+
+        // On the line from the camera to the lamp's foot, a third of the way out.
+        _water.Float(new Vector3(4.7f, 0f, 20f), new Vector3(3f, 0.6f, 2f));
+        _reflection.Render(Light(), W, H, _camera, _water, 0f);
+        var hidden = Columns(_reflection.FirstRow, H).Where(c => open[((c.Y * W) + c.X) * 4 + 1] != c.G).ToList();
+
+        Assert.True(hidden.Count > 20, $"the boat hid only {hidden.Count} pixels");
+        Assert.All(hidden, c => Assert.Equal(0, c.G));
+        Assert.InRange(hidden.Max(c => c.Y) - hidden.Min(c => c.Y), 1, 40);
+        Assert.Contains(Columns(hidden.Max(c => c.Y) + 1, H), c => c.G > 40);
+    }
+
     /// <summary>The pixels of the rows given, with where they are.</summary>
     private IEnumerable<(int X, int Y, int R, int G)> Columns(int fromRow, int toRow)
     {
