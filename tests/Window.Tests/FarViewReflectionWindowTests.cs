@@ -12,11 +12,12 @@ public sealed class FarViewReflectionWindowTests
     /// Where each view's water lies clear of the boards and the bottom bar, and how red a change must be to
     /// count. The 2D river lies below the city's shore (row 968). The harbour's water is striped with the
     /// orange streaks of windows and lamps, which shimmer on their own; a burst's red there is told from them
-    /// by being redder still. Its sky check avoids the slots on the right.
+    /// by being redder still; it lies below the shore (row 948) and above the barge. Its sky check avoids the
+    /// slots on the right.
     /// </summary>
     [Theory]
     [InlineData("FarView", "farview-reflection", 130, 560, 975, 1170, 25, 2, 400, 600)]
-    [InlineData("FarView3D", "farview3d-reflection", 180, 560, 900, 1150, 40, 3, 1000, 560)]
+    [InlineData("FarView3D", "farview3d-reflection", 180, 560, 955, 1150, 40, 3, 400, 560)]
     public void The_water_glitters_red_under_the_red_peony_and_not_before_it_bursts(
         string scene, string name, int x0, int x1, int y0, int y1, int least, int redder, int expected, int skyRight)
     {

@@ -29,8 +29,10 @@ public static class FarView3DScene
         NightScenery.Build(scene);
         var camera = FarViewParts.Camera(scene, CameraProjection.Perspective);
 
-        // The sky hangs far behind the hills.
+        // The sky hangs far behind the hills. A longer lens than the 2D view's frames the bursts large over
+        // the low skyline, as a photograph across the harbour does.
         camera.FarClip = 1000f;
+        camera.FieldOfView = 50f;
         camera.Air = NightScenery.Air;
         camera.Transform.LocalPosition = CameraHome;
         camera.Transform.LocalEulerAngles = CameraHomeEulers;

@@ -67,7 +67,8 @@ public static class NightScenery
         var surface = water.AddComponent<WaterSurface>();
         surface.Height = WATER_HEIGHT;
         surface.ShoreDistance = SHORE_Z + 15f;
-        surface.Compression = 1.6f;
+        // The bursts hang high over a low skyline: rippled water shows them on the stretch before the barge.
+        surface.Compression = 2.8f;
         surface.Ripple = 2f;
         // The sky's violet glow low over the far shore; lights mirror in long streaks, as on a harbour at night.
         surface.HorizonGlow = new Color(0.3f, 0.13f, 0.36f, 0.32f);
