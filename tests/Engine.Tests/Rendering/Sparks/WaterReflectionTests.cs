@@ -81,10 +81,7 @@ public sealed class WaterReflectionTests
     [Fact]
     public void A_camera_looking_over_the_water_in_perspective_sees_it_from_the_far_shore_down()
     {
-        _camera.Projection = CameraProjection.Perspective;
-        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
-        _water.Height = -0.2f;
-        _water.ShoreDistance = 60f;
+        LookOverTheHarbour();
         _reflection.Render(Light((300, 200, 100, 100, (255, 200, 60))), W, H, _camera, _water, 0f);
         // The shore lies 2 units below the eye and 60 ahead: about 2 degrees under the middle of the view.
         Assert.InRange(_reflection.FirstRow, (H / 2) + 30, (H / 2) + 55);
@@ -98,12 +95,8 @@ public sealed class WaterReflectionTests
     [Fact]
     public void A_steady_lamp_on_the_far_shore_glitters_in_a_long_streak_below_it_and_follows_the_camera()
     {
-        _camera.Projection = CameraProjection.Perspective;
-        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
-        _water.Height = -0.2f;
-        _water.ShoreDistance = 60f;
-        // Straight ahead on the shore, to the right of the middle: the left half of the water sees nothing of it.
-        _water.Mirror(new MirroredLight(new Vector3(8f, 1f, 45f), 0f, 0.5f, new Color(0.1f, 0.9f, 0.2f)));
+        LookOverTheHarbour();
+        MirrorGreenLamp();
         _reflection.Render(Light(), W, H, _camera, _water, 0f);
         int shore = _reflection.FirstRow;
         int column = (int)Columns(shore, H).Where(c => c.G > 40).Average(c => c.X);
@@ -123,11 +116,8 @@ public sealed class WaterReflectionTests
     [Fact]
     public void A_boat_afloat_between_the_camera_and_a_lamp_hides_a_stretch_of_its_streak_and_nothing_else()
     {
-        _camera.Projection = CameraProjection.Perspective;
-        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
-        _water.Height = -0.2f;
-        _water.ShoreDistance = 60f;
-        _water.Mirror(new MirroredLight(new Vector3(8f, 1f, 45f), 0f, 0.5f, new Color(0.1f, 0.9f, 0.2f)));
+        LookOverTheHarbour();
+        MirrorGreenLamp();
         _reflection.Render(Light(), W, H, _camera, _water, 0f);
         var open = (byte[])_reflection.Pixels.Clone();
 
@@ -141,6 +131,19 @@ public sealed class WaterReflectionTests
         Assert.InRange(hidden.Max(c => c.Y) - hidden.Min(c => c.Y), 1, 40);
         Assert.Contains(Columns(hidden.Max(c => c.Y) + 1, H), c => c.G > 40);
     }
+
+    /// <summary>A camera in perspective a little above the water, looking out over it to a shore 60 units off.</summary>
+    private void LookOverTheHarbour()
+    {
+        _camera.Projection = CameraProjection.Perspective;
+        _camera.Transform.Position = new Vector3(0f, 1.8f, -15f);
+        _water.Height = -0.2f;
+        _water.ShoreDistance = 60f;
+    }
+
+    /// <summary>A green lamp on the shore straight ahead, to the right of the middle: the left half of the water sees nothing of it.</summary>
+    private void MirrorGreenLamp() =>
+        _water.Mirror(new MirroredLight(new Vector3(8f, 1f, 45f), 0f, 0.5f, new Color(0.1f, 0.9f, 0.2f)));
 
     /// <summary>The pixels of the rows given, with where they are.</summary>
     private IEnumerable<(int X, int Y, int R, int G)> Columns(int fromRow, int toRow)
