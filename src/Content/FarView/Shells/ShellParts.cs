@@ -79,7 +79,7 @@ public static class ShellParts
             StarTrail.Glitter => new TrailLook(3.5f, 0.8f, 1.6f, 0.02f, 0.18f, 0.035f, 0.06f, 0.7f, 2.5f, 30f, 0.35f, 0.3f, 1.9f, 0.09f, 0.35f, 0.08f),
 
             // Willow strands: the star's whole drooping path stays drawn in warm gold that glimmers as it cools.
-            StarTrail.Willow => new TrailLook(4.5f, 1.6f, 2.4f, 0f, 0.05f, 0.03f, 0.045f, 0.2f, 3f, 38f, 0.25f, 0.25f, 1.5f, 0.16f, 0.75f, 0.45f),
+            StarTrail.Willow => new TrailLook(4.5f, 1.5f, 2.3f, 0f, 0.05f, 0.032f, 0.048f, 0.2f, 3f, 31f, 0.25f, 0.25f, 1.5f, 0.16f, 0.75f, 0.45f),
 
             // A palm frond: a thick, unbroken comet tail behind the star's white-hot head, that droops as it cools.
             StarTrail.Comet => new TrailLook(main.Duration, 0.7f, 1.1f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
