@@ -44,7 +44,9 @@ public sealed class WaterSurface : Component
     /// <summary>How far down the water a steady light's streak runs past its mirror image, as a share of the water in view.</summary>
     public float StreakLength = 0.35f;
 
-    private readonly List<MirroredLight> _lights = new();
+    // Replaced whole, never changed in place: the reflection reads them on the splat's thread while the
+    // scenery may still be adding lamps on the main thread.
+    private MirroredLight[] _lights = [];
 
     /// <summary>The scenery's steady lights that the water mirrors, besides the sparks.</summary>
     public IReadOnlyList<MirroredLight> Lights => _lights;
@@ -52,16 +54,16 @@ public sealed class WaterSurface : Component
     /// <summary>Counts changes to what the water mirrors of the scenery, so a reflection made of it knows to make it again.</summary>
     public int SceneryVersion { get; private set; }
 
-    private readonly List<(Vector3 Centre, Vector3 Size)> _afloat = new();
+    private (Vector3 Centre, Vector3 Size)[] _afloat = [];
 
     /// <summary>Boxes afloat on the water (world, unturned), which hide the water behind them and its light.</summary>
     public IReadOnlyList<(Vector3 Centre, Vector3 Size)> Afloat => _afloat;
 
-    public void Float(Vector3 centre, Vector3 size) => _afloat.Add((centre, size));
+    public void Float(Vector3 centre, Vector3 size) => _afloat = [.. _afloat, (centre, size)];
 
     public void Mirror(in MirroredLight light)
     {
-        _lights.Add(light);
+        _lights = [.. _lights, light];
         SceneryVersion++;
     }
 

@@ -264,8 +264,9 @@ public sealed class WaterReflection : LightRows
 
         _hiddenCount = 0;
         var viewProjection = camera.ViewProjection;
-        foreach (var (centre, size) in afloat)
+        for (int i = 0; i < afloat.Count; i++)
         {
+            var (centre, size) = afloat[i];
             float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
             bool seen = true;
             for (int k = 0; k < 8 && seen; k++)
