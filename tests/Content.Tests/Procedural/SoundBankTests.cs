@@ -127,13 +127,7 @@ public class SoundBankTests
         var bank = new SoundBank(folders.CachePath, recipes: recipes);
         var weak = await HeldThenDropped(bank);
 
-        for (int i = 0; i < 5 && weak.IsAlive; i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
-
-        Assert.False(weak.IsAlive, "the bank kept a clip nobody holds");
+        Assert.True(Collected.After(weak), "the bank kept a clip nobody holds");
         var again = bank.GetClip("pop");
         await bank.WhenReady("pop");
         Assert.Equal(pop.Samples.Length, again.Samples.Length);
