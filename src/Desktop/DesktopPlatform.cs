@@ -153,7 +153,7 @@ public sealed class DesktopPlatform : IDisposable
         var pictures = new CameraPictureGrabber(Window.Screen, _world.Log);
         Renderer.Overlays.Insert(0, pictures);
         _world.Services.Register<IFrameGrabber>(pictures);
-        Add(new NativeHeapTrim(_world));
+        Add(new HeapTrim(_world));
         var folders = _world.Folders as DesktopFolders ?? DesktopFolders.Resolve(Options.DataDirectory, _world.Log);
         Services = DesktopServices.Attach(_world, folders, new DesktopServiceOptions { WithHost = !Options.NoHost });
     }

@@ -6,7 +6,9 @@ namespace Skyblossom.App.Bench;
 
 /// <summary>
 /// Resident memory and the managed heap of the game as a player goes: on the main menu, after a minute of
-/// the 2D far view's automatic show, and after visiting every screen and coming back to the menu.
+/// the 2D far view's automatic show, and after visiting every screen and coming back to the menu, a moment
+/// after and again once the player has sat there a while, when the pictures the renderer let go of for want
+/// of smoke and water are gone.
 /// </summary>
 [BenchCase("memory", "resident memory and managed heap on the main menu, after 60 s of the far view's show, after every screen")]
 public sealed class MemoryBench : IBenchCase
@@ -14,6 +16,7 @@ public sealed class MemoryBench : IBenchCase
     private const int SETTLE_FRAMES = 120;
     private const float SHOW_SECONDS = 60f;
     private const float SETTLE_SECONDS = 2f;
+    private const float SITTING_SECONDS = 15f;
     private const string Rollup = "/proc/self/smaps_rollup";
 
     public void Run(BenchContext context)
@@ -39,6 +42,8 @@ public sealed class MemoryBench : IBenchCase
         }
 
         Report(context, "every-screen");
+        context.RunFor(SITTING_SECONDS);
+        Report(context, "every-screen-sat");
     }
 
     // Apart, so that no reference to the far view's objects stays on the stage's stack and keeps them when the player has left.

@@ -40,19 +40,19 @@ public static class FarViewAudio
     public static SoundBank Bank(World world) => SharedServices.Get(world, w => new SoundBank(w.Folders.CachePath, w.Log));
 }
 
-/// <summary>Pitched copies of the bank's clips, made once a run.</summary>
+/// <summary>Pitched copies of the bank's clips, shared while a far view holds them and made again after.</summary>
 internal sealed class PitchedClips
 {
-    private readonly Dictionary<(string, float), AudioClip> _clips = new();
+    private readonly Dictionary<(string, float), WeakReference<AudioClip>> _clips = new();
 
     public IEnumerable<AudioClip> Get(SoundBank bank, (string Clip, float Pitch)[] variants)
     {
         foreach (var (name, pitch) in variants)
         {
-            if (!_clips.TryGetValue((name, pitch), out var clip))
+            if (!_clips.TryGetValue((name, pitch), out var held) || !held.TryGetTarget(out var clip))
             {
                 clip = new SoundVariation(Pitch: pitch).Apply(bank.Get(name)).Clip;
-                _clips[(name, pitch)] = clip;
+                _clips[(name, pitch)] = new WeakReference<AudioClip>(clip);
             }
 
             yield return clip;

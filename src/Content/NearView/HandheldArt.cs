@@ -134,8 +134,9 @@ public static class HandheldArt
 
     private static Color Shade(Color c, float f) => new(Math.Min(1f, c.R * f), Math.Min(1f, c.G * f), Math.Min(1f, c.B * f), c.A);
 
+    // Finished once painted and only ever drawn, so the platform's copy may stand alone.
     private static Sprite ToSprite(IconCanvas canvas, string name, Vector2 pivot, float ppu) =>
-        new(new Texture(canvas.ToImage(), name), pivot: pivot, pixelsPerUnit: ppu, name: name);
+        new(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, pivot: pivot, pixelsPerUnit: ppu, name: name);
 
     // Each picture is painted once a run, by its name, and shared by every template that shows it.
     private static Sprite Once(string name, Func<Sprite> paint) => Painted.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;

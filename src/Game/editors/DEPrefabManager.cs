@@ -20,4 +20,6 @@ public class DEPrefabManager : Component
     public List<Sprite> stampSprs = new();
 
     protected override void OnCreated() => GLO.dePrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.dePrefabManager, this);
 }

@@ -9,4 +9,6 @@ public class TEPrefabManager : Component
     public List<SceneObject> textFigureAppearances = new();
 
     protected override void OnCreated() => GLO.tePrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.tePrefabManager, this);
 }

@@ -11,4 +11,6 @@ public class FVPrefabManager : Component
     public List<SceneObject>? farViewLightnings = new();
 
     protected override void OnCreated() => GLO.fvPrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.fvPrefabManager, this);
 }

@@ -12,8 +12,9 @@ namespace Skyblossom.Game.Flow;
 /// <summary>
 /// The game registry: every manager, screen logic, screen UI and per-screen sound or template manager puts
 /// itself into its slot when it is created. Framework-scene slots live for the run; screen logic and UI slots
-/// are cleared when their holder is destroyed; per-screen sound and template slots keep their last holder.
-/// The registry owns nothing.
+/// are cleared when their holder is destroyed, and so are per-screen sound and template slots, which only their
+/// own screen reads: a slot left holding a closed screen's manager kept its clips and templates alive. The
+/// registry owns nothing.
 /// </summary>
 public static class GLO
 {
@@ -54,7 +55,7 @@ public static class GLO
     public static DrawEditorLogic? drawEditorLogic;
     public static DrawEditorLogicUi? drawEditorLogicUi;
 
-    // Per-screen sound and template managers, read only by their own screen.
+    // Per-screen sound and template managers, read only by their own screen while it is loaded.
     public static FVSoundManager? fvSound;
     public static FVPrefabManager? fvPrefabManager;
     public static NVSoundManager? nvSound;

@@ -11,4 +11,6 @@ public sealed class DESoundManager : SceneSoundManager
     public void PlayBg() => PlayMusic(bgMusic);
 
     protected override void OnCreated() => GLO.deSound = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.deSound, this);
 }

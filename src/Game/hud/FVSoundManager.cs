@@ -24,6 +24,8 @@ public sealed class FVSoundManager : SceneSoundManager
 
     protected override void OnCreated() => GLO.fvSound = this;
 
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.fvSound, this);
+
     private void PlayVaried(List<AudioClip> clips, int id)
     {
         if (id >= 0 && id < clips.Count)

@@ -11,4 +11,6 @@ public sealed class LBSoundManager : SceneSoundManager
     public void PlayBg() => PlayMusic(labBg);
 
     protected override void OnCreated() => GLO.labSound = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.labSound, this);
 }

@@ -14,4 +14,6 @@ public sealed class NVSoundManager : SceneSoundManager
     public void PlayHuaHuoChai() => Sound?.PlayOneShot(huaHuoChai);
 
     protected override void OnCreated() => GLO.nvSound = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.nvSound, this);
 }

@@ -11,4 +11,6 @@ public sealed class STSoundManager : SceneSoundManager
     public void PlayBg() => PlayMusic(storeBg);
 
     protected override void OnCreated() => GLO.stSound = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.stSound, this);
 }

@@ -11,4 +11,6 @@ public sealed class TESoundManager : SceneSoundManager
     public void PlayBg() => PlayMusic(bgMusic);
 
     protected override void OnCreated() => GLO.teSound = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.teSound, this);
 }

@@ -65,4 +65,6 @@ public class LBPrefabManager : Component
     }
 
     protected override void OnCreated() => GLO.labPrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.labPrefabManager, this);
 }

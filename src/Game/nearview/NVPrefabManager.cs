@@ -10,4 +10,6 @@ public class NVPrefabManager : Component
     public List<SceneObject>? leafFxs = new();
 
     protected override void OnCreated() => GLO.nvPrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.nvPrefabManager, this);
 }

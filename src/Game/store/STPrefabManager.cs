@@ -10,4 +10,6 @@ public class STPrefabManager : Component
     public List<SceneObject> nvPrevFireworks = new();
 
     protected override void OnCreated() => GLO.stPrefabManager = this;
+
+    protected override void OnDestroyed() => RegistrySlots.Release(ref GLO.stPrefabManager, this);
 }

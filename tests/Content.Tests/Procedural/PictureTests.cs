@@ -128,13 +128,7 @@ public class PictureTests
         var (weak, pixels) = await UploadedAndReleased(bank);
         Assert.Equal(pixels, bank.GetImage("small").Pixels);
 
-        for (int i = 0; i < 5 && weak.IsAlive; i++)
-        {
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-        }
-
-        Assert.False(weak.IsAlive, "the bank kept a picture nobody holds");
+        Assert.True(Collected.After(weak), "the bank kept a picture nobody holds");
         var again = bank.GetSprite("small");
         await bank.WhenReady("small");
         Assert.Equal(pixels, again.Texture.Image!.Pixels);

@@ -114,6 +114,36 @@ public class SoundBankTests
         Assert.Equal(2, _made);
     }
 
+    [Fact]
+    public async Task A_clip_of_known_length_nobody_holds_is_let_go_and_read_again_from_the_cache()
+    {
+        using var folders = new ScratchFolders();
+        var pop = InterfaceSoundSynth.Generate(InterfaceSound.ButtonsPopDrop, "pop", 7);
+        SoundRecipe[] recipes = [new("pop", false, false, () =>
+        {
+            Interlocked.Increment(ref _made);
+            return pop;
+        }) { Frames = pop.Samples.Length }];
+        var bank = new SoundBank(folders.CachePath, recipes: recipes);
+        var weak = await HeldThenDropped(bank);
+
+        Assert.True(Collected.After(weak), "the bank kept a clip nobody holds");
+        var again = bank.GetClip("pop");
+        await bank.WhenReady("pop");
+        Assert.Equal(pop.Samples.Length, again.Samples.Length);
+        Assert.All(Enumerable.Range(0, pop.Samples.Length), i => Assert.Equal(pop.Samples[i], again.Samples[i], 3e-4));
+        Assert.Equal(1, _made);
+    }
+
+    /// <summary>A clip as a closed screen leaves it: filled, then held by nobody.</summary>
+    private static async Task<WeakReference> HeldThenDropped(SoundBank bank)
+    {
+        var clip = bank.GetClip("pop");
+        await bank.WhenReady("pop");
+        Assert.Same(clip, bank.GetClip("pop"));
+        return new WeakReference(clip);
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 82, 73, 70, 70, 1, 2, 3 })]

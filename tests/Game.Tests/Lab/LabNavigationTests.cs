@@ -18,6 +18,7 @@ public sealed class LabNavigationTests
         var music = GLO.sound!.musicAS!;
         var diamonds = GLO.frameworkUi!.diamondBd!;
         Assert.Same(GLO.labSound!.labBg, music.Clip);
+        var managers = WeakManagers();
         Assert.True(music.IsPlaying);
         Assert.Equal(NKHudBoard.STATUS_SHOW, diamonds.StatusId);
         Assert.Null(lab.Ui.SelectedSlot);
@@ -29,7 +30,20 @@ public sealed class LabNavigationTests
 
         Assert.Equal(NKHudBoard.STATUS_HIDE, diamonds.StatusId);
         Assert.Null(GLO.labLogicUi);
+        Assert.Null(GLO.labSound);
+        Assert.Null(GLO.labPrefabManager);
+        for (int i = 0; i < 5 && managers.Any(m => m.IsAlive); i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+
+        Assert.All(managers, m => Assert.False(m.IsAlive, "the closed Lab's sound or template manager is still held"));
     }
+
+    /// <summary>Apart, so that no reference to the managers stays on the test's stack.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] WeakManagers() => [new(GLO.labSound), new(GLO.labPrefabManager)];
 
     [Theory]
     [InlineData(GamePhase.GAME_PHASE_FARVIEW, SceneNames.FAR_VIEW)]

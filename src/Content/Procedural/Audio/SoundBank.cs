@@ -11,6 +11,8 @@ namespace Skyblossom.Content.Procedural.Audio;
 /// folder and in memory only while someone holds it. A cached file that cannot be read is logged and the
 /// sound is made again. Each sound is also an engine <see cref="AudioClip"/> (<see cref="GetClip"/>); the
 /// clip of a sound of known length is handed out at once and fills in the background, so no screen waits.
+/// With a cache folder such a clip is held only while someone holds it (a screen's sound manager), and read
+/// from its file again when a screen asks for it once more.
 /// </summary>
 public sealed class SoundBank
 {
@@ -149,7 +151,8 @@ public sealed class SoundBank
 
     /// <summary>
     /// The clip of a sound of known length, or a new silent one of that length that a background task
-    /// fills. Music is held only by those who play it; other sounds are kept.
+    /// fills. Music, and any sound the cache folder can give again, is held only by those who play it; other
+    /// sounds are kept.
     /// </summary>
     private AudioClip PendingClip(SoundRecipe recipe, out Task filled)
     {
@@ -172,7 +175,7 @@ public sealed class SoundBank
                 CancellationToken.None,
                 TaskContinuationOptions.OnlyOnFaulted,
                 TaskScheduler.Default);
-            _pending[recipe.Name] = new PendingEntry(new WeakReference<AudioClip>(clip), recipe.IsMusic ? null : clip, filled);
+            _pending[recipe.Name] = new PendingEntry(new WeakReference<AudioClip>(clip), recipe.IsMusic || _folder != null ? null : clip, filled);
             return clip;
         }
     }
@@ -265,6 +268,6 @@ public sealed class SoundBank
 
     private string PathOf(string name) => Path.Combine(_folder!, name + ".wav");
 
-    /// <summary>A clip handed out before its sound was ready; <c>Kept</c> holds it for good when it is not music.</summary>
+    /// <summary>A clip handed out before its sound was ready; <c>Kept</c> holds it for good when it is not music and there is no cache folder.</summary>
     private sealed record PendingEntry(WeakReference<AudioClip> Clip, AudioClip? Kept, Task Filled);
 }

@@ -93,6 +93,10 @@ internal sealed class LitSurroundingsLayer
         {
             _reflection.Render(sparks.Light, _width, _height, _camera!, _water, _time);
         }
+        else
+        {
+            _reflection.SkipFrame();
+        }
 
         _sum.Sum(sparks.Light, _width, _height, sparks.LightRowsWritten, _matter, _water is null ? null : _reflection);
     }

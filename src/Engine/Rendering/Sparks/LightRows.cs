@@ -11,9 +11,13 @@ public abstract class LightRows : IParallelWork
     /// <summary>Rows a worker makes at a time, in order; even, so rows made in pairs stay with one worker.</summary>
     private const int RowsPerItem = 16;
 
+    /// <summary>Frames without a lit row after which the pixels go; they are made again when rows come.</summary>
+    private const int IdleFrames = 600;
+
     private readonly WorkerPool? _pool;
     private int _lastFirst;
     private int _lastEnd;
+    private int _idleFrames;
 
     protected LightRows(WorkerPool? pool) => _pool = pool;
 
@@ -51,9 +55,32 @@ public abstract class LightRows : IParallelWork
     {
     }
 
-    /// <summary>Sizes the picture, clears the last frame's rows and takes rows [first, end) for this one.</summary>
+    /// <summary>A frame the picture has no part in: what the last frame left is cleared, as for a frame without rows.</summary>
+    public void SkipFrame() => BeginFrame(Width, Height, 0, 0);
+
+    /// <summary>
+    /// Sizes the picture, clears the last frame's rows and takes rows [first, end) for this one. The pixels
+    /// are made with the first rows to make, and go again after a while without any, so a screen without
+    /// water or smoke holds none.
+    /// </summary>
     protected void BeginFrame(int width, int height, int first, int end)
     {
+        if (end <= first && _lastEnd <= _lastFirst)
+        {
+            if (Pixels.Length > 0 && ++_idleFrames > IdleFrames)
+            {
+                Pixels = Array.Empty<byte>();
+                Width = 0;
+                Height = 0;
+            }
+
+            FirstRow = 0;
+            EndRow = 0;
+            RowsChanged = (0, 0);
+            return;
+        }
+
+        _idleFrames = 0;
         if (width != Width || height != Height)
         {
             Width = Math.Max(1, width);

@@ -18,10 +18,7 @@ public sealed partial class SparkRenderer
         _view = view;
         Resize(view.Width, view.Height);
         int total = CollectVisible(systems);
-        if (_anyMatter)
-        {
-            EnsureMatter();
-        }
+        SizeMatter();
         if (_sprites.Length < total)
         {
             // With room to spare: the count of a show goes up and down from frame to frame.

@@ -22,6 +22,9 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private const float MaxRadius = 96f;
     private const float MinSigma = 0.5f;
 
+    /// <summary>Frames without matter after which its pictures go: most screens never smoke, and 18 MB stayed.</summary>
+    private const int MatterIdleFrames = 600;
+
     private readonly WorkerPool? _pool;
     private readonly List<ParticleSystem> _visible = new();
     private (ParticleSystem System, int Start, int End, int Base)[] _chunks = new (ParticleSystem, int, int, int)[64];
@@ -55,6 +58,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
+    private int _framesWithoutMatter;
 
     /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
     public SparkRenderer(WorkerPool? pool) => _pool = pool;
@@ -200,13 +204,25 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         ResizeGlow();
     }
 
-    /// <summary>The pictures of matter, made the first time there is smoke to draw: many skies have none.</summary>
-    private void EnsureMatter()
+    /// <summary>
+    /// The pictures of matter, made when there is smoke to draw (many skies have none) and let go after a
+    /// while without, once every band that held matter has been cleared and handed over for upload.
+    /// </summary>
+    private void SizeMatter()
     {
-        if (_matter.Length == 0)
+        if (_anyMatter)
         {
-            _matter = new float[Width * Height * 4];
-            Matter = new byte[Width * Height * 4];
+            _framesWithoutMatter = 0;
+            if (_matter.Length == 0)
+            {
+                _matter = new float[Width * Height * 4];
+                Matter = new byte[Width * Height * 4];
+            }
+        }
+        else if (_matter.Length > 0 && ++_framesWithoutMatter > MatterIdleFrames && Array.IndexOf(_matterBandDirty, true) < 0)
+        {
+            _matter = Array.Empty<float>();
+            Matter = Array.Empty<byte>();
         }
     }
 

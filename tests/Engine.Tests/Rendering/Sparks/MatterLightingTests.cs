@@ -39,6 +39,33 @@ public sealed class MatterLightingTests
         Assert.Equal((0, 0, 0), At(110, 110));
     }
 
+    [Fact]
+    public void A_picture_holds_pixels_only_from_its_first_lit_rows_until_a_while_without_any()
+    {
+        var light = Picture((100, 100, 20, 20, 255, 255, 255, 0));
+        var none = Picture();
+        Assert.False(_lighting.Render(light, none, W, H, 0, 0, 1.3f));
+        Assert.Empty(_lighting.Pixels);
+
+        var smoke = Picture((90, 90, 40, 40, 60, 60, 60, 255));
+        _lighting.Render(light, smoke, W, H, 64, 160, 1.3f);
+        for (int frame = 0; frame < 100; frame++)
+        {
+            _lighting.Render(light, none, W, H, 0, 0, 1.3f);
+        }
+
+        Assert.NotEmpty(_lighting.Pixels);
+        for (int frame = 0; frame < 1000 && _lighting.Pixels.Length > 0; frame++)
+        {
+            _lighting.Render(light, none, W, H, 0, 0, 1.3f);
+        }
+
+        Assert.Empty(_lighting.Pixels);
+
+        Assert.True(_lighting.Render(light, smoke, W, H, 64, 160, 1.3f));
+        Assert.NotEqual((0, 0, 0), At(110, 110));
+    }
+
     private (int R, int G, int B) At(int x, int y)
     {
         int i = ((y * W) + x) * 4;

@@ -189,6 +189,34 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void Matter_pictures_go_after_a_while_without_smoke_and_come_back_clear_but_for_the_new_smoke()
+    {
+        var sky = new Sky();
+        sky.Sparks(new Vector3(-2f, 0f, 0f), 1, Color.White, 0.3f);
+        var smoke = sky.Sparks(new Vector3(2f, 3f, 0f), 1, new Color(0.5f, 0.5f, 0.5f, 0.8f), 0.5f, blend: ParticleBlend.Alpha);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
+        splatter.Render(sky.Systems, sky.View);
+        Assert.True(Channel(splatter.Matter, 560, 340, 3) > 0.5f);
+
+        smoke.Clear();
+        for (int frame = 0; frame < 1000 && splatter.Matter.Length > 0; frame++)
+        {
+            splatter.Render(sky.Systems, sky.View);
+            Assert.True(splatter.Matter.Length == 0 || Channel(splatter.Matter, 560, 340, 3) == 0f);
+        }
+
+        Assert.Empty(splatter.Matter);
+        Assert.True(Channel(splatter.Light, 160, 640, 0) > 0.5f);
+
+        smoke.Transform.Position = new Vector3(2f, -3f, 0f);
+        smoke.Emit(1);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.True(splatter.HasMatter);
+        Assert.Equal(0f, Channel(splatter.Matter, 560, 340, 3));
+        Assert.True(Channel(splatter.Matter, 560, 940, 3) > 0.5f);
+    }
+
+    [Fact]
     public void A_spark_that_moves_to_another_band_leaves_no_ghost_and_no_glow_behind()
     {
         var sky = new Sky();
