@@ -91,7 +91,7 @@ public sealed partial class SparkRenderer
         return total;
     }
 
-    private void Project(int item)
+    private void ProjectChunk(int item)
     {
         var (ps, start, end, baseIndex) = _chunks[item];
         var p = ps.Particles;

@@ -94,11 +94,29 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        int total = ProjectAll(systems, view);
-        SpriteCount = total;
+        Project(systems, view);
+        DrawProjected();
+    }
+
+    /// <summary>
+    /// The first phase of <see cref="Render"/>: the particles become sprites. Once it returns the particles
+    /// may change; <see cref="DrawProjected"/> makes the pictures from the sprites alone.
+    /// </summary>
+    public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        SpriteCount = ProjectAll(systems, view);
+        for (int c = 0; c < _chunkCount; c++)
+        {
+            _chunks[c].System = null!;
+        }
+    }
+
+    /// <summary>The pictures of the sprites the last <see cref="Project"/> made.</summary>
+    public void DrawProjected()
+    {
         _lightBandWritten.AsSpan().Clear();
         _matterBandWritten.AsSpan().Clear();
-        if (total == 0)
+        if (SpriteCount == 0)
         {
             return;
         }
@@ -121,10 +139,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
 
         PlanToneMapping();
         Run(Phase.ToneMap, _toneCount);
-        for (int c = 0; c < _chunkCount; c++)
-        {
-            _chunks[c].System = null!;
-        }
     }
 
     void IParallelWork.Execute(int item)
@@ -132,7 +146,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         switch (_phase)
         {
             case Phase.Project:
-                Project(item);
+                ProjectChunk(item);
                 break;
             case Phase.Bin:
                 Bin(item);

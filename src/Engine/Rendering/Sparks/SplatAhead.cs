@@ -4,9 +4,10 @@ using Skyblossom.Engine.Particles;
 namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
-/// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the last frame
-/// is shown and the camera's scene drawn while the sparks are splatted. Between <see cref="Start"/> and
-/// <see cref="Finish"/> nothing may change the particles or use the splatter.
+/// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the camera's
+/// scene is drawn, and the next frame may even be simulated, while the sparks are splatted. The particles
+/// are projected to sprites before <see cref="Start"/> returns and are free to change after it; between
+/// <see cref="Start"/> and <see cref="Finish"/> nothing may use the splatter.
 /// </summary>
 public sealed class SplatAhead : IDisposable
 {
@@ -14,10 +15,10 @@ public sealed class SplatAhead : IDisposable
     private readonly Thread _thread;
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
-    private IReadOnlyList<ParticleSystem>? _systems;
     private Action? _then;
     private Exception? _failure;
     private volatile bool _disposed;
+    private long _projectTicks;
 
     public SplatAhead(SparkRenderer splatter)
     {
@@ -32,15 +33,20 @@ public sealed class SplatAhead : IDisposable
     /// <summary>The view of the splat started last.</summary>
     public SplatView View { get; private set; }
 
-    /// <summary>Wall-clock milliseconds the last splat took on its thread.</summary>
+    /// <summary>Wall-clock milliseconds of the last splat: its projection on the caller and the rest on its thread.</summary>
     public double LastMilliseconds { get; private set; }
 
-    /// <summary>Starts splatting; <paramref name="then"/>, when given, runs on the same thread once the pictures are made.</summary>
+    /// <summary>
+    /// Projects the particles here and starts making the pictures; <paramref name="then"/>, when given, runs
+    /// on the splat's thread once they are made.
+    /// </summary>
     public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view, Action? then = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
-        _systems = systems;
+        long started = Stopwatch.GetTimestamp();
+        _splatter.Project(systems, view);
+        _projectTicks = Stopwatch.GetTimestamp() - started;
         _then = then;
         View = view;
         IsRunning = true;
@@ -57,7 +63,6 @@ public sealed class SplatAhead : IDisposable
 
         _done.Wait();
         IsRunning = false;
-        _systems = null;
         _then = null;
         if (_failure is { } failure)
         {
@@ -96,10 +101,10 @@ public sealed class SplatAhead : IDisposable
                 return;
             }
 
-            long started = Stopwatch.GetTimestamp();
+            long started = Stopwatch.GetTimestamp() - _projectTicks;
             try
             {
-                _splatter.Render(_systems!, View);
+                _splatter.DrawProjected();
                 _then?.Invoke();
             }
             catch (Exception e)

@@ -260,7 +260,9 @@ public sealed class SparkRendererTests
         sky.Sparks(Vector3.Zero, 10, Color.White);
         var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         using var ahead = new SplatAhead(splatter);
-        ahead.Start(null!, sky.View);
+
+        // The projection runs on the caller; what fails on the splat's thread surfaces when it is collected.
+        ahead.Start(sky.Systems, sky.View, () => throw new InvalidOperationException("after the splat"));
         Assert.Throws<AggregateException>(ahead.Finish);
 
         ahead.Start(sky.Systems, sky.View);
