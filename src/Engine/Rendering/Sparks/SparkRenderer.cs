@@ -133,7 +133,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         PlanGlow();
         if (GlowsNow)
         {
-            Run(Phase.BlurAcross, 3 * ((_quarterHeight + 7) / 8));
+            Run(Phase.BlurAcross, BlurAcrossItems);
             Run(Phase.BlurDown, 3 * _quarterPlane / 8);
         }
 
