@@ -183,6 +183,7 @@ public sealed partial class SparkRenderer
                 Visible = true,
                 IsAlpha = alpha,
             };
+            PlanStamps(ref s);
             var (b0, b1) = BandsReached(top, bottom);
             int column = alpha ? 0 : Math.Clamp((int)x / ColumnWidth, 0, _columns - 1);
             bins = Packed(b0, b1, column, alpha);
