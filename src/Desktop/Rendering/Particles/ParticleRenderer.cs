@@ -92,17 +92,42 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     public int LastSpriteCount { get; private set; }
 
     /// <summary>
-    /// On the software path, collects and uploads a splat left running from the frame before, and starts
-    /// splatting for the first camera that shows particles.
+    /// On the software path, starts splatting for the first camera that shows particles. A splat left
+    /// running from the frame before runs on while this frame's particles are projected, and is then
+    /// collected and uploaded.
     /// </summary>
     public void Prepare(World world, IReadOnlyList<CameraTarget> cameras)
     {
         _frame++;
         _collectMilliseconds = 0;
         _behindThisFrame = false;
-        long started = Stopwatch.GetTimestamp();
+        var particles = world.GetSystem<ParticleWorld>();
+        CameraTarget? first = null;
+        int showing = 0;
+        if (Path == ParticleRenderPath.Software && particles is not null)
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var (camera, width, height) = cameras[i];
+                if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
+                {
+                    first ??= cameras[i];
+                    showing++;
+                }
+            }
+        }
+
+        var view = first is { } next ? SplatView.Of(next.Camera, next.Width, next.Height) : default;
+        bool projected = false;
+        if (first is not null && _ahead.IsRunning && DrawsFrameBehind && view.Width == _ahead.View.Width && view.Height == _ahead.View.Height)
+        {
+            _ahead.Project(particles!.Systems, view);
+            projected = true;
+        }
+
         if (_ahead.IsRunning && DrawsFrameBehind)
         {
+            long started = Stopwatch.GetTimestamp();
             _ahead.Finish();
             LastSplatMilliseconds = _ahead.LastMilliseconds;
             UploadSplat(world, _aheadCamera!, _ahead.View, _aheadFrame);
@@ -110,31 +135,18 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         _ahead.Finish();
-        var particles = world.GetSystem<ParticleWorld>();
-        if (Path != ParticleRenderPath.Software || particles is null)
-        {
-            return;
-        }
-
-        CameraTarget? first = null;
-        int showing = 0;
-        for (int i = 0; i < cameras.Count; i++)
-        {
-            var (camera, width, height) = cameras[i];
-            if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
-            {
-                first ??= cameras[i];
-                showing++;
-            }
-        }
-
-        if (first is var (aheadCamera, aheadWidth, aheadHeight))
+        if (first is { } target)
         {
             // A second camera splats in place, which would overwrite a splat still to be uploaded.
             _behindThisFrame = DrawsFrameBehind && showing == 1;
-            _aheadCamera = aheadCamera;
+            _aheadCamera = target.Camera;
             _aheadFrame = _frame;
-            _ahead.Start(particles.Systems, SplatView.Of(aheadCamera, aheadWidth, aheadHeight), _surroundings.Ahead(world, aheadCamera, _splatter, aheadWidth, aheadHeight));
+            if (!projected)
+            {
+                _ahead.Project(particles!.Systems, view);
+            }
+
+            _ahead.StartProjected(_surroundings.Ahead(world, target.Camera, _splatter, target.Width, target.Height));
         }
     }
 

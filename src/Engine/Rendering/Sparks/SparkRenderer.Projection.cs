@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
@@ -8,6 +9,8 @@ public sealed partial class SparkRenderer
 {
     /// <summary>Particles per work item of projection and binning.</summary>
     private const int ChunkSize = 2 * 1024;
+
+    private ProjectionWork? _projection;
 
     /// <summary>A factor on the light of every spark: a small picture of a whole burst needs more than the sky.</summary>
     public float Exposure { get; set; } = 1f;
@@ -36,7 +39,18 @@ public sealed partial class SparkRenderer
         }
 
         _counts.AsSpan(0, _chunkCount * bins).Clear();
-        Run(Phase.Project, _chunkCount);
+        if (_pool is null)
+        {
+            for (int c = 0; c < _chunkCount; c++)
+            {
+                ProjectChunk(c);
+            }
+        }
+        else
+        {
+            _pool.Run(_projection ??= new ProjectionWork(this), _chunkCount);
+        }
+
         return total;
     }
 
@@ -239,4 +253,10 @@ public sealed partial class SparkRenderer
         return (MathF.Min(y, y + sy) - reach, MathF.Max(y, y + sy) + reach);
     }
 
+
+    /// <summary>The projection's work items, apart from the renderer's own, which may be drawing the frame before at the time.</summary>
+    private sealed class ProjectionWork(SparkRenderer renderer) : IParallelWork
+    {
+        public void Execute(int item) => renderer.ProjectChunk(item);
+    }
 }

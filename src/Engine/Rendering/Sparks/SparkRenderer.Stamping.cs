@@ -29,7 +29,7 @@ public sealed unsafe partial class SparkRenderer
             for (int r = lightStart; r < lightEnd; r++)
             {
                 Prefetch(r + PrefetchAhead, lightEnd);
-                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
             _lightBandDirty[band] = anyLight;
@@ -49,7 +49,7 @@ public sealed unsafe partial class SparkRenderer
             _matter.AsSpan(from * 4, n * 4).Clear();
             for (int r = matterStart; r < matterEnd; r++)
             {
-                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: true);
+                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: true);
             }
 
             WriteMatter(from, n);
@@ -67,7 +67,7 @@ public sealed unsafe partial class SparkRenderer
     {
         if (Sse.IsSupported && r < end)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref _sprites[_refs[r]]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _drawSprites[_refs[r]]));
         }
     }
 

@@ -31,6 +31,17 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Per sprite the bands it reaches, its column and its layer, packed (see <see cref="Packed"/>); −1 when not drawn.</summary>
     private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
+    private int _projectedCount;
+
+    /// <summary>
+    /// The sprites being drawn: the projection's arrays handed over by <see cref="TakeProjection"/>, so the
+    /// next frame can be projected into the others while these are drawn.
+    /// </summary>
+    private (ParticleSystem System, int Start, int End, int Base)[] _drawChunks = new (ParticleSystem, int, int, int)[64];
+    private int _drawChunkCount;
+    private SplatSprite[] _drawSprites = Array.Empty<SplatSprite>();
+    private int[] _drawSpriteBins = Array.Empty<int>();
+    private int[] _drawCounts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
     private int[] _bandOrder = Array.Empty<int>();
@@ -55,13 +66,13 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
+    private bool _drawMatter;
 
     /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
     public SparkRenderer(WorkerPool? pool) => _pool = pool;
 
     private enum Phase
     {
-        Project,
         Bin,
         Draw,
         BlurAcross,
@@ -80,7 +91,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     public byte[] Matter { get; private set; } = Array.Empty<byte>();
 
     /// <summary>Whether the last frame had any matter at all (when not, <see cref="Matter"/> is stale).</summary>
-    public bool HasMatter => _anyMatter;
+    public bool HasMatter => _drawMatter;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int SpriteCount { get; private set; }
@@ -95,23 +106,37 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         Project(systems, view);
+        TakeProjection();
         DrawProjected();
     }
 
     /// <summary>
     /// The first phase of <see cref="Render"/>: the particles become sprites. Once it returns the particles
-    /// may change; <see cref="DrawProjected"/> makes the pictures from the sprites alone.
+    /// may change. It may run while <see cref="DrawProjected"/> draws the sprites taken before, on another
+    /// thread, as long as the target keeps its size.
     /// </summary>
     public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        SpriteCount = ProjectAll(systems, view);
+        _projectedCount = ProjectAll(systems, view);
         for (int c = 0; c < _chunkCount; c++)
         {
             _chunks[c].System = null!;
         }
     }
 
-    /// <summary>The pictures of the sprites the last <see cref="Project"/> made.</summary>
+    /// <summary>Hands the sprites of the last <see cref="Project"/> to <see cref="DrawProjected"/>; not while it runs.</summary>
+    public void TakeProjection()
+    {
+        (_drawChunks, _chunks) = (_chunks, _drawChunks);
+        (_drawSprites, _sprites) = (_sprites, _drawSprites);
+        (_drawSpriteBins, _spriteBins) = (_spriteBins, _drawSpriteBins);
+        (_drawCounts, _counts) = (_counts, _drawCounts);
+        _drawChunkCount = _chunkCount;
+        _drawMatter = _anyMatter;
+        SpriteCount = _projectedCount;
+    }
+
+    /// <summary>The pictures of the sprites <see cref="TakeProjection"/> handed over.</summary>
     public void DrawProjected()
     {
         _lightBandWritten.AsSpan().Clear();
@@ -127,7 +152,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
             _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
         }
 
-        Run(Phase.Bin, _chunkCount);
+        Run(Phase.Bin, _drawChunkCount);
         OrderBandsByWork();
         Run(Phase.Draw, _bands);
         PlanGlow();
@@ -145,9 +170,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     {
         switch (_phase)
         {
-            case Phase.Project:
-                ProjectChunk(item);
-                break;
             case Phase.Bin:
                 Bin(item);
                 break;

@@ -19,6 +19,7 @@ public sealed class SplatAhead : IDisposable
     private Exception? _failure;
     private volatile bool _disposed;
     private long _projectTicks;
+    private SplatView _projectedView;
 
     public SplatAhead(SparkRenderer splatter)
     {
@@ -42,13 +43,40 @@ public sealed class SplatAhead : IDisposable
     /// </summary>
     public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view, Action? then = null)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
+        Project(systems, view);
+        StartProjected(then);
+    }
+
+    /// <summary>
+    /// Projects the particles for the next splat here, while the splat started before runs on when it is
+    /// of the same size (one of another size is waited for first).
+    /// </summary>
+    public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (IsRunning && (view.Width != View.Width || view.Height != View.Height))
+        {
+            Finish();
+        }
+
         long started = Stopwatch.GetTimestamp();
         _splatter.Project(systems, view);
         _projectTicks = Stopwatch.GetTimestamp() - started;
+        _projectedView = view;
+    }
+
+    /// <summary>
+    /// Waits for the splat started before, if any, and starts making the pictures of the last
+    /// <see cref="Project"/>; <paramref name="then"/>, when given, runs on the splat's thread once they are made.
+    /// </summary>
+    public void StartProjected(Action? then = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Finish();
+        _splatter.TakeProjection();
         _then = then;
-        View = view;
+        View = _projectedView;
         IsRunning = true;
         _start.Release();
     }

@@ -271,6 +271,40 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void The_next_frame_projected_while_a_splat_runs_leaves_that_splat_as_it_would_be_alone()
+    {
+        // The window projects a frame while the frame before is still being splatted on the splat's thread.
+        var red = new Sky();
+        red.Sparks(new Vector3(-1f, 1f, 0f), 200, new Color(1f, 0.2f, 0.1f), speed: 1f);
+        red.Host.Step(3);
+        var blue = new Sky();
+        blue.Sparks(new Vector3(1f, -1f, 0f), 50, new Color(0.1f, 0.3f, 1f), blend: ParticleBlend.Alpha);
+        blue.Host.Step(3);
+        var alone = new SparkRenderer(null);
+        alone.Render(red.Systems, red.View);
+        byte[] redAlone = alone.Light.ToArray();
+        alone.Render(blue.Systems, blue.View);
+        byte[] blueLight = alone.Light.ToArray();
+        byte[] blueMatter = alone.Matter.ToArray();
+
+        using var pool = new WorkerPool(4);
+        var splatter = new SparkRenderer(pool);
+        using var ahead = new SplatAhead(splatter);
+        ahead.Start(red.Systems, red.View);
+        ahead.Project(blue.Systems, blue.View);
+        ahead.Finish();
+        Assert.Equal(redAlone, splatter.Light);
+        Assert.False(splatter.HasMatter);
+
+        ahead.StartProjected();
+        ahead.Finish();
+        Assert.Equal(50, splatter.SpriteCount);
+        Assert.True(splatter.HasMatter);
+        Assert.Equal(blueLight, splatter.Light);
+        Assert.Equal(blueMatter, splatter.Matter);
+    }
+
+    [Fact]
     public void A_single_sparks_glow_holds_its_share_of_the_light_and_fades_with_distance()
     {
         var sky = new Sky();
