@@ -75,6 +75,11 @@ public sealed unsafe partial class SparkRenderer
     private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
         float sigma = s.Sigma;
+        if (sigma == MinSigma && s.Stamps <= 1 && !matter && StampFinest(s, y0, y1))
+        {
+            return;
+        }
+
         var glow = GaussianProfile.For(sigma);
         int stamps = s.Stamps;
         if (stamps <= 1)
@@ -103,6 +108,42 @@ public sealed unsafe partial class SparkRenderer
         {
             StampOne(s, s.X + (stepX * k), s.Y + (stepY * k), sigma, glow, s.Weight, y0, y1, wx, wy, matter);
         }
+    }
+
+    /// <summary>
+    /// A round spark of the finest glow, five pixels square from a made kernel, without working out its
+    /// profile; false where the kernel's eight floats would pass the row's end.
+    /// </summary>
+    private bool StampFinest(in SplatSprite s, int y0, int y1)
+    {
+        float fx = MathF.Floor(s.X);
+        float fy = MathF.Floor(s.Y);
+        int xa = (int)fx - 2;
+        int top = (int)fy - 2;
+        if (!Vector256.IsHardwareAccelerated || xa < 0 || xa + 8 > Width)
+        {
+            return false;
+        }
+
+        int ya = Math.Max(y0, top);
+        int yb = Math.Min(y1, top + GaussianProfile.FinestSpan);
+        float* kx = GaussianProfile.Finest(s.X - fx);
+        float* ky = GaussianProfile.Finest(s.Y - fy);
+        var across = Vector256.Load(kx) * s.Weight;
+        var r = across * s.R;
+        var g = across * s.G;
+        var b = across * s.B;
+        float* pr = _lightRows + (ya * 3 * Width) + xa;
+        for (int y = ya; y < yb; y++)
+        {
+            var k = Vector256.Create(ky[y - top]);
+            Lanes8.AddScaled(pr, r, k);
+            Lanes8.AddScaled(pr + Width, g, k);
+            Lanes8.AddScaled(pr + (2 * Width), b, k);
+            pr += 3 * Width;
+        }
+
+        return true;
     }
 
     /// <summary>

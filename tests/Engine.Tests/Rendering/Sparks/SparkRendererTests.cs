@@ -114,6 +114,27 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void A_spark_finer_than_a_pixel_keeps_all_its_light_wherever_it_lies_within_a_pixel()
+    {
+        // Finer than a pixel, a spark is drawn from a made kernel; a lost tail or a doubled edge shows as a
+        // change of its total light as it crosses a pixel.
+        var sky = new Sky();
+        var spark = sky.Sparks(Vector3.Zero, 1, new Color(1f, 0.6f, 0.3f), 0.008f);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
+        var sums = new List<double>();
+        for (int step = 0; step < 8; step++)
+        {
+            spark.Transform.Position = new Vector3(step * 0.0011f, step * 0.0007f, 0f);
+            spark.Clear();
+            spark.Emit(1);
+            splatter.Render(sky.Systems, sky.View);
+            sums.Add(splatter.LightSum());
+        }
+
+        Assert.All(sums, sum => Assert.Equal(sums[0], sum, sums[0] * 1e-5));
+    }
+
+    [Fact]
     public void A_crowd_of_red_sparks_glows_red_and_does_not_burn_to_white()
     {
         var sky = new Sky();
