@@ -44,8 +44,9 @@ public sealed class ParticleBench : IBenchCase
     }
 
     /// <summary>
-    /// Mean milliseconds of the simulation, of the particle drawing in the frame (with the wait for a splat
-    /// started ahead) and of the splat itself, over a few more frames.
+    /// Mean milliseconds of the simulation, of the particle drawing on the main thread (with the wait for a
+    /// splat started ahead, which runs on across the frame's end as play has it) and of the splat itself,
+    /// over a few more frames.
     /// </summary>
     private static (double Simulate, double Draw, double Splat) Parts(BenchContext context, ParticleWorld world)
     {

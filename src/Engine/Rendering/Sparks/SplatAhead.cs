@@ -7,7 +7,8 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the camera's
 /// scene is drawn, and the next frame may even be simulated, while the sparks are splatted. The particles
 /// are projected to sprites before <see cref="Start"/> returns and are free to change after it; between
-/// <see cref="Start"/> and <see cref="Finish"/> nothing may use the splatter.
+/// <see cref="Start"/> and <see cref="Finish"/> nothing may use the splatter but <see cref="Project"/>,
+/// which projects the next frame into the splatter's second set of sprites.
 /// </summary>
 public sealed class SplatAhead : IDisposable
 {
