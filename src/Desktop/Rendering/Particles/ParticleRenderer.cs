@@ -7,6 +7,7 @@ using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Threading;
 using EngineCamera = Skyblossom.Engine.Rendering.Camera;
 using EngineTexture = Skyblossom.Engine.Rendering.Texture;
+using SparkTiming = Skyblossom.Engine.Rendering.SparkTiming;
 
 namespace Skyblossom.Desktop.Rendering.Particles;
 
@@ -24,7 +25,8 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// the CPU, started by <see cref="Prepare"/> on a thread of its own for the first camera that shows
 /// particles (other cameras splat in place), and uploads at most two pictures a frame. With
 /// <see cref="DrawsFrameBehind"/> and one camera showing particles, a frame draws the pictures of the
-/// frame before and its own splat runs on across the frame's end; the hardware path
+/// frame before and its own splat runs on across the frame's end, unless it asked <see cref="Timing"/>
+/// for its own; the hardware path
 /// draws instanced quads, one call per run of systems sharing a texture and blend. Neither costs a draw
 /// call per particle. Dispose it before closing the window.
 /// </remarks>
@@ -71,6 +73,9 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     /// </summary>
     public bool DrawsFrameBehind { get; set; }
 
+    /// <summary>Where a frame that is to be captured asks for its own sparks.</summary>
+    public SparkTiming Timing { get; } = new();
+
     /// <summary>The glow of the sparks' light on the software path (the fireworks' own, whatever the screen filter does).</summary>
     public SparkGlow Glow
     {
@@ -101,6 +106,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         _frame++;
         _collectMilliseconds = 0;
         _behindThisFrame = false;
+        bool exact = Timing.TakeExactFrame();
         var particles = world.GetSystem<ParticleWorld>();
         CameraTarget? first = null;
         int showing = 0;
@@ -138,7 +144,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         if (first is { } target)
         {
             // A second camera splats in place, which would overwrite a splat still to be uploaded.
-            _behindThisFrame = DrawsFrameBehind && showing == 1;
+            _behindThisFrame = DrawsFrameBehind && !exact && showing == 1;
             _aheadCamera = target.Camera;
             _aheadFrame = _frame;
             if (!projected)
