@@ -17,13 +17,18 @@ public interface IParallelWork
 /// shared out between two sets of threads, and however many worlds a process makes (tests make hundreds)
 /// it has one set. The splat runs on across the frame's end while the next frame simulates, so two callers
 /// may run at once, each on a lane of its own that the workers serve as they find items in it; a third
-/// caller runs on its own thread instead of waiting.
+/// caller runs on its own thread instead of waiting. Workers serve the first lane first, and a thread that
+/// works behind the frame (<see cref="RunsBehindTheFrame"/>) takes the second, so the frame's own runs are
+/// not kept waiting behind it.
 /// </remarks>
 public sealed class WorkerPool : IDisposable
 {
     private const int LaneCount = 2;
 
     private static readonly Lazy<WorkerPool> SharedPool = new(() => new WorkerPool(MachineThreads));
+
+    [ThreadStatic]
+    private static bool _behindTheFrame;
 
     private readonly Thread[] _threads;
     private readonly Lane[] _lanes = [new(), new()];
@@ -53,6 +58,9 @@ public sealed class WorkerPool : IDisposable
     public static WorkerPool Shared => SharedPool.Value;
 
     public int ThreadCount { get; }
+
+    /// <summary>Marks the calling thread as one whose runs may wait behind the frame's own (the splat running across the frame's end).</summary>
+    public static void RunsBehindTheFrame() => _behindTheFrame = true;
 
     /// <summary>Managed bytes the workers (not the callers) have allocated in runs so far, for allocation tests.</summary>
     public long WorkerAllocatedBytes => Interlocked.Read(ref _workerAllocated);
@@ -115,8 +123,10 @@ public sealed class WorkerPool : IDisposable
 
     private Lane? FreeLane()
     {
-        foreach (var lane in _lanes)
+        int first = _behindTheFrame ? 1 : 0;
+        for (int i = 0; i < LaneCount; i++)
         {
+            var lane = _lanes[(first + i) % LaneCount];
             if (lane.Owner.TryEnter())
             {
                 return lane;

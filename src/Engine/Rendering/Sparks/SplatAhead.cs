@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
@@ -122,6 +123,7 @@ public sealed class SplatAhead : IDisposable
 
     private void Loop()
     {
+        WorkerPool.RunsBehindTheFrame();
         while (true)
         {
             _start.Wait();
