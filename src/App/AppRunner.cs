@@ -151,8 +151,6 @@ public sealed class AppRunner
 
         using (_platform)
         {
-            // Play draws the sparks a frame late for speed; a run that saves what the screen shows waits for them.
-            _platform.Particles.DrawsFrameBehind = _options.Bench is not null || (_options.Screenshot is null && _options.Input is null);
             TimeDrawing();
             _log.Info($"Skyblossom starts: seed {seed}, data in {folders.PersistentDataPath}.");
             if (scenario is not null)

@@ -10,11 +10,11 @@ namespace Skyblossom.App.Bench;
 /// <summary>
 /// Whole frames of a sky full of additive sparks at 720 × 1280 with their glow: eight looping bursts that
 /// keep the count steady at 50 000, 200 000 and 500 000, 4–16 pixels each, a quarter of them streaked. Each
-/// count runs with the screen filter off, as a fresh install plays, and on with its bloom, with the sparks
-/// drawn a frame late as play draws them; a third line waits for every frame's own sparks, as captures do,
-/// so the two orders of the frame can be compared side by side.
+/// count runs with the screen filter off, as a fresh install plays, and on with its bloom; a third line draws
+/// the sparks a frame late, the splat running on across the frame's end, so the two orders of the frame can
+/// be compared side by side.
 /// </summary>
-[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with their glow, screen filter off and on, and off with every frame waiting for its own sparks")]
+[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with their glow, screen filter off and on, and off with the sparks drawn a frame late")]
 public sealed class ParticleBench : IBenchCase
 {
     private const int Bursts = 8;
@@ -26,7 +26,7 @@ public sealed class ParticleBench : IBenchCase
         bool playsBehind = particles.DrawsFrameBehind;
         foreach (int count in new[] { 50_000, 200_000, 500_000 })
         {
-            foreach (var (filter, behind) in new[] { (false, playsBehind), (true, playsBehind), (false, false) })
+            foreach (var (filter, behind) in new[] { (false, playsBehind), (true, playsBehind), (false, !playsBehind) })
             {
                 particles.DrawsFrameBehind = behind;
                 RunCase(context, count, filter, behind);
@@ -52,8 +52,7 @@ public sealed class ParticleBench : IBenchCase
 
     /// <summary>
     /// Mean milliseconds of the simulation, of the particle drawing on the main thread (with the wait for a
-    /// splat started ahead, which runs on across the frame's end as play has it) and of the splat itself,
-    /// over a few more frames.
+    /// splat started ahead) and of the splat itself, over a few more frames.
     /// </summary>
     private static (double Simulate, double Draw, double Splat) Parts(BenchContext context, ParticleWorld world)
     {

@@ -147,12 +147,22 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
             _behindThisFrame = DrawsFrameBehind && !exact && showing == 1;
             _aheadCamera = target.Camera;
             _aheadFrame = _frame;
-            if (!projected)
+            var then = _surroundings.Ahead(world, target.Camera, _splatter, target.Width, target.Height);
+            if (projected || _behindThisFrame)
             {
-                _ahead.Project(particles!.Systems, view);
-            }
+                // The particles must be free to move on before the splat is done.
+                if (!projected)
+                {
+                    _ahead.Project(particles!.Systems, view);
+                }
 
-            _ahead.StartProjected(_surroundings.Ahead(world, target.Camera, _splatter, target.Width, target.Height));
+                _ahead.StartProjected(then);
+            }
+            else
+            {
+                // Collected in this frame: the projection too runs on the splat's thread, beside the scene's drawing.
+                _ahead.Start(particles!.Systems, view, then);
+            }
         }
     }
 

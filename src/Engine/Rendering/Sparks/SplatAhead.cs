@@ -18,6 +18,7 @@ public sealed class SplatAhead : IDisposable
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
     private Action? _then;
+    private IReadOnlyList<ParticleSystem>? _systems;
     private Exception? _failure;
     private volatile bool _disposed;
     private long _projectTicks;
@@ -40,14 +41,19 @@ public sealed class SplatAhead : IDisposable
     public double LastMilliseconds { get; private set; }
 
     /// <summary>
-    /// Projects the particles here and starts making the pictures; <paramref name="then"/>, when given, runs
-    /// on the splat's thread once they are made.
+    /// Starts splatting, projection included, on the splat's thread: the particles must stay as they are
+    /// until <see cref="Finish"/>. <paramref name="then"/>, when given, runs on that thread once the pictures are made.
     /// </summary>
     public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view, Action? then = null)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
-        Project(systems, view);
-        StartProjected(then);
+        _systems = systems;
+        _projectTicks = 0;
+        _then = then;
+        View = view;
+        IsRunning = true;
+        _start.Release();
     }
 
     /// <summary>
@@ -57,7 +63,8 @@ public sealed class SplatAhead : IDisposable
     public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        if (IsRunning && (view.Width != View.Width || view.Height != View.Height))
+        // A splat that projects on its own thread, or one of another size, cannot run beside a projection.
+        if (IsRunning && (_systems is not null || view.Width != View.Width || view.Height != View.Height))
         {
             Finish();
         }
@@ -77,6 +84,7 @@ public sealed class SplatAhead : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
         _splatter.TakeProjection();
+        _systems = null;
         _then = then;
         View = _projectedView;
         IsRunning = true;
@@ -93,6 +101,7 @@ public sealed class SplatAhead : IDisposable
 
         _done.Wait();
         IsRunning = false;
+        _systems = null;
         _then = null;
         if (_failure is { } failure)
         {
@@ -135,6 +144,12 @@ public sealed class SplatAhead : IDisposable
             long started = Stopwatch.GetTimestamp() - _projectTicks;
             try
             {
+                if (_systems is { } systems)
+                {
+                    _splatter.Project(systems, View);
+                    _splatter.TakeProjection();
+                }
+
                 _splatter.DrawProjected();
                 _then?.Invoke();
             }

@@ -311,7 +311,8 @@ public sealed class SparkRendererTests
         using var pool = new WorkerPool(4);
         var splatter = new SparkRenderer(pool);
         using var ahead = new SplatAhead(splatter);
-        ahead.Start(red.Systems, red.View);
+        ahead.Project(red.Systems, red.View);
+        ahead.StartProjected();
         ahead.Project(blue.Systems, blue.View);
         ahead.Finish();
         Assert.Equal(redAlone, splatter.Light);
