@@ -143,6 +143,7 @@ public sealed class DesktopPlatform : IDisposable
     {
         _world.Services.Register<IRenderTargetService>(new GpuRenderTargets());
         _world.Services.Register<IScreenCapture>(ScreenCapture);
+        _world.Services.Register(Particles.Timing);
         _world.Services.Register<IClipboard>(new DesktopClipboard());
         Renderer.Overlays.Add(new UiOverlay());
         if (SystemFontRasterizer.TryCreate(_world.Log) is { } fonts)

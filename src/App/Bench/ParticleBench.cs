@@ -10,9 +10,11 @@ namespace Skyblossom.App.Bench;
 /// <summary>
 /// Whole frames of a sky full of additive sparks at 720 × 1280 with their glow: eight looping bursts that
 /// keep the count steady at 50 000, 200 000 and 500 000, 4–16 pixels each, a quarter of them streaked. Each
-/// count runs with the screen filter off, as a fresh install plays, and on with its bloom.
+/// count runs with the screen filter off, as a fresh install plays, and on with its bloom; a third line draws
+/// the sparks a frame late, the splat running on across the frame's end, so the two orders of the frame can
+/// be compared side by side.
 /// </summary>
-[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with their glow, screen filter off and on")]
+[BenchCase("particles", "50 000, 200 000 and 500 000 additive sparks with their glow, screen filter off and on, and off with the sparks drawn a frame late")]
 public sealed class ParticleBench : IBenchCase
 {
     private const int Bursts = 8;
@@ -20,16 +22,21 @@ public sealed class ParticleBench : IBenchCase
 
     public void Run(BenchContext context)
     {
+        var particles = context.Platform.Particles;
+        bool playsBehind = particles.DrawsFrameBehind;
         foreach (int count in new[] { 50_000, 200_000, 500_000 })
         {
-            foreach (bool filter in new[] { false, true })
+            foreach (var (filter, behind) in new[] { (false, playsBehind), (true, playsBehind), (false, !playsBehind) })
             {
-                RunCase(context, count, filter);
+                particles.DrawsFrameBehind = behind;
+                RunCase(context, count, filter, behind);
             }
         }
+
+        particles.DrawsFrameBehind = playsBehind;
     }
 
-    private static void RunCase(BenchContext context, int count, bool filter)
+    private static void RunCase(BenchContext context, int count, bool filter, bool behind)
     {
         context.LoadScene("ParticleBench", scene => Build(scene, count, filter));
         // Long enough for the first sparks to have died and the count to hold: the buffers have grown.
@@ -39,13 +46,13 @@ public sealed class ParticleBench : IBenchCase
         var world = ParticleWorld.For(context.World);
         int live = world.TotalParticleCount;
         var (simulate, draw, splat) = Parts(context, world);
-        context.Report([("particles", count), ("filter", filter ? "on" : "off"), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("splat_ms", splat), ("particles_draw_ms", draw), .. phases]);
+        context.Report([("particles", count), ("filter", filter ? "on" : "off"), ("frame_behind", behind ? "on" : "off"), ("live", live), .. stats.Pairs(), ("simulate_ms", simulate), ("splat_ms", splat), ("particles_draw_ms", draw), .. phases]);
         context.UnloadAll();
     }
 
     /// <summary>
-    /// Mean milliseconds of the simulation, of the particle drawing in the frame (with the wait for a splat
-    /// started ahead) and of the splat itself, over a few more frames.
+    /// Mean milliseconds of the simulation, of the particle drawing on the main thread (with the wait for a
+    /// splat started ahead) and of the splat itself, over a few more frames.
     /// </summary>
     private static (double Simulate, double Draw, double Splat) Parts(BenchContext context, ParticleWorld world)
     {

@@ -13,30 +13,30 @@ public interface IParallelWork
 /// each item writes only its own data.
 /// </summary>
 /// <remarks>
-/// The particle update and the splat take turns in a frame, so one pool, <see cref="Shared"/>, serves them
-/// both: the machine's cores are not shared out between two sets of threads, and however many worlds a
-/// process makes (tests make hundreds) it has one set. A run that finds the pool busy with another caller's
-/// runs on its own thread instead of waiting.
+/// The particle update and the splat share one pool, <see cref="Shared"/>: the machine's cores are not
+/// shared out between two sets of threads, and however many worlds a process makes (tests make hundreds)
+/// it has one set. The splat runs on across the frame's end while the next frame simulates, so two callers
+/// may run at once, each on a lane of its own that the workers serve as they find items in it; a third
+/// caller runs on its own thread instead of waiting. Workers serve the first lane first, and a thread that
+/// works behind the frame (<see cref="RunsBehindTheFrame"/>) takes the second, so the frame's own runs are
+/// not kept waiting behind it.
 /// </remarks>
 public sealed class WorkerPool : IDisposable
 {
+    private const int LaneCount = 2;
+
     private static readonly Lazy<WorkerPool> SharedPool = new(() => new WorkerPool(MachineThreads));
 
-    private readonly Thread[] _threads;
-    private readonly Lock _gate = new();
+    [ThreadStatic]
+    private static bool _behindTheFrame;
 
-    // One permit per worker and run. A worker that comes back before the others have woken may take a second
-    // permit of the same run; it then finds no items left and counts as done for the one that slept on.
+    private readonly Thread[] _threads;
+    private readonly Lane[] _lanes = [new(), new()];
+
+    // One permit per helper a run asks for. A worker that wakes finds the lanes with items left, or none,
+    // and sleeps again; a spare permit costs a wake-up, never an item run twice.
     private readonly SemaphoreSlim _start = new(0);
-    // Released once per run by the last worker to finish. A semaphore makes its lock when it is made; a
-    // reset event made its own the first time a caller had to block, in whatever frame that was.
-    private readonly SemaphoreSlim _done = new(0);
-    private IParallelWork? _work;
-    private int _itemCount;
-    private int _next;
-    private int _remaining;
     private volatile bool _disposed;
-    private Exception? _failure;
     private long _workerAllocated;
 
     /// <param name="threads">Threads in all, the caller's included; 1 runs everything on the caller.</param>
@@ -59,6 +59,9 @@ public sealed class WorkerPool : IDisposable
 
     public int ThreadCount { get; }
 
+    /// <summary>Marks the calling thread as one whose runs may wait behind the frame's own (the splat running across the frame's end).</summary>
+    public static void RunsBehindTheFrame() => _behindTheFrame = true;
+
     /// <summary>Managed bytes the workers (not the callers) have allocated in runs so far, for allocation tests.</summary>
     public long WorkerAllocatedBytes => Interlocked.Read(ref _workerAllocated);
 
@@ -67,7 +70,8 @@ public sealed class WorkerPool : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         int helpers = Math.Min(_threads.Length, Math.Min(threads, itemCount) - 1);
-        if (helpers <= 0 || !_gate.TryEnter())
+        var lane = helpers > 0 ? FreeLane() : null;
+        if (lane is null)
         {
             for (int i = 0; i < itemCount; i++)
             {
@@ -80,20 +84,14 @@ public sealed class WorkerPool : IDisposable
         Exception? failure;
         try
         {
-            _work = work;
-            _itemCount = itemCount;
-            _next = 0;
-            _failure = null;
-            _remaining = helpers;
+            lane.Open(work, itemCount, helpers);
             _start.Release(helpers);
-            Drain();
-            _done.Wait();
-            _work = null;
-            failure = _failure;
+            lane.Drain();
+            failure = lane.Close();
         }
         finally
         {
-            _gate.Exit();
+            lane.Owner.Exit();
         }
 
         if (failure is not null)
@@ -117,7 +115,25 @@ public sealed class WorkerPool : IDisposable
         }
 
         _start.Dispose();
-        _done.Dispose();
+        foreach (var lane in _lanes)
+        {
+            lane.Finished.Dispose();
+        }
+    }
+
+    private Lane? FreeLane()
+    {
+        int first = _behindTheFrame ? 1 : 0;
+        for (int i = 0; i < LaneCount; i++)
+        {
+            var lane = _lanes[(first + i) % LaneCount];
+            if (lane.Owner.TryEnter())
+            {
+                return lane;
+            }
+        }
+
+        return null;
     }
 
     private void WorkerLoop()
@@ -131,40 +147,100 @@ public sealed class WorkerPool : IDisposable
             }
 
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Drain();
+            for (int i = 0; i < LaneCount; i++)
+            {
+                _lanes[i].Help();
+            }
+
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (allocated != 0)
             {
                 Interlocked.Add(ref _workerAllocated, allocated);
             }
-
-            if (Interlocked.Decrement(ref _remaining) == 0)
-            {
-                _done.Release();
-            }
         }
     }
 
-    private void Drain()
+    /// <summary>One caller's run: its items, how many helpers may join it, and who is inside it.</summary>
+    private sealed class Lane
     {
-        var work = _work!;
-        int count = _itemCount;
-        while (true)
+        public readonly Lock Owner = new();
+
+        // Released once a run, by whoever finishes its last item; the caller takes it.
+        public readonly SemaphoreSlim Finished = new(0);
+        private IParallelWork? _work;
+        private int _count;
+        private int _next;
+        private int _done;
+        private int _seats;
+        private int _inside;
+        private int _open;
+        private Exception? _failure;
+
+        public void Open(IParallelWork work, int count, int helpers)
         {
-            int item = Interlocked.Increment(ref _next) - 1;
-            if (item >= count)
+            _work = work;
+            _count = count;
+            _next = 0;
+            _done = 0;
+            _seats = helpers;
+            _failure = null;
+            Interlocked.Exchange(ref _open, 1);
+        }
+
+        /// <summary>Joins the run if it is open and has a seat left, and claims items until none are left.</summary>
+        public void Help()
+        {
+            // In before looking, so the caller cannot close and reopen the lane under a worker still in it.
+            Interlocked.Increment(ref _inside);
+            if (Volatile.Read(ref _open) == 1 && Interlocked.Decrement(ref _seats) >= 0)
             {
-                return;
+                Drain();
             }
 
-            try
+            Interlocked.Decrement(ref _inside);
+        }
+
+        public void Drain()
+        {
+            var work = _work!;
+            int count = _count;
+            while (true)
             {
-                work.Execute(item);
+                int item = Interlocked.Increment(ref _next) - 1;
+                if (item >= count)
+                {
+                    return;
+                }
+
+                try
+                {
+                    work.Execute(item);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref _failure, e, null);
+                }
+
+                if (Interlocked.Increment(ref _done) == count)
+                {
+                    Finished.Release();
+                }
             }
-            catch (Exception e)
+        }
+
+        /// <summary>Waits for every item and for every worker to have left, and returns the first failure.</summary>
+        public Exception? Close()
+        {
+            Finished.Wait();
+            Interlocked.Exchange(ref _open, 0);
+            var wait = default(SpinWait);
+            while (Volatile.Read(ref _inside) != 0)
             {
-                Interlocked.CompareExchange(ref _failure, e, null);
+                wait.SpinOnce(sleep1Threshold: -1);
             }
+
+            _work = null;
+            return _failure;
         }
     }
 }

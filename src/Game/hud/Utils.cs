@@ -116,6 +116,12 @@ public class Utils : Component
 
     private IEnumerator ScreenShotRoutine()
     {
+        // The window may draw the sparks a frame late; the saved picture shows this frame's own.
+        if (World.Services.TryGet<SparkTiming>(out var sparks))
+        {
+            sparks.RequestExactFrame();
+        }
+
         yield return Wait.EndOfFrame;
         if (!World.Services.TryGet<IScreenCapture>(out var capture))
         {

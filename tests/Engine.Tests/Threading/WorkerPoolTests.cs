@@ -120,4 +120,33 @@ public sealed class WorkerPoolTests
             }
         });
     }
+
+    [Fact]
+    public async Task A_second_caller_during_a_run_is_helped_by_the_workers_too()
+    {
+        // The splat runs on across the frame's end while the next frame's simulation runs: neither may fall
+        // back to one thread because the other holds the pool.
+        using var pool = new WorkerPool(8);
+        using var gate = new ManualResetEventSlim();
+        var blocked = new Blocking(gate);
+        var first = Task.Run(() => pool.Run(blocked, 2));
+        Assert.True(blocked.Started.Wait(TimeSpan.FromSeconds(10)));
+        var threads = new Threads();
+        pool.Run(threads, 40);
+        gate.Set();
+        await first;
+        Assert.InRange(threads.Count, 2, 8);
+    }
+
+    /// <summary>Items that hold their thread until the gate opens.</summary>
+    private sealed class Blocking(ManualResetEventSlim gate) : IParallelWork
+    {
+        public CountdownEvent Started { get; } = new(2);
+
+        public void Execute(int item)
+        {
+            Started.Signal();
+            gate.Wait();
+        }
+    }
 }

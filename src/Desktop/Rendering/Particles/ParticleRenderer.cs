@@ -7,6 +7,7 @@ using Skyblossom.Engine.Rendering.Sparks;
 using Skyblossom.Engine.Threading;
 using EngineCamera = Skyblossom.Engine.Rendering.Camera;
 using EngineTexture = Skyblossom.Engine.Rendering.Texture;
+using SparkTiming = Skyblossom.Engine.Rendering.SparkTiming;
 
 namespace Skyblossom.Desktop.Rendering.Particles;
 
@@ -22,7 +23,10 @@ namespace Skyblossom.Desktop.Rendering.Particles;
 /// It draws every enabled system on a layer of the camera's culling mask: matter (alpha blend) first,
 /// then light (additive). It leaves the blend mode as it found it (alpha). The software path splats on
 /// the CPU, started by <see cref="Prepare"/> on a thread of its own for the first camera that shows
-/// particles (other cameras splat in place), and uploads at most two pictures a frame; the hardware path
+/// particles (other cameras splat in place), and uploads at most two pictures a frame. With
+/// <see cref="DrawsFrameBehind"/> and one camera showing particles, a frame draws the pictures of the
+/// frame before and its own splat runs on across the frame's end, unless it asked <see cref="Timing"/>
+/// for its own; the hardware path
 /// draws instanced quads, one call per run of systems sharing a texture and blend. Neither costs a draw
 /// call per particle. Dispose it before closing the window.
 /// </remarks>
@@ -38,6 +42,18 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     private int _width;
     private int _height;
 
+    // Frames counted by Prepare; the splat started in one, and the frame, camera and sprites the light and
+    // matter textures now hold.
+    private long _frame;
+    private long _aheadFrame;
+    private EngineCamera? _aheadCamera;
+    private bool _behindThisFrame;
+    private long _uploadedFrame = -1;
+    private EngineCamera? _uploadedCamera;
+    private int _uploadedSprites;
+    private bool _uploadedMatter;
+    private double _collectMilliseconds;
+
     public ParticleRenderer(ParticleRenderPath path)
     {
         Path = path;
@@ -50,6 +66,16 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
     public ParticleRenderPath Path { get; }
 
+    /// <summary>
+    /// Whether the software path may draw the sparks of the frame before, so the splat overlaps the rest of
+    /// the frame and the next one's simulation instead of being waited for: the sparks are then one frame
+    /// late. Off, every frame shows its own sparks, as screenshots and captures need.
+    /// </summary>
+    public bool DrawsFrameBehind { get; set; }
+
+    /// <summary>Where a frame that is to be captured asks for its own sparks.</summary>
+    public SparkTiming Timing { get; } = new();
+
     /// <summary>The glow of the sparks' light on the software path (the fireworks' own, whatever the screen filter does).</summary>
     public SparkGlow Glow
     {
@@ -61,7 +87,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
     }
 
-    /// <summary>Wall-clock milliseconds of the last call: splatting (or waiting for the splat started ahead) and upload, or building the quads.</summary>
+    /// <summary>Wall-clock milliseconds of the last frame's particles on the main thread: splatting or waiting for a splat started ahead, upload and drawing, or building the quads.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
     /// <summary>Wall-clock milliseconds of the last splat, wherever it ran.</summary>
@@ -70,23 +96,72 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
     /// <summary>Particles drawn by the last call.</summary>
     public int LastSpriteCount { get; private set; }
 
-    /// <summary>On the software path, starts splatting for the first camera that shows particles.</summary>
+    /// <summary>
+    /// On the software path, starts splatting for the first camera that shows particles. A splat left
+    /// running from the frame before runs on while this frame's particles are projected, and is then
+    /// collected and uploaded.
+    /// </summary>
     public void Prepare(World world, IReadOnlyList<CameraTarget> cameras)
     {
-        _ahead.Finish();
+        _frame++;
+        _collectMilliseconds = 0;
+        _behindThisFrame = false;
+        bool exact = Timing.TakeExactFrame();
         var particles = world.GetSystem<ParticleWorld>();
-        if (Path != ParticleRenderPath.Software || particles is null)
+        CameraTarget? first = null;
+        int showing = 0;
+        if (Path == ParticleRenderPath.Software && particles is not null)
         {
-            return;
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var (camera, width, height) = cameras[i];
+                if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
+                {
+                    first ??= cameras[i];
+                    showing++;
+                }
+            }
         }
 
-        for (int i = 0; i < cameras.Count; i++)
+        var view = first is { } next ? SplatView.Of(next.Camera, next.Width, next.Height) : default;
+        bool projected = false;
+        if (first is not null && _ahead.IsRunning && DrawsFrameBehind && view.Width == _ahead.View.Width && view.Height == _ahead.View.Height)
         {
-            var (camera, width, height) = cameras[i];
-            if (width > 0 && height > 0 && ShowsAny(particles.Systems, camera.CullingMask))
+            _ahead.Project(particles!.Systems, view);
+            projected = true;
+        }
+
+        if (_ahead.IsRunning && DrawsFrameBehind)
+        {
+            long started = Stopwatch.GetTimestamp();
+            _ahead.Finish();
+            LastSplatMilliseconds = _ahead.LastMilliseconds;
+            UploadSplat(world, _aheadCamera!, _ahead.View, _aheadFrame);
+            _collectMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        }
+
+        _ahead.Finish();
+        if (first is { } target)
+        {
+            // A second camera splats in place, which would overwrite a splat still to be uploaded.
+            _behindThisFrame = DrawsFrameBehind && !exact && showing == 1;
+            _aheadCamera = target.Camera;
+            _aheadFrame = _frame;
+            var then = _surroundings.Ahead(world, target.Camera, _splatter, target.Width, target.Height);
+            if (projected || _behindThisFrame)
             {
-                _ahead.Start(particles.Systems, SplatView.Of(camera, width, height), _surroundings.Ahead(world, camera, _splatter, width, height));
-                return;
+                // The particles must be free to move on before the splat is done.
+                if (!projected)
+                {
+                    _ahead.Project(particles!.Systems, view);
+                }
+
+                _ahead.StartProjected(then);
+            }
+            else
+            {
+                // Collected in this frame: the projection too runs on the splat's thread, beside the scene's drawing.
+                _ahead.Start(particles!.Systems, view, then);
             }
         }
     }
@@ -117,7 +192,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         EndPixelSpace();
-        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        LastDrawMilliseconds = _collectMilliseconds + Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         return light;
     }
 
@@ -134,45 +209,49 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         _batch?.Dispose();
     }
 
-    /// <summary>Splats, uploads the rows that changed and draws; returns the light instead of adding it when allowed.</summary>
+    /// <summary>
+    /// Draws the splatted pictures, uploading this frame's first unless the frame before's may be drawn;
+    /// returns the light instead of adding it when allowed.
+    /// </summary>
     private Texture2D? DrawSplatted(World world, EngineCamera camera, ParticleWorld particles, SplatView view, bool mayHandOverLight)
     {
-        // A software rasteriser draws the scene on its own threads while the splatting runs.
-        Gl.Flush();
-        if (_ahead.IsRunning && _ahead.View == view)
+        bool behind = _behindThisFrame && ReferenceEquals(camera, _aheadCamera) && ReferenceEquals(camera, _uploadedCamera)
+            && _uploadedFrame == _frame - 1 && view.Width == _width && view.Height == _height;
+        if (!behind)
         {
-            _ahead.Finish();
-            LastSplatMilliseconds = _ahead.LastMilliseconds;
-        }
-        else
-        {
-            _ahead.Finish();
-            long started = Stopwatch.GetTimestamp();
-            _splatter.Render(particles.Systems, view);
-            LastSplatMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            // A software rasteriser draws the scene on its own threads while the splatting runs.
+            Gl.Flush();
+            if (_ahead.IsRunning && _ahead.View == view)
+            {
+                _ahead.Finish();
+                LastSplatMilliseconds = _ahead.LastMilliseconds;
+            }
+            else
+            {
+                _ahead.Finish();
+                long started = Stopwatch.GetTimestamp();
+                _splatter.Render(particles.Systems, view);
+                LastSplatMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            }
+
+            UploadSplat(world, camera, view, _frame);
         }
 
-        LastSpriteCount = _splatter.SpriteCount;
+        LastSpriteCount = _uploadedSprites;
         if (LastSpriteCount == 0)
         {
             return null;
         }
 
-        EnsureTargets(view.Width, view.Height);
         var dest = new Rectangle(0, 0, view.Width, view.Height);
         var source = new Rectangle(0, 0, view.Width, view.Height);
-        // Matter cleared away this frame is uploaded too, or the texture would keep it for the next smoke.
-        Upload(_matter, _splatter.Matter, _splatter.MatterRowsWritten, view.Width);
-        if (_splatter.HasMatter)
+        if (_uploadedMatter)
         {
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTexturePro(_matter, source, dest, Vector2.Zero, 0f, Color.White);
             Raylib.EndBlendMode();
         }
 
-        // The light of the water and the matter around the sparks rides in the sparks' light picture.
-        var (light, rows) = _surroundings.AddTo(world, camera, _splatter, view.Width, view.Height);
-        Upload(_light, light, rows, view.Width);
         if (mayHandOverLight)
         {
             return _light;
@@ -182,6 +261,28 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         Raylib.DrawTexturePro(_light, source, dest, Vector2.Zero, 0f, Color.White);
         Raylib.EndBlendMode();
         return null;
+    }
+
+    /// <summary>Uploads the rows of the splatter's pictures that changed, made for <paramref name="camera"/> in the given frame.</summary>
+    private void UploadSplat(World world, EngineCamera camera, SplatView view, long frame)
+    {
+        _uploadedFrame = frame;
+        _uploadedCamera = camera;
+        _uploadedSprites = _splatter.SpriteCount;
+        _uploadedMatter = _splatter.HasMatter;
+        if (_uploadedSprites == 0)
+        {
+            return;
+        }
+
+        EnsureTargets(view.Width, view.Height);
+
+        // Matter cleared away this frame is uploaded too, or the texture would keep it for the next smoke.
+        Upload(_matter, _splatter.Matter, _splatter.MatterRowsWritten, view.Width);
+
+        // The light of the water and the matter around the sparks rides in the sparks' light picture.
+        var (light, rows) = _surroundings.AddTo(world, camera, _splatter, view.Width, view.Height);
+        Upload(_light, light, rows, view.Width);
     }
 
     /// <summary>

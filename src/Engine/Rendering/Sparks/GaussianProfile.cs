@@ -44,6 +44,15 @@ internal static unsafe class GaussianProfile
     /// <summary>Per level: where its rows start, how far they reach either side of the centre pixel, and their stride.</summary>
     private static readonly (int Start, int Reach, int Stride)[] LevelRows;
 
+    /// <summary>Centres a pixel apart that the finest glow is made for (see <see cref="Finest"/>).</summary>
+    private const int FinestPhases = 32;
+
+    /// <summary>Pixels of the finest glow around its centre pixel: two either side.</summary>
+    public const int FinestSpan = 5;
+
+    /// <summary>Per centre, the finest glow over the pixels −2 … +2 about its centre pixel, eight floats a row, the last three zero.</summary>
+    private static readonly float* FinestRows;
+
     static GaussianProfile()
     {
         LevelRows = new (int, int, int)[Levels];
@@ -55,6 +64,29 @@ internal static unsafe class GaussianProfile
             int stride = ((2 * reach) + 1 + 15) & ~7;
             LevelRows[level] = (total, reach, stride);
             total += stride * (Phases + 1);
+        }
+
+        FinestRows = (float*)NativeMemory.AlignedAlloc(FinestPhases * 8 * sizeof(float), 32);
+        var finest = new Span<float>(FinestRows, FinestPhases * 8);
+        finest.Clear();
+        for (int phase = 0; phase < FinestPhases; phase++)
+        {
+            var row = finest.Slice(phase * 8, FinestSpan);
+            FillByLookUp(row, FinestSpan, -2, (phase + 0.5f) / FinestPhases, MinSigma);
+
+            // Five pixels hold all but a millionth of it; the rest is put back so the spark keeps its light
+            // exactly: σ·√(2π) a row, as every profile's peak of 1 gives.
+            float sum = 0f;
+            foreach (float w in row)
+            {
+                sum += w;
+            }
+
+            float whole = MinSigma * 2.5066283f;
+            for (int i = 0; i < FinestSpan; i++)
+            {
+                row[i] *= whole / sum;
+            }
         }
 
         // Room past the last row for a whole vector of sixteen read from near its end.
@@ -72,6 +104,15 @@ internal static unsafe class GaussianProfile
             }
         }
     }
+
+    /// <summary>
+    /// The finest glow, of <see cref="MinSigma"/>, over pixels −2 … +2 about the pixel of its centre, for a
+    /// centre <paramref name="within"/> that pixel (0 … 1), at the nearest of 32 centres, its peak 1 as in
+    /// <see cref="Glow.Fill"/>: sparks finer than a pixel are most of a far sky and need no blend of profiles.
+    /// Eight floats, the last three zero.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float* Finest(float within) => FinestRows + (Math.Clamp((int)(within * FinestPhases), 0, FinestPhases - 1) * 8);
 
     /// <summary>The profile of one size, found once for all the rows, columns and stamps of a sprite.</summary>
     public static Glow For(float sigma)

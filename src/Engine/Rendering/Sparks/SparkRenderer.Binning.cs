@@ -17,9 +17,9 @@ public sealed partial class SparkRenderer
         for (int bin = 0; bin < bins; bin++)
         {
             _binStart[bin] = running;
-            for (int c = 0; c < _chunkCount; c++)
+            for (int c = 0; c < _drawChunkCount; c++)
             {
-                ref int count = ref _counts[(c * bins) + bin];
+                ref int count = ref _drawCounts[(c * bins) + bin];
                 int n = count;
                 count = running;
                 running += n;
@@ -64,12 +64,12 @@ public sealed partial class SparkRenderer
 
     private void Bin(int item)
     {
-        var (_, start, end, baseIndex) = _chunks[item];
-        var offsets = _counts.AsSpan(item * _binCount, _binCount);
+        var (_, start, end, baseIndex) = _drawChunks[item];
+        var offsets = _drawCounts.AsSpan(item * _binCount, _binCount);
         for (int i = baseIndex + start; i < baseIndex + end; i++)
         {
             // The bins the projection found, so the sprites need not be read again.
-            int reached = _spriteBins[i];
+            int reached = _drawSpriteBins[i];
             if (reached < 0)
             {
                 continue;

@@ -35,6 +35,10 @@ public sealed unsafe partial class SparkRenderer
     private int _glowFirstBand;
     private int _glowLastBand;
 
+    /// <summary>The quarter rows the glow can reach this frame, first and end; the blurs pass over these alone.</summary>
+    private int _glowFirstRow;
+    private int _glowEndRow;
+
     /// <summary>The glow of the sparks' light; <see cref="SparkGlow.None"/> draws the sparks alone.</summary>
     public SparkGlow Glow { get; set; } = SparkGlow.Fireworks;
 
@@ -72,7 +76,15 @@ public sealed unsafe partial class SparkRenderer
         int last = Array.LastIndexOf(_bandLit, true);
         _glowFirstBand = Math.Max(0, first - _glowReachBands);
         _glowLastBand = Math.Min(_bands - 1, last + _glowReachBands);
+
+        // Beyond these rows every quarter is dark, so a box that stops at them sums what one over the whole
+        // height would.
+        _glowFirstRow = _glowFirstBand * QuarterRowsPerBand;
+        _glowEndRow = Math.Min(_quarterHeight, (_glowLastBand + 1) * QuarterRowsPerBand);
     }
+
+    /// <summary>Work items of the blur across: eight quarter rows of one colour each.</summary>
+    private int BlurAcrossItems => 3 * ((_glowEndRow - _glowFirstRow + 7) / 8);
 
     private bool InGlow(int band) => band >= _glowFirstBand && band <= _glowLastBand;
 
@@ -149,8 +161,8 @@ public sealed unsafe partial class SparkRenderer
     private void BlurAcross(int item)
     {
         int c = item % 3;
-        int q0 = (item / 3) * 8;
-        int rows = Math.Min(8, _quarterHeight - q0);
+        int q0 = _glowFirstRow + ((item / 3) * 8);
+        int rows = Math.Min(8, _glowEndRow - q0);
         int n = _quarterWidth;
         int columns = _quarterPlane;
         var row = stackalloc Vector256<float>[columns];
@@ -258,12 +270,12 @@ public sealed unsafe partial class SparkRenderer
     {
         int c = item % 3;
         int x = (item / 3) * 8;
-        int n = _quarterHeight;
+        int n = _glowEndRow - _glowFirstRow;
         var a = stackalloc Vector256<float>[n];
         var b = stackalloc Vector256<float>[n];
         var halo = stackalloc Vector256<float>[n];
         var sky = stackalloc Vector256<float>[n];
-        int offset = (c * _quarterPlane) + x;
+        int offset = (_glowFirstRow * _quarterStride) + (c * _quarterPlane) + x;
         Gather(_haloRows + offset, a, n);
         BoxDown(a, b, _haloRadius, n);
         BoxDown(b, halo, _haloRadius, n);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
@@ -8,6 +9,8 @@ public sealed partial class SparkRenderer
 {
     /// <summary>Particles per work item of projection and binning.</summary>
     private const int ChunkSize = 2 * 1024;
+
+    private ProjectionWork? _projection;
 
     /// <summary>A factor on the light of every spark: a small picture of a whole burst needs more than the sky.</summary>
     public float Exposure { get; set; } = 1f;
@@ -33,7 +36,18 @@ public sealed partial class SparkRenderer
         }
 
         _counts.AsSpan(0, _chunkCount * bins).Clear();
-        Run(Phase.Project, _chunkCount);
+        if (_pool is null)
+        {
+            for (int c = 0; c < _chunkCount; c++)
+            {
+                ProjectChunk(c);
+            }
+        }
+        else
+        {
+            _pool.Run(_projection ??= new ProjectionWork(this), _chunkCount);
+        }
+
         return total;
     }
 
@@ -88,7 +102,7 @@ public sealed partial class SparkRenderer
         return total;
     }
 
-    private void Project(int item)
+    private void ProjectChunk(int item)
     {
         var (ps, start, end, baseIndex) = _chunks[item];
         var p = ps.Particles;
@@ -180,6 +194,7 @@ public sealed partial class SparkRenderer
                 Visible = true,
                 IsAlpha = alpha,
             };
+            PlanStamps(ref s);
             var (b0, b1) = BandsReached(top, bottom);
             int column = alpha ? 0 : Math.Clamp((int)x / ColumnWidth, 0, _columns - 1);
             bins = Packed(b0, b1, column, alpha);
@@ -235,4 +250,10 @@ public sealed partial class SparkRenderer
         return (MathF.Min(y, y + sy) - reach, MathF.Max(y, y + sy) + reach);
     }
 
+
+    /// <summary>The projection's work items, apart from the renderer's own, which may be drawing the frame before at the time.</summary>
+    private sealed class ProjectionWork(SparkRenderer renderer) : IParallelWork
+    {
+        public void Execute(int item) => renderer.ProjectChunk(item);
+    }
 }

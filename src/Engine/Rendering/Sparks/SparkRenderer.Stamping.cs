@@ -29,7 +29,7 @@ public sealed unsafe partial class SparkRenderer
             for (int r = lightStart; r < lightEnd; r++)
             {
                 Prefetch(r + PrefetchAhead, lightEnd);
-                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: false);
+                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: false);
             }
 
             _lightBandDirty[band] = anyLight;
@@ -49,7 +49,7 @@ public sealed unsafe partial class SparkRenderer
             _matter.AsSpan(from * 4, n * 4).Clear();
             for (int r = matterStart; r < matterEnd; r++)
             {
-                Stamp(ref _sprites[_refs[r]], y0, y1, wx, wy, matter: true);
+                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: true);
             }
 
             WriteMatter(from, n);
@@ -67,17 +67,93 @@ public sealed unsafe partial class SparkRenderer
     {
         if (Sse.IsSupported && r < end)
         {
-            Sse.Prefetch0(Unsafe.AsPointer(ref _sprites[_refs[r]]));
+            Sse.Prefetch0(Unsafe.AsPointer(ref _drawSprites[_refs[r]]));
         }
     }
 
     /// <summary>One sprite, or a line of stamps along its streak, clipped to rows [y0, y1).</summary>
     private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
-        float len = s.StreakX == 0f && s.StreakY == 0f ? 0f : MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
-        int stamps = 1;
-        float weight = 1f;
         float sigma = s.Sigma;
+        if (sigma == MinSigma && s.Stamps <= 1 && !matter && StampFinest(s, y0, y1))
+        {
+            return;
+        }
+
+        var glow = GaussianProfile.For(sigma);
+        int stamps = s.Stamps;
+        if (stamps <= 1)
+        {
+            StampOne(s, s.X, s.Y, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+            return;
+        }
+
+        float perStamp = 1f / (stamps - 1);
+        float stepX = s.StreakX * perStamp;
+        float stepY = s.StreakY * perStamp;
+        int firstStamp = 0;
+        int lastStamp = stamps - 1;
+        if (MathF.Abs(s.StreakY) > 1e-3f)
+        {
+            // Only the stamps whose centres lie near these rows can touch them; the rest are not visited.
+            float reach = StampReach(s.Radius, sigma) + 1f;
+            float perRow = 1f / stepY;
+            float ka = (y0 - reach - s.Y) * perRow;
+            float kb = (y1 + reach - s.Y) * perRow;
+            firstStamp = Math.Max(0, (int)MathF.Floor(MathF.Min(ka, kb)) - 1);
+            lastStamp = Math.Min(stamps - 1, (int)MathF.Ceiling(MathF.Max(ka, kb)) + 1);
+        }
+
+        for (int k = firstStamp; k <= lastStamp; k++)
+        {
+            StampOne(s, s.X + (stepX * k), s.Y + (stepY * k), sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+        }
+    }
+
+    /// <summary>
+    /// A round spark of the finest glow, five pixels square from a made kernel, without working out its
+    /// profile; false where the kernel's eight floats would pass the row's end.
+    /// </summary>
+    private bool StampFinest(in SplatSprite s, int y0, int y1)
+    {
+        float fx = MathF.Floor(s.X);
+        float fy = MathF.Floor(s.Y);
+        int xa = (int)fx - 2;
+        int top = (int)fy - 2;
+        if (!Vector256.IsHardwareAccelerated || xa < 0 || xa + 8 > Width)
+        {
+            return false;
+        }
+
+        int ya = Math.Max(y0, top);
+        int yb = Math.Min(y1, top + GaussianProfile.FinestSpan);
+        float* kx = GaussianProfile.Finest(s.X - fx);
+        float* ky = GaussianProfile.Finest(s.Y - fy);
+        var across = Vector256.Load(kx) * s.Weight;
+        var r = across * s.R;
+        var g = across * s.G;
+        var b = across * s.B;
+        float* pr = _lightRows + (ya * 3 * Width) + xa;
+        for (int y = ya; y < yb; y++)
+        {
+            var k = Vector256.Create(ky[y - top]);
+            Lanes8.AddScaled(pr, r, k);
+            Lanes8.AddScaled(pr + Width, g, k);
+            Lanes8.AddScaled(pr + (2 * Width), b, k);
+            pr += 3 * Width;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// How the sprite is stamped, worked out once in the projection instead of in every band it reaches:
+    /// its glow, the number of stamps along its streak and the weight of each.
+    /// </summary>
+    private static void PlanStamps(ref SplatSprite s)
+    {
+        float sigma = s.Sigma;
+        float weight = 1f;
         if (sigma < MinSigma)
         {
             // Sparks finer than a pixel are widened to a pixel-sized blob of the same total light, so they
@@ -86,6 +162,8 @@ public sealed unsafe partial class SparkRenderer
             sigma = MinSigma;
         }
 
+        int stamps = 1;
+        float len = s.StreakX == 0f && s.StreakY == 0f ? 0f : MathF.Sqrt((s.StreakX * s.StreakX) + (s.StreakY * s.StreakY));
         if (len > 0.5f)
         {
             // 2 σ apart the stamps still add up to an even line: the ripple along it is 2·exp(−2π²σ²/d²),
@@ -98,27 +176,9 @@ public sealed unsafe partial class SparkRenderer
             weight *= MathF.Min(1f, step / (sigma * 2.5066283f));
         }
 
-        int firstStamp = 0;
-        int lastStamp = stamps - 1;
-        if (stamps > 1 && MathF.Abs(s.StreakY) > 1e-3f)
-        {
-            // Only the stamps whose centres lie near these rows can touch them; the rest are not visited.
-            float reach = StampReach(s.Radius, sigma) + 1f;
-            float perStamp = s.StreakY / (stamps - 1);
-            float ka = (y0 - reach - s.Y) / perStamp;
-            float kb = (y1 + reach - s.Y) / perStamp;
-            firstStamp = Math.Max(0, (int)MathF.Floor(MathF.Min(ka, kb)) - 1);
-            lastStamp = Math.Min(stamps - 1, (int)MathF.Ceiling(MathF.Max(ka, kb)) + 1);
-        }
-
-        var glow = GaussianProfile.For(sigma);
-        for (int k = firstStamp; k <= lastStamp; k++)
-        {
-            float t = stamps == 1 ? 0f : k / (float)(stamps - 1);
-            float cx = s.X + (s.StreakX * t);
-            float cy = s.Y + (s.StreakY * t);
-            StampOne(s, cx, cy, sigma, glow, weight, y0, y1, wx, wy, matter);
-        }
+        s.Sigma = sigma;
+        s.Weight = weight;
+        s.Stamps = stamps;
     }
 
     private void StampOne(in SplatSprite s, float cx, float cy, float sigma, in GaussianProfile.Glow glow, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)

@@ -34,6 +34,17 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Per sprite the bands it reaches, its column and its layer, packed (see <see cref="Packed"/>); −1 when not drawn.</summary>
     private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
+    private int _projectedCount;
+
+    /// <summary>
+    /// The sprites being drawn: the projection's arrays handed over by <see cref="TakeProjection"/>, so the
+    /// next frame can be projected into the others while these are drawn.
+    /// </summary>
+    private (ParticleSystem System, int Start, int End, int Base)[] _drawChunks = new (ParticleSystem, int, int, int)[64];
+    private int _drawChunkCount;
+    private SplatSprite[] _drawSprites = Array.Empty<SplatSprite>();
+    private int[] _drawSpriteBins = Array.Empty<int>();
+    private int[] _drawCounts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
     private int[] _bandOrder = Array.Empty<int>();
@@ -58,6 +69,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
+    private bool _drawMatter;
     private int _framesWithoutMatter;
 
     /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
@@ -65,7 +77,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
 
     private enum Phase
     {
-        Project,
         Bin,
         Draw,
         BlurAcross,
@@ -84,7 +95,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     public byte[] Matter { get; private set; } = Array.Empty<byte>();
 
     /// <summary>Whether the last frame had any matter at all (when not, <see cref="Matter"/> is stale).</summary>
-    public bool HasMatter => _anyMatter;
+    public bool HasMatter => _drawMatter;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int SpriteCount { get; private set; }
@@ -98,11 +109,43 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        int total = ProjectAll(systems, view);
-        SpriteCount = total;
+        Project(systems, view);
+        TakeProjection();
+        DrawProjected();
+    }
+
+    /// <summary>
+    /// The first phase of <see cref="Render"/>: the particles become sprites. Once it returns the particles
+    /// may change. It may run while <see cref="DrawProjected"/> draws the sprites taken before, on another
+    /// thread, as long as the target keeps its size.
+    /// </summary>
+    public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        _projectedCount = ProjectAll(systems, view);
+        for (int c = 0; c < _chunkCount; c++)
+        {
+            _chunks[c].System = null!;
+        }
+    }
+
+    /// <summary>Hands the sprites of the last <see cref="Project"/> to <see cref="DrawProjected"/>; not while it runs.</summary>
+    public void TakeProjection()
+    {
+        (_drawChunks, _chunks) = (_chunks, _drawChunks);
+        (_drawSprites, _sprites) = (_sprites, _drawSprites);
+        (_drawSpriteBins, _spriteBins) = (_spriteBins, _drawSpriteBins);
+        (_drawCounts, _counts) = (_counts, _drawCounts);
+        _drawChunkCount = _chunkCount;
+        _drawMatter = _anyMatter;
+        SpriteCount = _projectedCount;
+    }
+
+    /// <summary>The pictures of the sprites <see cref="TakeProjection"/> handed over.</summary>
+    public void DrawProjected()
+    {
         _lightBandWritten.AsSpan().Clear();
         _matterBandWritten.AsSpan().Clear();
-        if (total == 0)
+        if (SpriteCount == 0)
         {
             return;
         }
@@ -113,31 +156,24 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
             _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
         }
 
-        Run(Phase.Bin, _chunkCount);
+        Run(Phase.Bin, _drawChunkCount);
         OrderBandsByWork();
         Run(Phase.Draw, _bands);
         PlanGlow();
         if (GlowsNow)
         {
-            Run(Phase.BlurAcross, 3 * ((_quarterHeight + 7) / 8));
+            Run(Phase.BlurAcross, BlurAcrossItems);
             Run(Phase.BlurDown, 3 * _quarterPlane / 8);
         }
 
         PlanToneMapping();
         Run(Phase.ToneMap, _toneCount);
-        for (int c = 0; c < _chunkCount; c++)
-        {
-            _chunks[c].System = null!;
-        }
     }
 
     void IParallelWork.Execute(int item)
     {
         switch (_phase)
         {
-            case Phase.Project:
-                Project(item);
-                break;
             case Phase.Bin:
                 Bin(item);
                 break;

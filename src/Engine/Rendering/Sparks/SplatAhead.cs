@@ -1,12 +1,15 @@
 using System.Diagnostics;
 using Skyblossom.Engine.Particles;
+using Skyblossom.Engine.Threading;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
-/// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the last frame
-/// is shown and the camera's scene drawn while the sparks are splatted. Between <see cref="Start"/> and
-/// <see cref="Finish"/> nothing may change the particles or use the splatter.
+/// Splats a frame's particles on a thread of its own, started before the frame is drawn, so the camera's
+/// scene is drawn, and the next frame may even be simulated, while the sparks are splatted. The particles
+/// are projected to sprites before <see cref="Start"/> returns and are free to change after it; between
+/// <see cref="Start"/> and <see cref="Finish"/> nothing may use the splatter but <see cref="Project"/>,
+/// which projects the next frame into the splatter's second set of sprites.
 /// </summary>
 public sealed class SplatAhead : IDisposable
 {
@@ -14,10 +17,12 @@ public sealed class SplatAhead : IDisposable
     private readonly Thread _thread;
     private readonly SemaphoreSlim _start = new(0);
     private readonly SemaphoreSlim _done = new(0);
-    private IReadOnlyList<ParticleSystem>? _systems;
     private Action? _then;
+    private IReadOnlyList<ParticleSystem>? _systems;
     private Exception? _failure;
     private volatile bool _disposed;
+    private long _projectTicks;
+    private SplatView _projectedView;
 
     public SplatAhead(SparkRenderer splatter)
     {
@@ -32,17 +37,56 @@ public sealed class SplatAhead : IDisposable
     /// <summary>The view of the splat started last.</summary>
     public SplatView View { get; private set; }
 
-    /// <summary>Wall-clock milliseconds the last splat took on its thread.</summary>
+    /// <summary>Wall-clock milliseconds of the last splat: its projection on the caller and the rest on its thread.</summary>
     public double LastMilliseconds { get; private set; }
 
-    /// <summary>Starts splatting; <paramref name="then"/>, when given, runs on the same thread once the pictures are made.</summary>
+    /// <summary>
+    /// Starts splatting, projection included, on the splat's thread: the particles must stay as they are
+    /// until <see cref="Finish"/>. <paramref name="then"/>, when given, runs on that thread once the pictures are made.
+    /// </summary>
     public void Start(IReadOnlyList<ParticleSystem> systems, SplatView view, Action? then = null)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         Finish();
         _systems = systems;
+        _projectTicks = 0;
         _then = then;
         View = view;
+        IsRunning = true;
+        _start.Release();
+    }
+
+    /// <summary>
+    /// Projects the particles for the next splat here, while the splat started before runs on when it is
+    /// of the same size (one of another size is waited for first).
+    /// </summary>
+    public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        // A splat that projects on its own thread, or one of another size, cannot run beside a projection.
+        if (IsRunning && (_systems is not null || view.Width != View.Width || view.Height != View.Height))
+        {
+            Finish();
+        }
+
+        long started = Stopwatch.GetTimestamp();
+        _splatter.Project(systems, view);
+        _projectTicks = Stopwatch.GetTimestamp() - started;
+        _projectedView = view;
+    }
+
+    /// <summary>
+    /// Waits for the splat started before, if any, and starts making the pictures of the last
+    /// <see cref="Project"/>; <paramref name="then"/>, when given, runs on the splat's thread once they are made.
+    /// </summary>
+    public void StartProjected(Action? then = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Finish();
+        _splatter.TakeProjection();
+        _systems = null;
+        _then = then;
+        View = _projectedView;
         IsRunning = true;
         _start.Release();
     }
@@ -88,6 +132,7 @@ public sealed class SplatAhead : IDisposable
 
     private void Loop()
     {
+        WorkerPool.RunsBehindTheFrame();
         while (true)
         {
             _start.Wait();
@@ -96,10 +141,16 @@ public sealed class SplatAhead : IDisposable
                 return;
             }
 
-            long started = Stopwatch.GetTimestamp();
+            long started = Stopwatch.GetTimestamp() - _projectTicks;
             try
             {
-                _splatter.Render(_systems!, View);
+                if (_systems is { } systems)
+                {
+                    _splatter.Project(systems, View);
+                    _splatter.TakeProjection();
+                }
+
+                _splatter.DrawProjected();
                 _then?.Invoke();
             }
             catch (Exception e)

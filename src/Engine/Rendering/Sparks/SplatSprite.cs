@@ -7,8 +7,14 @@ public struct SplatSprite
     public float Y;
     public float Radius;
 
-    /// <summary>Standard deviation in pixels of the glow exp(−k·d²/R²), k the texture's falloff.</summary>
+    /// <summary>Standard deviation in pixels of the glow exp(−k·d²/R²), k the texture's falloff, at least the narrowest drawn.</summary>
     public float Sigma;
+
+    /// <summary>A factor on each stamp's light: a spark widened to the narrowest glow, or stamps overlapping along a streak.</summary>
+    public float Weight;
+
+    /// <summary>Stamps along the streak, evenly from head to tail; one for a round sprite.</summary>
+    public int Stamps;
 
     /// <summary>Streak from the head to the tail, in pixels (zero for a round sprite).</summary>
     public float StreakX;

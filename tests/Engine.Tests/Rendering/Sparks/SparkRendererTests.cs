@@ -114,6 +114,27 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void A_spark_finer_than_a_pixel_keeps_all_its_light_wherever_it_lies_within_a_pixel()
+    {
+        // Finer than a pixel, a spark is drawn from a made kernel; a lost tail or a doubled edge shows as a
+        // change of its total light as it crosses a pixel.
+        var sky = new Sky();
+        var spark = sky.Sparks(Vector3.Zero, 1, new Color(1f, 0.6f, 0.3f), 0.008f);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
+        var sums = new List<double>();
+        for (int step = 0; step < 8; step++)
+        {
+            spark.Transform.Position = new Vector3(step * 0.0011f, step * 0.0007f, 0f);
+            spark.Clear();
+            spark.Emit(1);
+            splatter.Render(sky.Systems, sky.View);
+            sums.Add(splatter.LightSum());
+        }
+
+        Assert.All(sums, sum => Assert.Equal(sums[0], sum, sums[0] * 1e-5));
+    }
+
+    [Fact]
     public void A_crowd_of_red_sparks_glows_red_and_does_not_burn_to_white()
     {
         var sky = new Sky();
@@ -288,12 +309,49 @@ public sealed class SparkRendererTests
         sky.Sparks(Vector3.Zero, 10, Color.White);
         var splatter = new SparkRenderer(null) { Glow = SparkGlow.None };
         using var ahead = new SplatAhead(splatter);
-        ahead.Start(null!, sky.View);
+
+        // The projection runs on the caller; what fails on the splat's thread surfaces when it is collected.
+        ahead.Start(sky.Systems, sky.View, () => throw new InvalidOperationException("after the splat"));
         Assert.Throws<AggregateException>(ahead.Finish);
 
         ahead.Start(sky.Systems, sky.View);
         ahead.Finish();
         Assert.Equal(10, splatter.SpriteCount);
+    }
+
+    [Fact]
+    public void The_next_frame_projected_while_a_splat_runs_leaves_that_splat_as_it_would_be_alone()
+    {
+        // The window projects a frame while the frame before is still being splatted on the splat's thread.
+        var red = new Sky();
+        red.Sparks(new Vector3(-1f, 1f, 0f), 200, new Color(1f, 0.2f, 0.1f), speed: 1f);
+        red.Host.Step(3);
+        var blue = new Sky();
+        blue.Sparks(new Vector3(1f, -1f, 0f), 50, new Color(0.1f, 0.3f, 1f), blend: ParticleBlend.Alpha);
+        blue.Host.Step(3);
+        var alone = new SparkRenderer(null);
+        alone.Render(red.Systems, red.View);
+        byte[] redAlone = alone.Light.ToArray();
+        alone.Render(blue.Systems, blue.View);
+        byte[] blueLight = alone.Light.ToArray();
+        byte[] blueMatter = alone.Matter.ToArray();
+
+        using var pool = new WorkerPool(4);
+        var splatter = new SparkRenderer(pool);
+        using var ahead = new SplatAhead(splatter);
+        ahead.Project(red.Systems, red.View);
+        ahead.StartProjected();
+        ahead.Project(blue.Systems, blue.View);
+        ahead.Finish();
+        Assert.Equal(redAlone, splatter.Light);
+        Assert.False(splatter.HasMatter);
+
+        ahead.StartProjected();
+        ahead.Finish();
+        Assert.Equal(50, splatter.SpriteCount);
+        Assert.True(splatter.HasMatter);
+        Assert.Equal(blueLight, splatter.Light);
+        Assert.Equal(blueMatter, splatter.Matter);
     }
 
     [Fact]
