@@ -26,6 +26,7 @@ internal sealed class SceneDrawer : IDisposable
     private string? _runName;
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
+    private readonly MeshBounds _bounds = new();
     private SceneLighting _lighting;
 
     public SceneDrawer()
@@ -84,7 +85,7 @@ internal sealed class SceneDrawer : IDisposable
 
         // Unlit meshes first: lit ones held in the backdrop are drawn again while a flash lights them.
         _opaque.Sort(UnlitFirst);
-        int firstOpaque = 0, firstBlended = 0;
+        int firstOpaque = 0, firstBlended = 0, relit = 0;
         if (cleared)
         {
             _items.Clear();
@@ -98,8 +99,7 @@ internal sealed class SceneDrawer : IDisposable
                 firstOpaque = DrawBackdrop(camera, target, width, height, depth: true);
                 if (_lighting.PointLights > 0)
                 {
-                    // The earlier depth lets the same surfaces through again: the depth test passes on equal.
-                    firstOpaque = Math.Min(firstOpaque, FirstLit());
+                    relit = Math.Min(firstOpaque, FirstLit());
                 }
             }
             else
@@ -117,6 +117,17 @@ internal sealed class SceneDrawer : IDisposable
         bool lit = false;
         Rlgl.EnableDepthMask();
         Blending.Apply(EngineBlend.Opaque);
+
+        // Lit meshes the backdrop holds in the moonlight are drawn again where a flash reaches them, over
+        // their own depth, which the depth test lets through on equal.
+        for (int i = relit; i < firstOpaque; i++)
+        {
+            if (ReachedByPointLight(_opaque[i], view))
+            {
+                DrawOpaque(i, i + 1, ref lit);
+            }
+        }
+
         DrawOpaque(firstOpaque, _opaque.Count, ref lit);
         Rlgl.DrawRenderBatchActive();
         EndRun();
@@ -310,6 +321,23 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         return new SceneLighting(sunDir, sunColor, points);
+    }
+
+    private bool ReachedByPointLight(MeshRenderer mesh, Matrix4x4 view)
+    {
+        var (centre, radius) = _bounds.InWorld(mesh);
+        var atEye = Vector3.Transform(centre, view);
+        for (int i = 0; i < _lighting.PointLights; i++)
+        {
+            var light = _pointPositions[i];
+            float reach = light.W + radius;
+            if (Vector3.DistanceSquared(atEye, new Vector3(light.X, light.Y, light.Z)) < reach * reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private int FirstLit()
