@@ -1,4 +1,6 @@
+using System.Numerics;
 using Skyblossom.Engine.Core;
+using Skyblossom.Engine.Mathematics;
 
 namespace Skyblossom.Engine.Rendering;
 
@@ -35,6 +37,35 @@ public sealed class WaterSurface : Component
 
     /// <summary>Share of the light over the water that falls on it as a broad glow: a flash lights the water under it.</summary>
     public float Glow = 0.6f;
+
+    /// <summary>The sky's glow low over the far shore, as the far water gives it back; it fades towards the viewer.</summary>
+    public Color HorizonGlow = new(0f, 0f, 0f, 0f);
+
+    /// <summary>How far down the water a steady light's streak runs past its mirror image, as a share of the water in view.</summary>
+    public float StreakLength = 0.35f;
+
+    // Replaced whole, never changed in place: the reflection reads them on the splat's thread while the
+    // scenery may still be adding lamps on the main thread.
+    private MirroredLight[] _lights = [];
+
+    /// <summary>The scenery's steady lights that the water mirrors, besides the sparks.</summary>
+    public IReadOnlyList<MirroredLight> Lights => _lights;
+
+    /// <summary>Counts changes to what the water mirrors of the scenery, so a reflection made of it knows to make it again.</summary>
+    public int SceneryVersion { get; private set; }
+
+    private (Vector3 Centre, Vector3 Size)[] _afloat = [];
+
+    /// <summary>Boxes afloat on the water (world, unturned), which hide the water behind them and its light.</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector3 Size)> Afloat => _afloat;
+
+    public void Float(Vector3 centre, Vector3 size) => _afloat = [.. _afloat, (centre, size)];
+
+    public void Mirror(in MirroredLight light)
+    {
+        _lights = [.. _lights, light];
+        SceneryVersion++;
+    }
 
     protected internal override void OnEnabled() => RenderRegistry.Of(World).Waters.Add(this);
 

@@ -20,7 +20,7 @@ public static class FarView3DScene
     public static readonly Vector3 CameraHome = new(0f, 1.8f, -15f);
 
     /// <summary>The camera looks a little up over the water at where the shells burst, the far shore low in the view.</summary>
-    public static readonly Vector3 CameraHomeEulers = new(-15f, 0f, 0f);
+    public static readonly Vector3 CameraHomeEulers = new(-12f, 0f, 0f);
 
     [SceneBuilder(SceneNames.FAR_VIEW_3D)]
     public static void Build(Scene scene)
@@ -29,8 +29,10 @@ public static class FarView3DScene
         NightScenery.Build(scene);
         var camera = FarViewParts.Camera(scene, CameraProjection.Perspective);
 
-        // The sky hangs far behind the hills.
+        // The sky hangs far behind the hills. A longer lens than the 2D view's frames the bursts large over
+        // the low skyline, as a photograph across the harbour does.
         camera.FarClip = 1000f;
+        camera.FieldOfView = 50f;
         camera.Air = NightScenery.Air;
         camera.Transform.LocalPosition = CameraHome;
         camera.Transform.LocalEulerAngles = CameraHomeEulers;

@@ -43,10 +43,10 @@ public static class FarPresetTable
             new[] { new StarLayer(70, 5.4f, 6.0f, 1.4f, 1.7f, 0.16f, new[] { Purple, Purple }, 1.7f, 1.8f, StarTrail.Sparks) },
             Purple, ShellSize: 1.2f, RiseColour: Silver),
 
-        // Long-burning gold stars that droop far and hang in the sky.
+        // Long-burning gold stars that slow at once and droop far, their strands hanging in the sky.
         new ShellDesign(
             "Willow",
-            new[] { new StarLayer(130, 3.6f, 4.2f, 2.9f, 3.4f, 0.06f, new[] { Gold, new Color(0.8f, 0.4f, 0.1f) }, 1.6f, 1.2f, StarTrail.Glitter) },
+            new[] { new StarLayer(95, 3.4f, 3.9f, 3.6f, 4.2f, 0.05f, new[] { Gold, new Color(0.8f, 0.4f, 0.1f) }, 1.9f, 1.7f, StarTrail.Willow) },
             Gold, ShellSize: 1.3f, RiseColour: Gold, Whistle: true),
 
         // A dense cluster of silver glitter that lingers.
@@ -114,8 +114,8 @@ public static class FarPresetTable
         // Stars that turn from red to green at about a third of their life.
         new ShellDesign(
             "Colour Change",
-            new[] { new StarLayer(240, 3.9f, 4.4f, 1.4f, 1.7f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
-            Pink, ShellSize: 1.1f, RiseColour: Gold),
+            new[] { new StarLayer(240, 3.9f, 4.4f, 1.1f, 2.1f, 0.11f, new[] { Red, Green }, 2.0f, 1.3f) },
+            Pink, ShellSize: 1.1f, RiseColour: Gold, ColourChange: true),
 
         // Three separate bursts one after another around the top of the climb.
         new ShellDesign(

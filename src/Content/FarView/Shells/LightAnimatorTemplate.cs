@@ -29,7 +29,7 @@ public static class LightAnimatorTemplate
         light.Kind = LightKind.Point;
         // It reaches the far shore of the 3D harbour, so the city lights up from the side a shell bursts on.
         light.Intensity = 3.5f;
-        light.Range = 110f;
+        light.Range = 175f;
         light.Tint = Color.Black;
         var sprite = glow.AddComponent<SpriteRenderer>();
         sprite.Sprite = GlowSprite.Value;

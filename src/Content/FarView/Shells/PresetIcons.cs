@@ -56,7 +56,7 @@ public static class PresetIcons
 
     /// <summary>
     /// Seconds from the burst to when the shell looks fullest: its last break out, its first stars part way
-    /// through their life; a crossette once its stars have split, dragon eggs while they crack.
+    /// through their life; a crossette once its stars have split, dragon eggs while they crack, colour-change stars while they turn.
     /// </summary>
     public static float FullestAfter(ShellDesign design, float fullness = 0.55f)
     {
@@ -66,6 +66,8 @@ public static class PresetIcons
         {
             StarEnd.Split => first.MaxLife + 0.3f,
             StarEnd.Crackle => life,
+            // Stars that change colour are shown in the middle of the change, with both colours in the sky.
+            _ when design.ColourChange => 0.36f * life,
             _ => fullness * life,
         };
         return design.Layers.Max(l => l.Delay) + into;

@@ -29,6 +29,9 @@ public enum StarTrail
 
     /// <summary>A thick bright comet tail: palm fronds.</summary>
     Comet,
+
+    /// <summary>Dense, steady gold sparks that stay where the star passed: a willow's long weeping strands.</summary>
+    Willow,
 }
 
 /// <summary>What happens when a star burns out.</summary>
@@ -67,6 +70,7 @@ public sealed record StarLayer(
 
 /// <summary>
 /// One far preset as a real shell: its star layers, the rise that carries it, its smoke, flash and sound.
+/// <see cref="ColourChange"/> marks a shell whose stars are seen for their change of colour.
 /// </summary>
 public sealed record ShellDesign(
     string Name,
@@ -76,4 +80,5 @@ public sealed record ShellDesign(
     Color RiseColour,
     int SmokeId = 0,
     bool Whistle = false,
-    bool RisingTrunk = false);
+    bool RisingTrunk = false,
+    bool ColourChange = false);

@@ -73,50 +73,46 @@ public static class ShellParts
         ps.ColorOverLifetime.Enabled = true;
         ps.Renderer.Blend = ParticleBlend.Additive;
         ps.Renderer.Mode = ParticleRenderMode.Billboard;
-        switch (kind)
+        var look = kind switch
         {
-            case StarTrail.Glitter:
-                // Charcoal glitter: sparks shed along the path that hang, droop and twinkle as they burn out.
-                main.Duration = 3.5f;
-                main.StartLifetime.Set(0.8f, 1.6f);
-                main.StartSpeed.Set(0.02f, 0.18f);
-                main.StartSize.Set(0.035f, 0.06f);
-                main.GravityModifier = 0.7f / ParticleSetup.WORLD_GRAVITY;
-                main.Drag = 2.5f;
-                ps.Emission.RateOverTime = 30f;
-                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.35f), Darker(colour), 0.3f);
-                ps.Flicker.Enabled = true;
-                ps.Flicker.Period = 0.09f;
-                ps.Flicker.OnFraction = 0.35f;
-                ps.Flicker.OffBrightness = 0.08f;
-                ps.Renderer.Intensity = 1.9f;
-                break;
-            case StarTrail.Comet:
-                // A palm frond: a thick, unbroken comet tail, white-gold at the head, that droops as it cools.
-                main.StartLifetime.Set(0.7f, 1.1f);
-                main.StartSpeed.Set(0.05f, 0.2f);
-                main.StartSize.Set(0.1f, 0.15f);
-                main.GravityModifier = 0.45f / ParticleSetup.WORLD_GRAVITY;
-                main.Drag = 1.5f;
-                main.MaxParticles = 6000;
-                ps.Emission.RateOverTime = 150f;
-                ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, 0.45f), Darker(colour), 0.12f);
-                ps.SizeOverLifetime.Enabled = true;
-                ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.25f);
-                ps.Renderer.Intensity = 1.7f;
-                break;
-            default:
-                main.StartLifetime.Set(0.3f, 0.6f);
-                main.StartSpeed.Set(0.05f, 0.35f);
-                main.StartSize.Set(0.028f, 0.045f);
-                main.GravityModifier = 0.4f / ParticleSetup.WORLD_GRAVITY;
-                main.Drag = 2f;
-                ps.Emission.RateOverTime = 30f;
-                ps.ColorOverLifetime.Gradient = Fade(colour, Darker(colour), 0.2f);
-                ps.Renderer.Intensity = 1.2f;
-                break;
+            // Charcoal glitter: sparks shed along the path that hang, droop and twinkle as they burn out.
+            StarTrail.Glitter => new TrailLook(3.5f, 0.8f, 1.6f, 0.02f, 0.18f, 0.035f, 0.06f, 0.7f, 2.5f, 30f, 0.35f, 0.3f, 1.9f, 0.09f, 0.35f, 0.08f),
+
+            // Willow strands: the star's whole drooping path stays drawn in warm gold that glimmers as it cools.
+            StarTrail.Willow => new TrailLook(4.5f, 1.5f, 2.3f, 0f, 0.05f, 0.032f, 0.048f, 0.2f, 3f, 31f, 0.25f, 0.25f, 1.5f, 0.16f, 0.75f, 0.45f),
+
+            // A palm frond: a thick, unbroken comet tail behind the star's white-hot head, that droops as it cools.
+            StarTrail.Comet => new TrailLook(main.Duration, 0.7f, 1.1f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
+            _ => new TrailLook(main.Duration, 0.3f, 0.6f, 0.05f, 0.35f, 0.028f, 0.045f, 0.4f, 2f, 30f, 0f, 0.2f, 1.2f),
+        };
+        main.Duration = look.Duration;
+        main.StartLifetime.Set(look.MinLife, look.MaxLife);
+        main.StartSpeed.Set(look.MinSpeed, look.MaxSpeed);
+        main.StartSize.Set(look.MinSize, look.MaxSize);
+        main.GravityModifier = look.Gravity / ParticleSetup.WORLD_GRAVITY;
+        main.Drag = look.Drag;
+        if (look.Max > 0)
+        {
+            main.MaxParticles = look.Max;
         }
 
+        ps.Emission.RateOverTime = look.Rate;
+        ps.ColorOverLifetime.Gradient = Fade(Color.Lerp(colour, Color.White, look.Whiten), Darker(colour), look.Hold);
+        if (look.FlickerPeriod > 0f)
+        {
+            ps.Flicker.Enabled = true;
+            ps.Flicker.Period = look.FlickerPeriod;
+            ps.Flicker.OnFraction = look.OnFraction;
+            ps.Flicker.OffBrightness = look.OffBrightness;
+        }
+
+        if (look.Thinning)
+        {
+            ps.SizeOverLifetime.Enabled = true;
+            ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.25f);
+        }
+
+        ps.Renderer.Intensity = look.Intensity;
         return obj;
     }
 
@@ -285,6 +281,7 @@ public static class ShellParts
         {
             StarTrail.None => 0.16f,
             StarTrail.Sparks => 0.2f,
+            StarTrail.Willow => 0.4f,
             _ => 0.28f,
         };
         const float rate = 42f;
@@ -334,7 +331,7 @@ public static class ShellParts
         var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
         var main = ps.Main;
         main.StartLifetime.Set(0.6f, 0.8f);
-        main.StartSpeed.Set(2.7f, 3.1f);
+        main.StartSpeed.Set(3.4f, 3.8f);
         main.StartSize.Set(layer.Size * 0.75f);
         main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 1.8f;
@@ -347,10 +344,11 @@ public static class ShellParts
         ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 0.4f);
+        // Long streaks and tails, so each arm reads as a line from the split point and every star as a cross.
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
-        ps.Renderer.SpeedScale = 0.035f;
+        ps.Renderer.SpeedScale = 0.06f;
         ps.Renderer.Intensity = STAR_INTENSITY;
-        var pieceLayer = layer with { Count = layer.Count * 2, Trail = StarTrail.None, End = StarEnd.Fade };
+        var pieceLayer = layer with { Count = layer.Count * 2, Trail = StarTrail.Willow, End = StarEnd.Fade };
         AddHead(ps, pieceLayer);
         AddTail(ps, pieceLayer);
         return ps;
@@ -426,6 +424,16 @@ public static class ShellParts
     private static ColorGradient Fade(Color from, Color to, float hold) => new(
         new[] { new ColorKey(0f, from), new ColorKey(Math.Max(hold, 0.01f), from), new ColorKey(1f, to) },
         new[] { new AlphaKey(0f, 1f), new AlphaKey(Math.Max(hold, 0.01f), 0.9f), new AlphaKey(1f, 0f) });
+
+    /// <summary>
+    /// How a kind of trail's sparks are shed and burn: emission length, life, speed and size ranges, gravity,
+    /// drag and rate, how white they start and how long they hold that colour, brightness, an optional twinkle
+    /// (period, share lit, brightness when dark), whether they thin out, and a cap on their number.
+    /// </summary>
+    private readonly record struct TrailLook(
+        float Duration, float MinLife, float MaxLife, float MinSpeed, float MaxSpeed, float MinSize, float MaxSize,
+        float Gravity, float Drag, float Rate, float Whiten, float Hold, float Intensity,
+        float FlickerPeriod = 0f, float OnFraction = 0f, float OffBrightness = 0f, bool Thinning = false, int Max = 0);
 
     private static Color Darker(Color c) => new(c.R * 0.75f, c.G * 0.35f, c.B * 0.25f, c.A);
 }

@@ -34,14 +34,15 @@ public static class WeatherEffect
         obj.Transform.LocalScale = new Vector3(scale);
         var effect = obj.AddComponent<ParticleEffect>();
         effect.InitialEvent = "";
+        var depth = float.IsFinite(water) ? Depth.Harbour((water - centre.Y) / scale) : Depth.Flat;
         for (int i = 0; i < 3; i++)
         {
             string start = "Start" + Strengths[i] + "Rain";
             string stop = "Stop" + Strengths[i] + "Rain";
-            Add(obj, effect, Rain("Rain" + Strengths[i], i), start, stop);
-            Add(obj, effect, Splashes("RainSplashes" + Strengths[i], i), start, stop);
-            Add(obj, effect, Snow("Snow" + Strengths[i] + "Far", i, near: false), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
-            Add(obj, effect, Snow("Snow" + Strengths[i] + "Near", i, near: true), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
+            Add(obj, effect, Rain("Rain" + Strengths[i], i, depth), start, stop);
+            Add(obj, effect, Splashes("RainSplashes" + Strengths[i], i, depth), start, stop);
+            Add(obj, effect, Snow("Snow" + Strengths[i] + "Far", i, near: false, depth), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
+            Add(obj, effect, Snow("Snow" + Strengths[i] + "Near", i, near: true, depth), "Start" + Strengths[i] + "Snow", "Stop" + Strengths[i] + "Snow");
         }
 
         var sound = obj.AddComponent<WeatherSound>();
@@ -71,9 +72,21 @@ public static class WeatherEffect
         return obj;
     }
 
-    public static IEnumerable<SceneObject> RainVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Rain("RainTemplate" + i, i), scale));
+    public static IEnumerable<SceneObject> RainVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Rain("RainTemplate" + i, i, Depth.Flat), scale));
 
-    public static IEnumerable<SceneObject> SnowVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Snow("SnowTemplate" + i, i, near: true), scale));
+    public static IEnumerable<SceneObject> SnowVariants(float scale) => Enumerable.Range(0, 3).Select(i => Scaled(Snow("SnowTemplate" + i, i, near: true, Depth.Flat), scale));
+
+    /// <summary>
+    /// How deep the rain and snow reach, in the effect's units: a thin sheet before the 2D view's painted
+    /// night, a deep volume from just before the camera out over the 3D harbour (drops near and far, splashes
+    /// on its water), which then needs more of them and drops that catch more light to read.
+    /// </summary>
+    private readonly record struct Depth(float Size, float Ahead, float Water, float Plenty, float Catch)
+    {
+        public static readonly Depth Flat = new(2f, 0f, -4.9f, 1f, 1f);
+
+        public static Depth Harbour(float water) => new(16f, 4f, water + 0.02f, 2.6f, 1.6f);
+    }
 
     public static IEnumerable<SceneObject> LightningVariants(float scale) => Enumerable.Range(0, 2).Select(i => Scaled(SkyFlash("LightningTemplate" + i, i), scale));
 
@@ -96,53 +109,54 @@ public static class WeatherEffect
         return ps;
     }
 
-    private static void TopBox(ShapeModule shape, float width, float height, float y)
+    private static void TopBox(ShapeModule shape, float width, float height, float y, float depth = 2f, float ahead = 0f)
     {
         shape.Shape = EmitterShape.Box;
-        shape.BoxSize = new Vector3(width, height, 2f);
-        shape.Position = new Vector3(0f, y, 0f);
+        shape.BoxSize = new Vector3(width, height, depth);
+        shape.Position = new Vector3(0f, y, ahead);
     }
 
     /// <summary>
     /// Thin slanted streaks of falling drops. They are matter, not light: dark and faint against the night,
     /// they catch the light of the bursts and glow in its colour where it falls on them.
     /// </summary>
-    private static SceneObject Rain(string name, int strength)
+    private static SceneObject Rain(string name, int strength, Depth depth)
     {
         var obj = new SceneObject(name);
         var ps = Emitter(obj, 1.1f, 5000);
         ps.Main.StartSpeed.Set(13f, 16f);
         ps.Main.StartSize.Set(0.014f + (0.004f * strength), 0.02f + (0.006f * strength));
-        ps.Main.StartColor = new StartColor(new Color(0.19f, 0.2f, 0.25f, 0.6f), new Color(0.23f, 0.24f, 0.3f, 0.85f));
-        ps.Emission.RateOverTime = RainRates[strength];
-        TopBox(ps.Shape, 11f, 0.1f, 7.4f);
+        float k = depth.Catch;
+        ps.Main.StartColor = new StartColor(new Color(0.19f * k, 0.2f * k, 0.25f * k, 0.6f), new Color(0.23f * k, 0.24f * k, 0.3f * k, 0.85f));
+        ps.Emission.RateOverTime = RainRates[strength] * depth.Plenty;
+        TopBox(ps.Shape, 11f, 0.1f, 7.4f, depth.Size, depth.Ahead);
         ps.Shape.Rotation = new Vector3(180f, 0f, -13f);
         ps.Renderer.Mode = ParticleRenderMode.StretchedBillboard;
-        ps.Renderer.SpeedScale = 0.02f;
+        ps.Renderer.SpeedScale = 0.02f * depth.Catch;
         ps.Renderer.Blend = ParticleBlend.Alpha;
         ps.Renderer.SortOrder = 30;
         return obj;
     }
 
     /// <summary>Drops hitting the water: bright flecks thrown up that fall back, gone in a fifth of a second.</summary>
-    private static SceneObject Splashes(string name, int strength)
+    private static SceneObject Splashes(string name, int strength, Depth depth)
     {
         var obj = new SceneObject(name);
         var ps = Emitter(obj, 0.2f, 1200);
         ps.Main.StartLifetime.Set(0.12f, 0.25f);
         ps.Main.StartSpeed.Set(0.4f, 1f);
-        ps.Main.StartSize.Set(0.02f, 0.04f);
+        ps.Main.StartSize.Set(0.02f * depth.Catch, 0.04f * depth.Catch);
         ps.Main.GravityModifier = 6f / ParticleSetup.WORLD_GRAVITY;
         ps.Main.StartColor = new StartColor(new Color(0.7f, 0.78f, 0.92f, 0.6f), new Color(0.9f, 0.93f, 1f, 0.9f));
-        ps.Emission.RateOverTime = RainRates[strength] * 0.45f;
+        ps.Emission.RateOverTime = RainRates[strength] * 0.45f * depth.Plenty;
         ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(7.6f, 2.8f, 0.5f);
-        ps.Shape.Position = new Vector3(0f, -4.9f, 0f);
+        ps.Shape.BoxSize = new Vector3(7.6f * MathF.Sqrt(depth.Plenty), 2.8f + depth.Size - 2f, 0.5f);
+        ps.Shape.Position = new Vector3(0f, depth.Water, depth.Ahead);
         ps.Shape.Rotation = new Vector3(-90f, 0f, 0f);
         ps.Shape.RandomizeDirection = 0.4f;
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(new[] { new ColorKey(0f, Color.White) }, new[] { new AlphaKey(0f, 1f), new AlphaKey(1f, 0f) });
-        ps.Renderer.Intensity = 1.3f;
+        ps.Renderer.Intensity = 1.3f * depth.Catch;
         ps.Renderer.SortOrder = 30;
         return obj;
     }
@@ -151,7 +165,7 @@ public static class WeatherEffect
     /// Snow over the whole view, in depth: far flakes small, faint and slow, near flakes large and quick.
     /// Flakes are born all over the view and fade in, so the snow fills it from the first moment.
     /// </summary>
-    private static SceneObject Snow(string name, int strength, bool near)
+    private static SceneObject Snow(string name, int strength, bool near, Depth depth)
     {
         var obj = new SceneObject(name);
         float life = near ? 9f : 18f;
@@ -162,12 +176,12 @@ public static class WeatherEffect
         ps.Main.StartColor = near
             ? new StartColor(new Color(0.92f, 0.95f, 1f, 0.8f), new Color(1f, 1f, 1f, 0.95f))
             : new StartColor(new Color(0.8f, 0.85f, 0.95f, 0.45f), new Color(0.9f, 0.93f, 1f, 0.6f));
-        float rate = SnowRates[strength] * (near ? 0.45f : 1.2f);
+        float rate = SnowRates[strength] * (near ? 0.45f : 1.2f) * MathF.Sqrt(depth.Plenty);
         ps.Emission.RateOverTime = rate;
         ps.Emission.Bursts.Add(new ParticleBurst(0f, rate * life * 0.5f));
         ps.Shape.Shape = EmitterShape.Box;
-        ps.Shape.BoxSize = new Vector3(11f, 15f, 2f);
-        ps.Shape.Position = new Vector3(0f, 1f, 0f);
+        ps.Shape.BoxSize = new Vector3(11f, 15f, depth.Size);
+        ps.Shape.Position = new Vector3(0f, 1f, depth.Ahead);
         ps.Shape.Rotation = new Vector3(180f, 0f, 0f);
         ps.Shape.RandomizeDirection = 0.25f;
         ps.VelocityOverLifetime.Enabled = true;
@@ -232,7 +246,7 @@ public static class WeatherEffect
         sprite.Enabled = false;
         var light = glow.AddComponent<Light>();
         light.Kind = LightKind.Point;
-        light.Range = close ? 160f : 90f;
+        light.Range = close ? 200f : 170f;
         light.Intensity = close ? 2.5f : 0.8f;
         light.Enabled = false;
         sky.Timers.Add(flash);

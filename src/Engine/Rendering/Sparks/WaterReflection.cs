@@ -23,6 +23,9 @@ public sealed class WaterReflection : LightRows
     private int _shoreRow;
     private float _time;
     private WaterSurface? _water;
+    private readonly SceneryMirror _scenery = new();
+    private (int X0, int X1, int Y0, int Y1)[] _hidden = Array.Empty<(int, int, int, int)>();
+    private int _hiddenCount;
 
     /// <param name="pool">Workers to share the rows; none works on the calling thread.</param>
     public WaterReflection(WorkerPool? pool)
@@ -49,6 +52,8 @@ public sealed class WaterReflection : LightRows
         }
 
         _shoreRow = FirstRow;
+        _scenery.Update(camera, water, Width, Height, FirstRow, EndRow);
+        FindHidden(camera, water);
         SumColumnGlow(FirstRow);
         MakeRows();
         return true;
@@ -191,6 +196,18 @@ public sealed class WaterReflection : LightRows
         }
 
         int row = y * width * 4;
+        var scenery = _scenery.HasScenery ? _scenery.Pixels : null;
+        int sceneryRow = (y - _shoreRow) * width * 4;
+        float glowR = 0f, glowG = 0f, glowB = 0f;
+        if (scenery is not null)
+        {
+            var rowGlow = _scenery.RowGlow;
+            int d = (y - _shoreRow) * 3;
+            glowR = rowGlow[d];
+            glowG = rowGlow[d + 1];
+            glowB = rowGlow[d + 2];
+        }
+
         // The taps add up, as a smeared light does: a spark drawn out down the water stays about as bright.
         float weight = taps > 0 ? reflectivity * 3f / Taps : 0f;
         for (int x = 0; x < width; x++)
@@ -209,15 +226,69 @@ public sealed class WaterReflection : LightRows
             int c = (x / GlowBlock) * 3;
             float m = weight * dash;
             float gl = glow * (0.6f + (0.4f * dash));
+            float sr = 0f, sg = 0f, sb = 0f;
+            if (scenery is not null)
+            {
+                // The scenery's streaks sway with the sparks' and shimmer less: they are many wavelets long.
+                int si = sceneryRow + sx;
+                float shimmer = 0.55f + (0.45f * dash);
+                sr = (scenery[si] + glowR) * shimmer;
+                sg = (scenery[si + 1] + glowG) * shimmer;
+                sb = (scenery[si + 2] + glowB) * shimmer;
+            }
+
             int o = row + (x * 4);
-            pixels[o] = (byte)Math.Min(255f, (r * m) + (_columnGlow[c] * gl));
-            pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl));
-            pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl));
+            pixels[o] = (byte)Math.Min(255f, (r * m) + (_columnGlow[c] * gl) + sr);
+            pixels[o + 1] = (byte)Math.Min(255f, (g * m) + (_columnGlow[c + 1] * gl) + sg);
+            pixels[o + 2] = (byte)Math.Min(255f, (b * m) + (_columnGlow[c + 2] * gl) + sb);
+        }
+
+        for (int h = 0; h < _hiddenCount; h++)
+        {
+            var (x0, x1, y0, y1) = _hidden[h];
+            if (y >= y0 && y < y1)
+            {
+                pixels.AsSpan(row + (x0 * 4), (x1 - x0) * 4).Clear();
+            }
+        }
+    }
+
+    /// <summary>Where the boats afloat stand in the picture: the water there is hidden, and its light with it.</summary>
+    private void FindHidden(Camera camera, WaterSurface water)
+    {
+        var afloat = water.Afloat;
+        if (_hidden.Length < afloat.Count)
+        {
+            _hidden = new (int, int, int, int)[afloat.Count];
+        }
+
+        _hiddenCount = 0;
+        var viewProjection = camera.ViewProjection;
+        for (int i = 0; i < afloat.Count; i++)
+        {
+            var (centre, size) = afloat[i];
+            float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+            bool seen = true;
+            for (int k = 0; k < 8 && seen; k++)
+            {
+                var corner = centre + (size * 0.5f * new Vector3((k & 1) == 0 ? -1f : 1f, (k & 2) == 0 ? -1f : 1f, (k & 4) == 0 ? -1f : 1f));
+                var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+                seen = clip.W > 1e-4f;
+                float x = ((clip.X / clip.W) + 1f) * 0.5f * Width;
+                float y = (1f - (clip.Y / clip.W)) * 0.5f * Height;
+                (x0, x1, y0, y1) = (MathF.Min(x0, x), MathF.Max(x1, x), MathF.Min(y0, y), MathF.Max(y1, y));
+            }
+
+            int left = Math.Clamp((int)MathF.Round(x0), 0, Width), right = Math.Clamp((int)MathF.Round(x1), 0, Width);
+            if (seen && right > left && y1 > FirstRow)
+            {
+                _hidden[_hiddenCount++] = (left, right, (int)MathF.Round(y0), (int)MathF.Round(y1));
+            }
         }
     }
 
     /// <summary>A fixed pseudo-random number in [0, 1) for an integer.</summary>
-    private static float Hash(int n)
+    internal static float Hash(int n)
     {
         uint h = (uint)n * 0x9E3779B9u;
         h ^= h >> 15;
