@@ -8,11 +8,11 @@ using EngineColor = Skyblossom.Engine.Mathematics.Color;
 namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
-/// The unchanging back of a clearing camera's picture: its clear and the leading items (sprites, or unlit
-/// opaque meshes with their depth) that are drawn exactly as they were the frame before (a painted night,
-/// a skyline), kept in a target of its own and copied in each frame. A copy costs a software rasteriser a
-/// small share of drawing full-size pictures again. The picture is made again as soon as one of its items,
-/// the camera or the target's size changes.
+/// The unchanging back of a clearing camera's picture: its clear and the leading items (sprites, or opaque
+/// meshes with their depth) that are drawn exactly as they were the frame before (a painted night, a
+/// skyline, hills in the moonlight), kept in a target of its own and copied in each frame. A copy costs a
+/// software rasteriser a small share of drawing full-size pictures again. The picture is made again as soon
+/// as one of its items, the camera, the lighting or the target's size changes.
 /// </summary>
 internal sealed class Backdrop : IDisposable
 {
@@ -22,8 +22,10 @@ internal sealed class Backdrop : IDisposable
     /// <summary>
     /// How many of <paramref name="items"/> (sprite and mesh renderers in drawing order, after the clear) the
     /// backdrop of <paramref name="camera"/> holds and whether it must be drawn again first; 0 when it holds none.
+    /// Lit meshes are held as the directional light alone shows them; while a flash shines the drawer draws
+    /// them again over the backdrop.
     /// </summary>
-    public (int Count, bool Redraw) Plan(Camera camera, int width, int height, IReadOnlyList<Component?> items)
+    public (int Count, bool Redraw) Plan(Camera camera, int width, int height, IReadOnlyList<Component?> items, SceneLighting lighting = default)
     {
         if (!_kept.TryGetValue(camera, out var kept))
         {
@@ -32,9 +34,9 @@ internal sealed class Backdrop : IDisposable
         }
 
         var view = new ViewLook(camera.ViewProjection, width, height, camera.BackgroundColor);
-        int same = view == kept.View ? kept.Compare(items) : 0;
+        int same = view == kept.View ? kept.Compare(items, lighting) : 0;
         kept.View = view;
-        kept.Remember(items);
+        kept.Remember(items, lighting);
         if (kept.Held > 0 && same >= kept.Held)
         {
             return (kept.Held, false);
@@ -98,17 +100,18 @@ internal sealed class Backdrop : IDisposable
     }
 
     /// <summary>
-    /// What an item's pixels depend on. A picture of a render texture changes without a sign, and a lit mesh
-    /// with every light, so neither counts as still.
+    /// What an item's pixels depend on. A picture of a render texture changes without a sign, so it never
+    /// counts as still. A lit mesh is kept as the directional light alone shows it, so that light is part of its look.
     /// </summary>
-    private readonly record struct Look(Component Renderer, object? Shape, int ShapeVersion, Texture? Texture, int TextureVersion, Matrix4x4 World, EngineColor Tint, EngineBlend Blend, bool FlipX, bool FlipY)
+    private readonly record struct Look(Component Renderer, object? Shape, int ShapeVersion, Texture? Texture, int TextureVersion, Matrix4x4 World, EngineColor Tint, EngineBlend Blend, bool FlipX, bool FlipY, Vector3 SunDirection, Vector3 SunColor)
     {
-        public static Look? Of(Component? item) => item switch
+        public static Look? Of(Component? item, SceneLighting lighting) => item switch
         {
             SpriteRenderer { Sprite: { Texture: not RenderTexture } sprite } r =>
-                new Look(r, sprite, 0, sprite.Texture, sprite.Texture.Version, r.Transform.LocalToWorld, r.Tint, r.Blend, r.FlipX, r.FlipY),
-            MeshRenderer { Mesh: { } mesh, Material: { Shading: ShadingModel.Unlit, MainTexture: not RenderTexture } m } r =>
-                new Look(r, mesh, mesh.Version, m.MainTexture, m.MainTexture?.Version ?? 0, r.Transform.LocalToWorld, m.Color, m.Blend, false, false),
+                new Look(r, sprite, 0, sprite.Texture, sprite.Texture.Version, r.Transform.LocalToWorld, r.Tint, r.Blend, r.FlipX, r.FlipY, default, default),
+            MeshRenderer { Mesh: { } mesh, Material: { MainTexture: not RenderTexture } m } r => m.Shading == ShadingModel.Lit
+                ? new Look(r, mesh, mesh.Version, m.MainTexture, m.MainTexture?.Version ?? 0, r.Transform.LocalToWorld, m.Color, m.Blend, false, false, lighting.SunDirection, lighting.SunColor)
+                : new Look(r, mesh, mesh.Version, m.MainTexture, m.MainTexture?.Version ?? 0, r.Transform.LocalToWorld, m.Color, m.Blend, false, false, default, default),
             _ => null,
         };
     }
@@ -126,10 +129,10 @@ internal sealed class Backdrop : IDisposable
         public int Height;
 
         /// <summary>Leading items drawn as in the last frame.</summary>
-        public int Compare(IReadOnlyList<Component?> items)
+        public int Compare(IReadOnlyList<Component?> items, SceneLighting lighting)
         {
             int n = 0;
-            while (n < items.Count && n < _last.Count && Look.Of(items[n]) is { } look && look == _last[n])
+            while (n < items.Count && n < _last.Count && Look.Of(items[n], lighting) is { } look && look == _last[n])
             {
                 n++;
             }
@@ -138,12 +141,12 @@ internal sealed class Backdrop : IDisposable
         }
 
         /// <summary>Keeps the leading items that could be still, for the next frame's comparison.</summary>
-        public void Remember(IReadOnlyList<Component?> items)
+        public void Remember(IReadOnlyList<Component?> items, SceneLighting lighting)
         {
             _last.Clear();
             for (int i = 0; i < items.Count; i++)
             {
-                if (Look.Of(items[i]) is not { } look)
+                if (Look.Of(items[i], lighting) is not { } look)
                 {
                     break;
                 }

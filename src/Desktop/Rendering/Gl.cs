@@ -36,6 +36,14 @@ internal static partial class Gl
     /// <summary>Clears depth only, for a camera that draws over what the cameras before it left.</summary>
     public static void ClearDepth() => Clear(DepthBufferBit);
 
+    private const int LessOrEqual = 0x0203;
+
+    /// <summary>Lets a surface drawn again at the depth it left pass the depth test.</summary>
+    public static void DepthPassesEqual() => DepthFunc(LessOrEqual);
+
+    [LibraryImport(Library, EntryPoint = "glDepthFunc")]
+    private static partial void DepthFunc(int func);
+
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int ColorBufferBit = 0x4000;

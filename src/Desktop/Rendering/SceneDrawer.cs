@@ -26,6 +26,8 @@ internal sealed class SceneDrawer : IDisposable
     private string? _runName;
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
+    private readonly MeshBounds _bounds = new();
+    private SceneLighting _lighting;
 
     public SceneDrawer()
     {
@@ -42,12 +44,14 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>
     /// Draws what <paramref name="camera"/> sees into <paramref name="target"/>, which is bound. A clearing
     /// camera (<paramref name="cleared"/>) copies in its still backdrop instead of drawing what it holds: the
-    /// unlit opaque meshes when there are opaque meshes in view, else the leading sprites.
+    /// opaque meshes when there are opaque meshes in view (lit ones as the directional light alone shows them,
+    /// drawn again over it while a point light shines), else the leading sprites.
     /// </summary>
     public void Draw(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool cleared)
     {
         var view = camera.ViewMatrix;
         int mask = camera.CullingMask;
+        _lighting = GatherLights(registry, mask, view);
         _opaque.Clear();
         _blended.Clear();
         foreach (var m in registry.Meshes)
@@ -79,9 +83,9 @@ internal sealed class SceneDrawer : IDisposable
 
         _blended.Sort(DrawOrder);
 
-        // Unlit meshes first: they can be part of the backdrop, the lit ones change with every flash.
+        // Unlit meshes first: lit ones held in the backdrop are drawn again while a flash lights them.
         _opaque.Sort(UnlitFirst);
-        int firstOpaque = 0, firstBlended = 0;
+        int firstOpaque = 0, firstBlended = 0, relit = 0;
         if (cleared)
         {
             _items.Clear();
@@ -92,7 +96,11 @@ internal sealed class SceneDrawer : IDisposable
                     _items.Add(mesh);
                 }
 
-                firstOpaque = DrawBackdrop(registry, camera, target, width, height, depth: true);
+                firstOpaque = DrawBackdrop(camera, target, width, height, depth: true);
+                if (_lighting.PointLights > 0)
+                {
+                    relit = Math.Min(firstOpaque, FirstLit());
+                }
             }
             else
             {
@@ -101,14 +109,25 @@ internal sealed class SceneDrawer : IDisposable
                     _items.Add((Component?)item.Sprite ?? item.Mesh);
                 }
 
-                firstBlended = DrawBackdrop(registry, camera, target, width, height, depth: false);
+                firstBlended = DrawBackdrop(camera, target, width, height, depth: false);
             }
         }
 
-        Begin(registry, camera, view);
+        Begin(camera, view, pointLights: true);
         bool lit = false;
         Rlgl.EnableDepthMask();
         Blending.Apply(EngineBlend.Opaque);
+
+        // Lit meshes the backdrop holds in the moonlight are drawn again where a flash reaches them, over
+        // their own depth, which the depth test lets through on equal.
+        for (int i = relit; i < firstOpaque; i++)
+        {
+            if (ReachedByPointLight(_opaque[i], view))
+            {
+                DrawOpaque(i, i + 1, ref lit);
+            }
+        }
+
         DrawOpaque(firstOpaque, _opaque.Count, ref lit);
         Rlgl.DrawRenderBatchActive();
         EndRun();
@@ -128,9 +147,9 @@ internal sealed class SceneDrawer : IDisposable
     /// items of <see cref="_items"/> (the opaque meshes, with their depth, or else the blended items); how
     /// many of them it holds.
     /// </summary>
-    private int DrawBackdrop(RenderRegistry registry, Camera camera, RenderTexture2D target, int width, int height, bool depth)
+    private int DrawBackdrop(Camera camera, RenderTexture2D target, int width, int height, bool depth)
     {
-        var (count, redraw) = _backdrop.Plan(camera, width, height, _items);
+        var (count, redraw) = _backdrop.Plan(camera, width, height, _items, _lighting);
         if (count == 0)
         {
             return 0;
@@ -139,7 +158,7 @@ internal sealed class SceneDrawer : IDisposable
         if (redraw)
         {
             _backdrop.BeginRedraw(camera, width, height);
-            Begin(registry, camera, camera.ViewMatrix);
+            Begin(camera, camera.ViewMatrix, pointLights: false);
             bool lit = false;
             if (depth)
             {
@@ -170,11 +189,12 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Forgets the backdrops of cameras that no longer draw.</summary>
     public void KeepBackdrops(IReadOnlyList<CameraTarget> drawing) => _backdrop.Sweep(drawing);
 
-    private void Begin(RenderRegistry registry, Camera camera, Matrix4x4 view)
+    private void Begin(Camera camera, Matrix4x4 view, bool pointLights)
     {
         MatrixScope.Push(camera.ProjectionMatrix, view);
         Rlgl.EnableDepthTest();
-        SetLights(registry, camera.CullingMask, view);
+        Gl.DepthPassesEqual();
+        SetLights(pointLights ? _lighting.PointLights : 0);
         Raylib.BeginShaderMode(_unlit);
     }
 
@@ -274,7 +294,7 @@ internal sealed class SceneDrawer : IDisposable
 
     // The batch moves vertices and normals into the camera's space on the way in (the view is pushed as a
     // transform), so the shader lights in that space: the lights go there too.
-    private void SetLights(RenderRegistry registry, int mask, Matrix4x4 view)
+    private SceneLighting GatherLights(RenderRegistry registry, int mask, Matrix4x4 view)
     {
         var sunDir = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
         var sunColor = Vector3.Zero;
@@ -300,10 +320,43 @@ internal sealed class SceneDrawer : IDisposable
             }
         }
 
+        return new SceneLighting(sunDir, sunColor, points);
+    }
+
+    private bool ReachedByPointLight(MeshRenderer mesh, Matrix4x4 view)
+    {
+        var (centre, radius) = _bounds.InWorld(mesh);
+        var atEye = Vector3.Transform(centre, view);
+        for (int i = 0; i < _lighting.PointLights; i++)
+        {
+            var light = _pointPositions[i];
+            float reach = light.W + radius;
+            if (Vector3.DistanceSquared(atEye, new Vector3(light.X, light.Y, light.Z)) < reach * reach)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int FirstLit()
+    {
+        int i = 0;
+        while (i < _opaque.Count && _opaque[i].Material.Shading != ShadingModel.Lit)
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    private void SetLights(int pointLights)
+    {
         Raylib.SetShaderValue(_shader, _ambientLoc, new Vector3(0.25f, 0.27f, 0.35f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunDirLoc, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _pointCountLoc, points, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _sunDirLoc, _lighting.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _sunColorLoc, _lighting.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _pointCountLoc, pointLights, ShaderUniformDataType.Int);
         Raylib.SetShaderValueV(_shader, _pointPosLoc, _pointPositions, ShaderUniformDataType.Vec4, SurfaceShader.MaxPointLights);
         Raylib.SetShaderValueV(_shader, _pointColorLoc, _pointColors, ShaderUniformDataType.Vec3, SurfaceShader.MaxPointLights);
     }

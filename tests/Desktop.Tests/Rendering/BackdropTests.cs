@@ -66,16 +66,28 @@ public sealed class BackdropTests
     }
 
     [Fact]
-    public void A_render_texture_picture_and_a_lit_mesh_end_what_can_be_kept()
+    public void A_render_texture_picture_ends_what_can_be_kept()
     {
         Component?[] sprites = [_night, _feed, _glow];
         Plan(sprites);
         Assert.Equal((1, true), Plan(sprites));
-
-        Component?[] meshes = [_skyline, _hills];
-        Plan(meshes);
-        Assert.Equal((1, true), Plan(meshes));
     }
 
-    private (int, bool) Plan(IReadOnlyList<Component?> items, int width = 720) => _backdrop.Plan(_camera, width, 1280, items);
+    [Fact]
+    public void A_lit_mesh_is_kept_in_the_moonlight_whatever_the_flashes_and_drawn_again_when_the_moonlight_changes()
+    {
+        Component?[] meshes = [_skyline, _hills];
+        var moon = new SceneLighting(new Vector3(0f, -1f, 0f), new Vector3(0.2f, 0.2f, 0.3f), 0);
+        Plan(meshes, lighting: moon);
+        Assert.Equal((2, true), Plan(meshes, lighting: moon));
+
+        // A flash is drawn over the kept picture, which stays as the moon alone shows it.
+        Assert.Equal((2, false), Plan(meshes, lighting: moon with { PointLights = 3 }));
+        Assert.Equal((2, false), Plan(meshes, lighting: moon));
+
+        var brighter = moon with { SunColor = new Vector3(0.4f, 0.4f, 0.5f) };
+        Assert.Equal((1, true), Plan(meshes, lighting: brighter));
+    }
+
+    private (int, bool) Plan(IReadOnlyList<Component?> items, int width = 720, SceneLighting lighting = default) => _backdrop.Plan(_camera, width, 1280, items, lighting);
 }
