@@ -245,7 +245,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
 
         var dest = new Rectangle(0, 0, view.Width, view.Height);
         var source = new Rectangle(0, 0, view.Width, view.Height);
-        if (_uploadedMatter)
+        if (_uploadedMatter && _matter.Id != 0)
         {
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             Raylib.DrawTexturePro(_matter, source, dest, Vector2.Zero, 0f, Color.White);
@@ -278,17 +278,19 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         EnsureTargets(view.Width, view.Height);
 
         // Matter cleared away this frame is uploaded too, or the texture would keep it for the next smoke.
-        Upload(_matter, _splatter.Matter, _splatter.MatterRowsWritten, view.Width);
+        // The texture is made with the first smoke: many skies never have any.
+        var matterRows = _splatter.MatterRowsWritten;
+        if (matterRows.Count > 0)
+        {
+            _matter = _matter.Id != 0 ? _matter : BlankTexture(view.Width, view.Height);
+            Upload(_matter, _splatter.Matter, matterRows, view.Width);
+        }
 
         // The light of the water and the matter around the sparks rides in the sparks' light picture.
         var (light, rows) = _surroundings.AddTo(world, camera, _splatter, view.Width, view.Height);
         Upload(_light, light, rows, view.Width);
     }
 
-    /// <summary>
-    /// Copies rows of a splatted picture to its texture. Rows the splatter left alone are the same on both
-    /// sides already: the texture is blank when made and gets every row the splatter writes.
-    /// </summary>
     private static bool ShowsAny(IReadOnlyList<ParticleSystem> systems, int cullingMask)
     {
         for (int i = 0; i < systems.Count; i++)
@@ -302,6 +304,10 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Copies rows of a splatted picture to its texture. Rows the splatter left alone are the same on both
+    /// sides already: the texture is blank when made and gets every row the splatter writes.
+    /// </summary>
     private static void Upload(Texture2D texture, byte[] pixels, (int First, int Count) rows, int width)
     {
         if (rows.Count > 0)
@@ -406,9 +412,7 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         var gpu = loaded.Gpu;
         if (gpu.Id == 0)
         {
-            var image = Raylib.GenImageColor(texture.Width, texture.Height, Color.Blank);
-            gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            gpu = BlankTexture(texture.Width, texture.Height);
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         }
 
@@ -429,12 +433,17 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         ReleaseTargets();
-        var image = Raylib.GenImageColor(width, height, Color.Blank);
-        _light = Raylib.LoadTextureFromImage(image);
-        _matter = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        _light = BlankTexture(width, height);
         _width = width;
         _height = height;
+    }
+
+    private static Texture2D BlankTexture(int width, int height)
+    {
+        var image = Raylib.GenImageColor(width, height, Color.Blank);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
     }
 
     private void ReleaseTargets()
@@ -445,7 +454,12 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
         }
 
         Raylib.UnloadTexture(_light);
-        Raylib.UnloadTexture(_matter);
+        if (_matter.Id != 0)
+        {
+            Raylib.UnloadTexture(_matter);
+            _matter = default;
+        }
+
         _width = 0;
         _height = 0;
     }
