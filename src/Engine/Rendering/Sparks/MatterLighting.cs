@@ -139,12 +139,17 @@ public sealed class MatterLighting : LightRows
         }
     }
 
+    /// <summary>
+    /// One row of lit matter. The cells' light is blended between their centres, across and down, or the
+    /// cells would show as blocks on a smooth cloud.
+    /// </summary>
     private void LightRow(int y)
     {
         var matter = _matter;
         var pixels = Pixels;
         int row = y * _width * 4;
-        int cy = Math.Min(_cellsDown - 1, y / Cell);
+        Span<float> line = stackalloc float[_cellsAcross * 3];
+        BlendDown(line, y);
         float gain = _gain * 255f;
         for (int x = 0; x < _width; x++)
         {
@@ -155,11 +160,43 @@ public sealed class MatterLighting : LightRows
                 continue;
             }
 
-            int c = ((cy * _cellsAcross) + Math.Min(_cellsAcross - 1, x / Cell)) * 3;
+            var (c0, c1, t) = Between(x, _cellsAcross);
             float k = a * (gain / 255f);
-            pixels[i] = (byte)Math.Min(255f, _cells[c] * k);
-            pixels[i + 1] = (byte)Math.Min(255f, _cells[c + 1] * k);
-            pixels[i + 2] = (byte)Math.Min(255f, _cells[c + 2] * k);
+            c0 *= 3;
+            c1 *= 3;
+            pixels[i] = (byte)Math.Min(255f, (line[c0] + ((line[c1] - line[c0]) * t)) * k);
+            pixels[i + 1] = (byte)Math.Min(255f, (line[c0 + 1] + ((line[c1 + 1] - line[c0 + 1]) * t)) * k);
+            pixels[i + 2] = (byte)Math.Min(255f, (line[c0 + 2] + ((line[c1 + 2] - line[c0 + 2]) * t)) * k);
         }
+    }
+
+    /// <summary>The cells' light at pixel row <paramref name="y"/>, blended between the two rows of cells about it.</summary>
+    private void BlendDown(Span<float> line, int y)
+    {
+        var (r0, r1, t) = Between(y, _cellsDown);
+        var upper = _cells.AsSpan(r0 * _cellsAcross * 3, line.Length);
+        var lower = _cells.AsSpan(r1 * _cellsAcross * 3, line.Length);
+        for (int i = 0; i < line.Length; i++)
+        {
+            line[i] = upper[i] + ((lower[i] - upper[i]) * t);
+        }
+    }
+
+    /// <summary>The two cells whose centres lie either side of pixel <paramref name="p"/>, and how far it is from the first to the second.</summary>
+    private static (int First, int Second, float Along) Between(int p, int cells)
+    {
+        float at = ((p + 0.5f) / Cell) - 0.5f;
+        if (at <= 0f)
+        {
+            return (0, 0, 0f);
+        }
+
+        int first = (int)at;
+        if (first >= cells - 1)
+        {
+            return (cells - 1, cells - 1, 0f);
+        }
+
+        return (first, first + 1, at - first);
     }
 }

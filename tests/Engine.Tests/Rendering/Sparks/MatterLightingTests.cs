@@ -66,6 +66,25 @@ public sealed class MatterLightingTests
         Assert.NotEqual((0, 0, 0), At(110, 110));
     }
 
+    [Fact]
+    public void A_cloud_is_lit_smoothly_without_the_steps_of_the_cells_the_light_is_gathered_in()
+    {
+        var light = Picture((140, 140, 40, 40, 255, 255, 255, 0));
+        var cloud = Picture((0, 0, W, H, 60, 60, 60, 255));
+        _lighting.Render(light, cloud, W, H, 0, H, 1.3f);
+
+        int brightest = 0, steepest = 0;
+        for (int x = 80; x < 240; x++)
+        {
+            brightest = Math.Max(brightest, At(x, 160).R);
+            steepest = Math.Max(steepest, Math.Abs(At(x + 1, 160).R - At(x, 160).R));
+            steepest = Math.Max(steepest, Math.Abs(At(160, x + 1).R - At(160, x).R));
+        }
+
+        Assert.True(brightest > 40, $"the cloud by the light is lit {brightest}");
+        Assert.True(steepest * 12 < brightest, $"a step of {steepest} between neighbours, {brightest} at the brightest");
+    }
+
     private (int R, int G, int B) At(int x, int y)
     {
         int i = ((y * W) + x) * 4;
