@@ -16,6 +16,7 @@ public sealed class MatterLighting : LightRows
     private byte[] _matter = Array.Empty<byte>();
     private float[] _cells = Array.Empty<float>();
     private float[] _spread = Array.Empty<float>();
+    private (int First, int Second, float Along)[] _columns = [];
     private int _cellsAcross;
     private int _cellsDown;
     private int _width;
@@ -73,6 +74,12 @@ public sealed class MatterLighting : LightRows
         _cellsDown = (Height + Cell - 1) / Cell;
         _cells = new float[_cellsAcross * _cellsDown * 3];
         _spread = new float[_cells.Length];
+        _columns = new (int, int, float)[Width];
+        for (int x = 0; x < Width; x++)
+        {
+            var (first, second, along) = Between(x, _cellsAcross);
+            _columns[x] = (first * 3, second * 3, along);
+        }
     }
 
     /// <summary>The mean light of each cell of one row of cells, from every other pixel of every other row.</summary>
@@ -160,10 +167,8 @@ public sealed class MatterLighting : LightRows
                 continue;
             }
 
-            var (c0, c1, t) = Between(x, _cellsAcross);
+            var (c0, c1, t) = _columns[x];
             float k = a * (gain / 255f);
-            c0 *= 3;
-            c1 *= 3;
             pixels[i] = (byte)Math.Min(255f, (line[c0] + ((line[c1] - line[c0]) * t)) * k);
             pixels[i + 1] = (byte)Math.Min(255f, (line[c0 + 1] + ((line[c1 + 1] - line[c0 + 1]) * t)) * k);
             pixels[i + 2] = (byte)Math.Min(255f, (line[c0 + 2] + ((line[c1 + 2] - line[c0 + 2]) * t)) * k);
