@@ -7,11 +7,16 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// The sparks' light with the light it throws on things about it (<see cref="LightRows"/> pictures: the
 /// water's reflection, lit matter) added in, clamped as additive blending clamps: one picture to add to the
 /// frame instead of one pass per picture, which a software rasteriser pays for pixel by pixel. Only rows whose
-/// sources changed are summed again; the rest still hold last frame's sum of the same sources.
+/// sources changed are summed again; the rest still hold last frame's sum of the same sources. A frame with
+/// nothing lit to add (most skies have no water or smoke) hands the sparks' light over as it is: no copy, and
+/// no picture of its own.
 /// </summary>
 public sealed class LightSum : IParallelWork
 {
     private const int RowsPerItem = 16;
+
+    /// <summary>Frames handed over without a sum after which the sum's own picture goes.</summary>
+    private const int IdleFrames = 600;
 
     private readonly WorkerPool? _pool;
     private readonly LightRows?[] _added = new LightRows?[2];
@@ -19,6 +24,13 @@ public sealed class LightSum : IParallelWork
     /// <summary>Per added picture, the rows it held at the last sum: they change when it changes or is left out.</summary>
     private readonly (int First, int End)[] _held = new (int, int)[2];
     private byte[] _light = Array.Empty<byte>();
+
+    /// <summary>The sum's own picture, made with the first frame that adds something to the light.</summary>
+    private byte[] _own = Array.Empty<byte>();
+
+    /// <summary>Whether frames were handed over since the own picture's last sum, so none of its rows can be trusted.</summary>
+    private bool _stale;
+    private int _idleFrames;
     private int _first;
     private int _end;
     private int _stride;
@@ -26,7 +38,7 @@ public sealed class LightSum : IParallelWork
     /// <param name="pool">Workers to share the rows; none sums on the calling thread.</param>
     public LightSum(WorkerPool? pool) => _pool = pool;
 
-    /// <summary>RGBA, top row first, of the size of the last sum; alpha stays 0.</summary>
+    /// <summary>RGBA, top row first, of the size of the last sum, alpha 0: the light itself when nothing was added to it.</summary>
     public byte[] Pixels { get; private set; } = Array.Empty<byte>();
 
     /// <summary>Rows the last sum changed, first and count: the only ones to upload.</summary>
@@ -40,19 +52,45 @@ public sealed class LightSum : IParallelWork
     public void Sum(byte[] light, int width, int height, (int First, int Count) lightChanged, LightRows? first, LightRows? second)
     {
         int stride = width * 4;
-        bool resized = Pixels.Length != stride * height || stride != _stride;
-        if (resized)
-        {
-            Pixels = new byte[stride * height];
-            _stride = stride;
-            Array.Clear(_held);
-        }
-
-        _light = light;
         _added[0] = Usable(first, width, height);
         _added[1] = Usable(second, width, height);
-        int from = resized ? 0 : int.MaxValue, to = resized ? height : 0;
+        int from = int.MaxValue, to = 0;
         Widen(lightChanged.First, lightChanged.First + lightChanged.Count, ref from, ref to);
+        if (_added[0] is null && _added[1] is null)
+        {
+            // The rows where the last sum held added light change back to the light alone.
+            Widen(_held[0].First, _held[0].End, ref from, ref to);
+            Widen(_held[1].First, _held[1].End, ref from, ref to);
+            Array.Clear(_held);
+            _stale = true;
+            if (++_idleFrames > IdleFrames)
+            {
+                _own = Array.Empty<byte>();
+            }
+
+            Pixels = light;
+            RowsChanged = from < to ? (from, to - from) : (0, 0);
+            return;
+        }
+
+        // A picture of its own made anew, or left while the light was handed over, is summed all over.
+        _idleFrames = 0;
+        if (_own.Length != stride * height || stride != _stride)
+        {
+            _own = new byte[stride * height];
+            _stride = stride;
+            _stale = true;
+        }
+
+        if (_stale)
+        {
+            _stale = false;
+            Array.Clear(_held);
+            (from, to) = (0, height);
+        }
+
+        Pixels = _own;
+        _light = light;
         for (int i = 0; i < _added.Length; i++)
         {
             Widen(_held[i].First, _held[i].End, ref from, ref to);
@@ -101,9 +139,12 @@ public sealed class LightSum : IParallelWork
         }
     }
 
-    /// <summary>A picture of this frame's size counts; one of another size (never made for this view) does not.</summary>
+    /// <summary>
+    /// A picture of this frame's size with rows lit counts; one of another size (never made for this view) or
+    /// dark all over adds nothing.
+    /// </summary>
     private static LightRows? Usable(LightRows? rows, int width, int height) =>
-        rows is not null && rows.Width == width && rows.Height == height ? rows : null;
+        rows is not null && rows.Width == width && rows.Height == height && rows.EndRow > rows.FirstRow ? rows : null;
 
     private static void Widen(int first, int end, ref int from, ref int to)
     {

@@ -68,6 +68,39 @@ public sealed class LightSumTests
         Assert.Equal((95, 30), _sum.RowsChanged);
     }
 
+    /// <summary>
+    /// Frames with smoke, then without (the light handed over as it is, no copy), then with smoke again: a
+    /// texture given only the changed rows each frame shows the clamped sum every time, with no smoke left
+    /// in it and none of its rows stale when the sum takes over again.
+    /// </summary>
+    [Fact]
+    public void Light_with_nothing_to_add_is_handed_over_and_the_changed_rows_keep_an_uploaded_copy_right()
+    {
+        var light = new byte[W * H * 4];
+        var texture = new byte[W * H * 4];
+        var frames = new (int BurstY, int SmokeY)[] { (40, 30), (40, -1), (120, -1), (120, 100), (200, 100), (200, -1) };
+        int lastBurst = -1;
+        foreach (var (burstY, smokeY) in frames)
+        {
+            var changed = Paint(light, lastBurst, burstY);
+            lastBurst = burstY;
+            _smoke.Render(light, Box(smokeY, 40, 60, 200), W, H, smokeY < 0 ? 0 : smokeY, smokeY < 0 ? 0 : smokeY + 40, 1.3f);
+            _sum.Sum(light, W, H, changed, _smoke, null);
+            var (first, count) = _sum.RowsChanged;
+            _sum.Pixels.AsSpan(first * W * 4, count * W * 4).CopyTo(texture.AsSpan(first * W * 4));
+            if (smokeY < 0)
+            {
+                Assert.Same(light, _sum.Pixels);
+            }
+
+            for (int i = 0; i < light.Length; i++)
+            {
+                int expected = Math.Min(255, light[i] + (smokeY < 0 ? 0 : _smoke.Pixels[i]));
+                Assert.True(expected == texture[i], $"frame with burst at {burstY}, smoke at {smokeY}: uploaded pixel {i / 4 % W}, {i / 4 / W} channel {i % 4} is {texture[i]}, not {expected}");
+            }
+        }
+    }
+
     /// <summary>A bright red square of light at row <paramref name="y"/> (none when negative), the old one cleared; the rows that changed.</summary>
     private static (int First, int Count) Paint(byte[] light, int oldY, int y)
     {
