@@ -326,70 +326,42 @@ public sealed unsafe partial class SparkRenderer
     }
 
     /// <summary>
-    /// The glow blown back up (bilinear) and added to the light of pixel rows [y0, y1). Each quarter row is
-    /// widened to full width once and kept while the rows between it and the next are added.
+    /// The glow blown back up (bilinear) for pixel row <paramref name="y"/>, rows taken in order: the two
+    /// quarter rows about it at full width in <paramref name="above"/> and <paramref name="below"/>, and how far
+    /// it lies from one to the other. Each quarter row is widened once and kept while the rows between it and
+    /// the next are made; <paramref name="aboveRow"/> and <paramref name="belowRow"/> say which they hold (−1 at first).
     /// </summary>
-    private void AddGlow(int y0, int y1)
+    private float GlowRows(int y, ref Span<float> above, ref Span<float> below, ref int aboveRow, ref int belowRow)
     {
-        int n = 3 * Width;
-        Span<float> above = stackalloc float[n];
-        Span<float> below = stackalloc float[n];
-        int aboveRow = -1;
-        int belowRow = -1;
-        for (int y = y0; y < y1; y++)
+        // Pixel centres in quarter pixels: the quarter pixel k covers pixels 4k … 4k + 3.
+        float v = ((y + 0.5f) / Scale) - 0.5f;
+        int under = (int)MathF.Floor(v);
+        int rowA = Math.Clamp(under, 0, _quarterHeight - 1);
+        int rowB = Math.Clamp(under + 1, 0, _quarterHeight - 1);
+        if (rowA != aboveRow)
         {
-            // Pixel centres in quarter pixels: the quarter pixel k covers pixels 4k … 4k + 3.
-            float v = ((y + 0.5f) / Scale) - 0.5f;
-            int under = (int)MathF.Floor(v);
-            float t = v - under;
-            int rowA = Math.Clamp(under, 0, _quarterHeight - 1);
-            int rowB = Math.Clamp(under + 1, 0, _quarterHeight - 1);
-            if (rowA != aboveRow)
+            if (rowA == belowRow)
             {
-                if (rowA == belowRow)
-                {
-                    var kept = above;
-                    above = below;
-                    below = kept;
-                    belowRow = -1;
-                }
-                else
-                {
-                    Widen(rowA, above);
-                }
-
-                aboveRow = rowA;
+                var kept = above;
+                above = below;
+                below = kept;
+                belowRow = -1;
+            }
+            else
+            {
+                Widen(rowA, above);
             }
 
-            if (rowB != belowRow)
-            {
-                Widen(rowB, below);
-                belowRow = rowB;
-            }
-
-            Mix(above, below, t, new Span<float>(_lightRows + (y * n), n));
+            aboveRow = rowA;
         }
-    }
 
-    /// <summary>Adds a + (b − a)·t to the light row.</summary>
-    private static void Mix(ReadOnlySpan<float> a, ReadOnlySpan<float> b, float t, Span<float> light)
-    {
-        int i = 0;
-        if (Vector256.IsHardwareAccelerated)
+        if (rowB != belowRow)
         {
-            var vt = Vector256.Create(t);
-            for (; i + 8 <= light.Length; i += 8)
-            {
-                var va = Vector256.Create(a.Slice(i, 8));
-                var mixed = va + ((Vector256.Create(b.Slice(i, 8)) - va) * vt);
-                (Vector256.Create(light.Slice(i, 8)) + mixed).CopyTo(light.Slice(i, 8));
-            }
+            Widen(rowB, below);
+            belowRow = rowB;
         }
 
-        for (; i < light.Length; i++)
-        {
-            light[i] += a[i] + ((b[i] - a[i]) * t);
-        }
+        return v - under;
     }
 
     /// <summary>A quarter row of the glow at full width, its three colours one after another as the light's are.</summary>

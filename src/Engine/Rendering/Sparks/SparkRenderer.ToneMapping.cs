@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
@@ -21,40 +22,46 @@ public sealed unsafe partial class SparkRenderer
         }
     }
 
+    /// <summary>
+    /// The band's light, with the glow blown up and added on the way, to bytes. The glow is not written into
+    /// the light, so a band only the glow reaches stays clear for the next frame.
+    /// </summary>
     private void ToneMapBand(int band)
     {
         int y0 = band * BandHeight;
         int y1 = Math.Min(Height, y0 + BandHeight);
         bool glow = GlowsNow && InGlow(band);
-        if (glow)
-        {
-            AddGlow(y0, y1);
-        }
-
+        Span<float> above = stackalloc float[glow ? 3 * Width : 0];
+        Span<float> below = stackalloc float[glow ? 3 * Width : 0];
+        int aboveRow = -1;
+        int belowRow = -1;
         for (int y = y0; y < y1; y++)
         {
-            ToneMapLight(y);
+            float t = glow ? GlowRows(y, ref above, ref below, ref aboveRow, ref belowRow) : 0f;
+            fixed (float* a = above, b = below)
+            {
+                ToneMapLight(y, glow ? a : null, b, t);
+            }
         }
 
-
-        // The glow was added to the band's light, which must then be cleared before the next frame's sparks.
-        _lightBandDirty[band] |= glow;
         _bandShown[band] = _bandLit[band] || glow;
         _lightBandWritten[band] = true;
     }
 
     /// <summary>
-    /// Light to bytes. The brightest channel rolls off towards 1 and the others scale with it, so crowds of
-    /// red sparks glow deep red instead of burning to white; the densest cores still pale a little, as real
-    /// crowds of sparks do. One pixel row, eight pixels at a time.
+    /// Light to bytes, with the glow a + (b − a)·t added when <paramref name="glowAbove"/> is given (full-width
+    /// rows laid out as the light's). The brightest channel rolls off towards 1 and the others scale with it,
+    /// so crowds of red sparks glow deep red instead of burning to white; the densest cores still pale a
+    /// little, as real crowds of sparks do. One pixel row, eight pixels at a time.
     /// </summary>
-    private void ToneMapLight(int y)
+    private void ToneMapLight(int y, float* glowAbove, float* glowBelow, float t)
     {
         int end = Width;
         int i = 0;
         float* pr = _lightRows + (y * 3 * Width);
         float* pg = pr + Width;
         float* pb = pg + Width;
+        bool glow = glowAbove != null;
         fixed (byte* bytes = Light)
         {
             uint* light = (uint*)bytes + (y * Width);
@@ -67,11 +74,19 @@ public sealed unsafe partial class SparkRenderer
                 var paleMax = Vector256.Create(0.35f);
                 var full = Vector256.Create(255f);
                 var half = Vector256.Create(0.5f);
+                var vt = Vector256.Create(t);
                 for (; i + 8 <= end; i += 8)
                 {
                     var r = Vector256.Load(pr + i);
                     var g = Vector256.Load(pg + i);
                     var b = Vector256.Load(pb + i);
+                    if (glow)
+                    {
+                        r += Between(glowAbove + i, glowBelow + i, vt);
+                        g += Between(glowAbove + Width + i, glowBelow + Width + i, vt);
+                        b += Between(glowAbove + (2 * Width) + i, glowBelow + (2 * Width) + i, vt);
+                    }
+
                     var top = Vector256.Max(r, Vector256.Max(g, b));
                     var x = Vector256.Max(top - knee, Vector256<float>.Zero) * overKnee;
                     var soft = x / (one + x);
@@ -95,6 +110,13 @@ public sealed unsafe partial class SparkRenderer
                 float r = pr[i];
                 float g = pg[i];
                 float b = pb[i];
+                if (glow)
+                {
+                    r += Between(glowAbove[i], glowBelow[i], t);
+                    g += Between(glowAbove[Width + i], glowBelow[Width + i], t);
+                    b += Between(glowAbove[(2 * Width) + i], glowBelow[(2 * Width) + i], t);
+                }
+
                 float top = MathF.Max(r, MathF.Max(g, b));
                 if (top > Knee)
                 {
@@ -110,6 +132,15 @@ public sealed unsafe partial class SparkRenderer
             }
         }
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Between(float* a, float* b, Vector256<float> t)
+    {
+        var va = Vector256.Load(a);
+        return va + ((Vector256.Load(b) - va) * t);
+    }
+
+    private static float Between(float a, float b, float t) => a + ((b - a) * t);
 
     /// <summary>Matter to bytes, thirty-two channels at a time.</summary>
     private void WriteMatter(int from, int n)

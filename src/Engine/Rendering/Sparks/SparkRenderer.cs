@@ -282,13 +282,31 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         return (top, Math.Min(Height, (last + 1) * BandHeight) - top);
     }
 
-    /// <summary>The light of the last frame before tone mapping, summed over the picture and its colours.</summary>
+    /// <summary>The light of the last frame as tone mapping took it, its glow included, summed over the picture and its colours.</summary>
     internal double LightSum()
     {
         double sum = 0;
         foreach (float v in _light)
         {
             sum += v;
+        }
+
+        if (!GlowsNow)
+        {
+            return sum;
+        }
+
+        Span<float> above = new float[3 * Width];
+        Span<float> below = new float[3 * Width];
+        int aboveRow = -1;
+        int belowRow = -1;
+        for (int y = _glowFirstBand * BandHeight; y < Math.Min(Height, (_glowLastBand + 1) * BandHeight); y++)
+        {
+            float t = GlowRows(y, ref above, ref below, ref aboveRow, ref belowRow);
+            for (int i = 0; i < above.Length; i++)
+            {
+                sum += above[i] + ((below[i] - above[i]) * t);
+            }
         }
 
         return sum;
