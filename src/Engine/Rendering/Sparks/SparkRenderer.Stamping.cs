@@ -75,7 +75,8 @@ public sealed unsafe partial class SparkRenderer
     private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
         float sigma = s.Sigma;
-        if (sigma == MinSigma && s.Stamps <= 1 && !matter && StampFinest(s, y0, y1))
+        bool finest = sigma == MinSigma && !matter;
+        if (finest && s.Stamps <= 1 && StampFinest(s, s.X, s.Y, y0, y1))
         {
             return;
         }
@@ -106,18 +107,25 @@ public sealed unsafe partial class SparkRenderer
 
         for (int k = firstStamp; k <= lastStamp; k++)
         {
-            StampOne(s, s.X + (stepX * k), s.Y + (stepY * k), sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+            // The finest streaks, most of a far sky's, step along in made kernels too.
+            float cx = s.X + (stepX * k);
+            float cy = s.Y + (stepY * k);
+            if (!finest || !StampFinest(s, cx, cy, y0, y1))
+            {
+                StampOne(s, cx, cy, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+            }
         }
     }
 
     /// <summary>
-    /// A round spark of the finest glow, five pixels square from a made kernel, without working out its
-    /// profile; false where the kernel's eight floats would pass the row's end.
+    /// A stamp of the finest glow centred at (<paramref name="cx"/>, <paramref name="cy"/>), five pixels square
+    /// from a made kernel, without working out its profile; false where the kernel's eight floats would pass
+    /// the row's end.
     /// </summary>
-    private bool StampFinest(in SplatSprite s, int y0, int y1)
+    private bool StampFinest(in SplatSprite s, float cx, float cy, int y0, int y1)
     {
-        float fx = MathF.Floor(s.X);
-        float fy = MathF.Floor(s.Y);
+        float fx = MathF.Floor(cx);
+        float fy = MathF.Floor(cy);
         int xa = (int)fx - 2;
         int top = (int)fy - 2;
         if (!Vector256.IsHardwareAccelerated || xa < 0 || xa + 8 > Width)
@@ -127,8 +135,8 @@ public sealed unsafe partial class SparkRenderer
 
         int ya = Math.Max(y0, top);
         int yb = Math.Min(y1, top + GaussianProfile.FinestSpan);
-        float* kx = GaussianProfile.Finest(s.X - fx);
-        float* ky = GaussianProfile.Finest(s.Y - fy);
+        float* kx = GaussianProfile.Finest(cx - fx);
+        float* ky = GaussianProfile.Finest(cy - fy);
         var across = Vector256.Load(kx) * s.Weight;
         var r = across * s.R;
         var g = across * s.G;
