@@ -11,50 +11,86 @@ public sealed unsafe partial class SparkRenderer
     private const int MaxStreakStamps = 24;
     private const int PrefetchAhead = 8;
 
-    private void DrawBand(int band)
+    /// <summary>
+    /// One work item of the drawing: a band's light, or a part of its sprites stamped into a picture of the
+    /// part's own; whoever ends the band's last part adds the parts up and finishes the band.
+    /// </summary>
+    private void DrawPart(int item)
+    {
+        int band = item & 0xFFFF;
+        int part = (item >> 16) & 0xFF;
+        int parts = item >> 24;
+        if (_clearLight[band])
+        {
+            int y0 = band * BandHeight;
+            int y1 = Math.Min(Height, y0 + BandHeight);
+            int stride = 3 * Width;
+            float* light = part == 0 ? _lightRows : PartRows(band, part) - (y0 * stride);
+            new Span<float>(light + (y0 * stride), (y1 - y0) * stride).Clear();
+            Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
+            Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
+            int start = _binStart[LightBin(band, 0)];
+            int count = _binStart[LightBin(band + 1, 0)] - start;
+            int end = start + (int)((long)count * (part + 1) / parts);
+            for (int r = start + (int)((long)count * part / parts); r < end; r++)
+            {
+                Prefetch(r + PrefetchAhead, end);
+                Stamp(ref _drawSprites[_refs[r]], light, y0, y1, wx, wy, matter: false);
+            }
+        }
+
+        if (Interlocked.Decrement(ref _partsLeft[band]) == 0)
+        {
+            FinishBand(band);
+        }
+    }
+
+    /// <summary>The band's parts added up in their order, its light summed for the glow, and its matter drawn.</summary>
+    private void FinishBand(int band)
     {
         int y0 = band * BandHeight;
         int y1 = Math.Min(Height, y0 + BandHeight);
         int from = y0 * Width;
         int n = (y1 - y0) * Width;
-        Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
-        Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
-        int lightStart = _binStart[LightBin(band, 0)];
-        int lightEnd = _binStart[LightBin(band + 1, 0)];
-        bool anyLight = lightEnd > lightStart;
-        if (anyLight || _lightBandDirty[band])
+        for (int part = 1; part < _bandParts[band]; part++)
         {
-            // A band that was dark last frame and has nothing now is already all zero.
-            _light.AsSpan(from * 3, n * 3).Clear();
-            for (int r = lightStart; r < lightEnd; r++)
-            {
-                Prefetch(r + PrefetchAhead, lightEnd);
-                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: false);
-            }
-
-            _lightBandDirty[band] = anyLight;
+            AddRows(_lightRows + (from * 3), PartRows(band, part), n * 3);
         }
 
-        _bandLit[band] = anyLight;
         if (Glow.IsOn)
         {
-            Downsample(band, anyLight);
+            Downsample(band, _bandLit[band]);
         }
 
-        int matterStart = _binStart[MatterBin(band)];
-        int matterEnd = _binStart[MatterBin(band) + 1];
-        bool anyMatter = matterEnd > matterStart;
-        if (anyMatter || _matterBandDirty[band])
+        if (_clearMatter[band])
         {
+            Span<float> wx = stackalloc float[(int)(MaxRadius * 2) + 4 + Vector<float>.Count];
+            Span<float> wy = stackalloc float[BandHeight + Vector<float>.Count];
             _matter.AsSpan(from * 4, n * 4).Clear();
-            for (int r = matterStart; r < matterEnd; r++)
+            int matterEnd = _binStart[MatterBin(band) + 1];
+            for (int r = _binStart[MatterBin(band)]; r < matterEnd; r++)
             {
-                Stamp(ref _drawSprites[_refs[r]], y0, y1, wx, wy, matter: true);
+                Stamp(ref _drawSprites[_refs[r]], null, y0, y1, wx, wy, matter: true);
             }
 
             WriteMatter(from, n);
-            _matterBandDirty[band] = anyMatter;
-            _matterBandWritten[band] = true;
+        }
+    }
+
+    private static void AddRows(float* to, float* from, int n)
+    {
+        int i = 0;
+        if (Vector512.IsHardwareAccelerated)
+        {
+            for (; i + 16 <= n; i += 16)
+            {
+                Vector512.Store(Vector512.Load(to + i) + Vector512.Load(from + i), to + i);
+            }
+        }
+
+        for (; i < n; i++)
+        {
+            to[i] += from[i];
         }
     }
 
@@ -72,11 +108,11 @@ public sealed unsafe partial class SparkRenderer
     }
 
     /// <summary>One sprite, or a line of stamps along its streak, clipped to rows [y0, y1).</summary>
-    private void Stamp(ref SplatSprite s, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    private void Stamp(ref SplatSprite s, float* light, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
         float sigma = s.Sigma;
         bool finest = sigma == MinSigma && !matter;
-        if (finest && s.Stamps <= 1 && StampFinest(s, s.X, s.Y, y0, y1))
+        if (finest && s.Stamps <= 1 && StampFinest(light, s, s.X, s.Y, y0, y1))
         {
             return;
         }
@@ -85,7 +121,7 @@ public sealed unsafe partial class SparkRenderer
         int stamps = s.Stamps;
         if (stamps <= 1)
         {
-            StampOne(s, s.X, s.Y, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+            StampOne(light, s, s.X, s.Y, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
             return;
         }
 
@@ -110,9 +146,9 @@ public sealed unsafe partial class SparkRenderer
             // The finest streaks, most of a far sky's, step along in made kernels too.
             float cx = s.X + (stepX * k);
             float cy = s.Y + (stepY * k);
-            if (!finest || !StampFinest(s, cx, cy, y0, y1))
+            if (!finest || !StampFinest(light, s, cx, cy, y0, y1))
             {
-                StampOne(s, cx, cy, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
+                StampOne(light, s, cx, cy, sigma, glow, s.Weight, y0, y1, wx, wy, matter);
             }
         }
     }
@@ -122,7 +158,7 @@ public sealed unsafe partial class SparkRenderer
     /// from a made kernel, without working out its profile; false where the kernel's eight floats would pass
     /// the row's end.
     /// </summary>
-    private bool StampFinest(in SplatSprite s, float cx, float cy, int y0, int y1)
+    private bool StampFinest(float* light, in SplatSprite s, float cx, float cy, int y0, int y1)
     {
         float fx = MathF.Floor(cx);
         float fy = MathF.Floor(cy);
@@ -141,7 +177,7 @@ public sealed unsafe partial class SparkRenderer
         var r = across * s.R;
         var g = across * s.G;
         var b = across * s.B;
-        float* pr = _lightRows + (ya * 3 * Width) + xa;
+        float* pr = light + (ya * 3 * Width) + xa;
         for (int y = ya; y < yb; y++)
         {
             var k = Vector256.Create(ky[y - top]);
@@ -189,7 +225,7 @@ public sealed unsafe partial class SparkRenderer
         s.Stamps = stamps;
     }
 
-    private void StampOne(in SplatSprite s, float cx, float cy, float sigma, in GaussianProfile.Glow glow, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
+    private void StampOne(float* light, in SplatSprite s, float cx, float cy, float sigma, in GaussianProfile.Glow glow, float weight, int y0, int y1, Span<float> wx, Span<float> wy, bool matter)
     {
         float reach = StampReach(s.Radius, sigma);
         int xa = Math.Max(0, (int)MathF.Floor(cx - reach));
@@ -227,30 +263,30 @@ public sealed unsafe partial class SparkRenderer
         }
         else if (Vector512.IsHardwareAccelerated && padded == 16)
         {
-            AddLightRows<Lanes16, Vector512<float>, OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes16, Vector512<float>, OneVector>(light, ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector512.IsHardwareAccelerated && padded == 32)
         {
-            AddLightRows<Lanes16, Vector512<float>, TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes16, Vector512<float>, TwoVectors>(light, ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 8)
         {
-            AddLightRows<Lanes8, Vector256<float>, OneVector>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, OneVector>(light, ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 16)
         {
-            AddLightRows<Lanes8, Vector256<float>, TwoVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, TwoVectors>(light, ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else if (Vector256.IsHardwareAccelerated && padded == 24)
         {
-            AddLightRows<Lanes8, Vector256<float>, ThreeVectors>(ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
+            AddLightRows<Lanes8, Vector256<float>, ThreeVectors>(light, ya, xa, rowWeights, colWeights, s.R * weight, s.G * weight, s.B * weight);
         }
         else
         {
             for (int y = ya; y < yb; y++)
             {
                 float k = colWeights[y - ya] * weight;
-                AddLight(y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
+                AddLight(light, y, xa, rowWeights, s.R * k, s.G * k, s.B * k);
             }
         }
     }
@@ -260,7 +296,7 @@ public sealed unsafe partial class SparkRenderer
     /// out once and every pixel row adds them scaled by its own weight.
     /// </summary>
     /// <remarks>Made once per vector and stamp width, so the tests of the width fall away.</remarks>
-    private void AddLightRows<TLanes, TVector, TWidth>(int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
+    private void AddLightRows<TLanes, TVector, TWidth>(float* light, int y0, int x, ReadOnlySpan<float> rowWeights, ReadOnlySpan<float> colWeights, float r, float g, float b)
         where TLanes : struct, ILanes<TVector>
         where TVector : struct
         where TWidth : struct, IStampWidth
@@ -268,7 +304,7 @@ public sealed unsafe partial class SparkRenderer
         int stride = 3 * Width;
         int vectors = TWidth.Vectors;
         int n = TLanes.Count;
-        float* pr = _lightRows + (y0 * stride) + x;
+        float* pr = light + (y0 * stride) + x;
         fixed (float* w = rowWeights)
         {
             var w0 = TLanes.Load(w);
@@ -379,10 +415,10 @@ public sealed unsafe partial class SparkRenderer
 
     /// <summary>Adds a row of weights times a colour to the three colour rows of pixel row y from x on, in one pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void AddLight(int y, int x, ReadOnlySpan<float> weights, float r, float g, float b)
+    private void AddLight(float* light, int y, int x, ReadOnlySpan<float> weights, float r, float g, float b)
     {
         int n = weights.Length;
-        float* pr = _lightRows + (y * 3 * Width) + x;
+        float* pr = light + (y * 3 * Width) + x;
         float* pg = pr + Width;
         float* pb = pg + Width;
         fixed (float* w = weights)

@@ -47,13 +47,27 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int[] _drawCounts = Array.Empty<int>();
     private int[] _refs = Array.Empty<int>();
     private int[] _binStart = Array.Empty<int>();
-    private int[] _bandOrder = Array.Empty<int>();
+
+    /// <summary>The drawing's work items, band, part and parts packed (see <see cref="PlanDrawing"/>), and their work negated.</summary>
+    private int[] _drawItems = Array.Empty<int>();
+    private int[] _drawWork = Array.Empty<int>();
+    private int _drawItemCount;
+
+    /// <summary>Per band: the parts its sprites are shared among, those not yet done, and its first part picture.</summary>
+    private int[] _bandParts = Array.Empty<int>();
+    private int[] _partsLeft = Array.Empty<int>();
+    private int[] _bandSlot = Array.Empty<int>();
+    private readonly float[][] _partPictures = [.. Enumerable.Repeat(Array.Empty<float>(), MaxPartPictures)];
+    private readonly nint[] _partRows = new nint[MaxPartPictures];
+    private int _framesWithoutParts;
 
     /// <summary>Light as rows of red, green and blue, one after another for each pixel row.</summary>
     private float[] _light = Array.Empty<float>();
     private float[] _matter = Array.Empty<float>();
     private float* _lightRows;
     private bool[] _lightBandDirty = Array.Empty<bool>();
+    private bool[] _clearLight = Array.Empty<bool>();
+    private bool[] _clearMatter = Array.Empty<bool>();
     private bool[] _matterBandDirty = Array.Empty<bool>();
     private bool[] _lightBandWritten = Array.Empty<bool>();
     private bool[] _matterBandWritten = Array.Empty<bool>();
@@ -157,8 +171,8 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         }
 
         Run(Phase.Bin, _drawChunkCount);
-        OrderBandsByWork();
-        Run(Phase.Draw, _bands);
+        PlanDrawing();
+        Run(Phase.Draw, _drawItemCount);
         PlanGlow();
         if (GlowsNow)
         {
@@ -178,7 +192,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
                 Bin(item);
                 break;
             case Phase.Draw:
-                DrawBand(_bandOrder[item]);
+                DrawPart(_drawItems[item]);
                 break;
             case Phase.BlurAcross:
                 BlurAcross(item);
@@ -222,7 +236,16 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         _columns = Math.Min(MaxColumns, (Width + ColumnWidth - 1) / ColumnWidth);
         _binCount = _bands * (_columns + 1);
         _binStart = new int[_binCount + 1];
-        _bandOrder = new int[_bands];
+        _drawItems = new int[_bands * MaxParts];
+        _drawWork = new int[_bands * MaxParts];
+        _bandParts = new int[_bands];
+        _partsLeft = new int[_bands];
+        _bandSlot = new int[_bands];
+        _clearLight = new bool[_bands];
+        _clearMatter = new bool[_bands];
+
+        // Parts' pictures are a band of the old width.
+        Array.Fill(_partPictures, Array.Empty<float>());
         _lightBandDirty = new bool[_bands];
         _matterBandDirty = new bool[_bands];
         _lightBandWritten = new bool[_bands];

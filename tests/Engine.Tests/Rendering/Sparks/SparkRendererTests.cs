@@ -255,6 +255,23 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void A_crowd_of_sparks_on_one_spot_holds_the_light_of_each_spark_times_their_number()
+    {
+        // So many sparks in one band are shared among parts stamped apart and added up: a part lost or
+        // added twice shows as light missing or doubled.
+        var sky = new Sky();
+        var spark = sky.Sparks(new Vector3(0.5f, 0.3f, 0f), 1, new Color(0.8f, 0.5f, 0.3f), 0.05f);
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None, Exposure = 1f / 8_000f };
+        splatter.Render(sky.Systems, sky.View);
+        double one = splatter.LightSum();
+        spark.Main.MaxParticles = 8_000;
+        spark.Emit(7_999);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.Equal(8_000, splatter.SpriteCount);
+        Assert.Equal(one * 8_000, splatter.LightSum(), one * 8_000 * 1e-4);
+    }
+
+    [Fact]
     public void The_picture_and_its_glow_are_the_same_whatever_the_number_of_threads_and_when_splatted_ahead()
     {
         var sky = new Sky();
