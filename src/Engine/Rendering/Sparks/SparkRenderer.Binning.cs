@@ -14,10 +14,10 @@ public sealed unsafe partial class SparkRenderer
     private const int MaxParts = 4;
 
     /// <summary>Pictures of parts at most, each a band's size: the crowded cores of a few bursts.</summary>
-    private const int MaxPartPictures = 16;
+    private const int MaxPartPictures = 8;
 
     /// <summary>A part's share of the frame's stamps at most, as a fraction: a few parts a worker on most machines.</summary>
-    private const int PiecesAimedAt = 64;
+    private const int PiecesAimedAt = 48;
 
     /// <summary>Sprites below which a band is not shared out: its parts' pictures must be cleared and added up.</summary>
     private const int MinPartWork = 1024;
