@@ -20,7 +20,7 @@ public sealed unsafe partial class SparkRenderer
     private const int PiecesAimedAt = 48;
 
     /// <summary>Sprites below which a band is not shared out: its parts' pictures must be cleared and added up.</summary>
-    private const int MinPartWork = 1024;
+    private const int MinPartWork = 8192;
 
     /// <summary>Offsets of every (bin, chunk) pair, bins outermost, so each bin lists its sprites in draw order.</summary>
     private int PrefixSums(int bins)
