@@ -261,14 +261,20 @@ public sealed class SparkRendererTests
         // added twice shows as light missing or doubled.
         var sky = new Sky();
         var spark = sky.Sparks(new Vector3(0.5f, 0.3f, 0f), 1, new Color(0.8f, 0.5f, 0.3f), 0.05f);
-        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None, Exposure = 1f / 8_000f };
+        var splatter = new SparkRenderer(null) { Glow = SparkGlow.None, Exposure = 1f / 20_000f };
         splatter.Render(sky.Systems, sky.View);
         double one = splatter.LightSum();
-        spark.Main.MaxParticles = 8_000;
-        spark.Emit(7_999);
+        spark.Main.MaxParticles = 20_000;
+        spark.Emit(19_999);
         splatter.Render(sky.Systems, sky.View);
-        Assert.Equal(8_000, splatter.SpriteCount);
-        Assert.Equal(one * 8_000, splatter.LightSum(), one * 8_000 * 1e-4);
+        Assert.Equal(20_000, splatter.SpriteCount);
+        Assert.Equal(one * 20_000, splatter.LightSum(), one * 20_000 * 1e-4);
+
+        // Parts ended on other threads are added up in the same order.
+        using var pool = new WorkerPool(4);
+        var shared = new SparkRenderer(pool) { Glow = SparkGlow.None, Exposure = 1f / 20_000f };
+        shared.Render(sky.Systems, sky.View);
+        Assert.Equal(splatter.Light, shared.Light);
     }
 
     [Fact]
