@@ -5,7 +5,7 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Skyblossom.Engine.Rendering.Sparks;
 
-/// <summary>Stamping: one band at a time, every sprite that reaches it is added as light or laid over as matter.</summary>
+/// <summary>Stamping: band by band, every sprite that reaches it is added as light or laid over as matter.</summary>
 public sealed unsafe partial class SparkRenderer
 {
     private const int MaxStreakStamps = 24;

@@ -9,8 +9,9 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// Draws sparks on the CPU into two pictures a frame: <see cref="Light"/>, to be added to the frame, and
 /// <see cref="Matter"/> (premultiplied), smoke and other matter to be laid over it. A frame runs in phases,
 /// each in a file of its own: the particles are projected to sprites on the target, binned into horizontal
-/// bands, each band is stamped by one worker into float accumulators (light adds; matter is laid over in
-/// draw order), and tone mapped to bytes. The result does not depend on the number of threads.
+/// bands, each band is stamped into float accumulators (light adds, a crowded band's sprites shared among
+/// a few workers; matter is laid over in draw order by one), and tone mapped to bytes with the glow. The
+/// result does not depend on the number of threads.
 /// </summary>
 /// <remarks>
 /// Software OpenGL pays for every blended pixel, and this is many times cheaper there; the pictures are
