@@ -18,6 +18,12 @@ public static class ShellParts
     /// <summary>How far a crossette's cross is turned from upright, degrees: a little askew reads less drawn.</summary>
     private const float CROSS_TURN = 20f;
 
+    /// <summary>
+    /// Seconds a star flies before its trail starts: sparks shed while every star is still at the burst point
+    /// would pile up there, and the shells of a show, all bursting over the barge, would share one white blot.
+    /// </summary>
+    private const float TRAIL_DELAY = 0.15f;
+
     public static SceneObject StarBurst(string name, StarLayer layer)
     {
         var obj = new SceneObject(name);
@@ -86,6 +92,7 @@ public static class ShellParts
             _ => new TrailLook(main.Duration, 0.3f, 0.6f, 0.05f, 0.35f, 0.028f, 0.045f, 0.4f, 2f, 30f, 0f, 0.2f, 1.2f),
         };
         main.Duration = look.Duration;
+        main.StartDelay = TRAIL_DELAY;
         main.StartLifetime.Set(look.MinLife, look.MaxLife);
         main.StartSpeed.Set(look.MinSpeed, look.MaxSpeed);
         main.StartSize.Set(look.MinSize, look.MaxSize);
@@ -154,7 +161,7 @@ public static class ShellParts
         return obj;
     }
 
-    /// <summary>Smoke left by a burst: soft grey puffs that drift up slowly and linger, lit at first.</summary>
+    /// <summary>Smoke left by a burst: soft grey puffs that drift up slowly and linger; the sparks' light colours them.</summary>
     public static SceneObject Smoke(string name, Color tint, float density)
     {
         var obj = new SceneObject(name);
@@ -173,8 +180,8 @@ public static class ShellParts
         ps.Shape.Radius = 0.8f;
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
-            new[] { new ColorKey(0f, new Color(1f, 0.95f, 0.85f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.08f, 0.2f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
+            new[] { new ColorKey(0f, new Color(0.62f, 0.61f, 0.64f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.15f, 0.16f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 2f);
         ps.Renderer.Blend = ParticleBlend.Alpha;
@@ -198,15 +205,16 @@ public static class ShellParts
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 0.42f), new AlphaKey(0.15f, 0.2f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0.3f), new AlphaKey(0.15f, 0.14f), new AlphaKey(1f, 0f) });
         ps.Renderer.SortOrder = -20;
         var core = new SceneObject(name + "Core");
         core.Transform.SetParent(obj.Transform, false);
         var cps = ParticleSetup.Create(core, false, 0.1f, 2);
-        cps.Main.StartLifetime.Set(0.12f);
+        // White-hot only for the first instant and no wider than the young ball of stars, which it must not hide.
+        cps.Main.StartLifetime.Set(0.08f);
         cps.Main.StartSpeed.Set(0f);
-        cps.Main.StartSize.Set(1.1f);
-        cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.7f));
+        cps.Main.StartSize.Set(0.7f);
+        cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.5f));
         ParticleSetup.BurstOnly(cps, 1f);
         cps.Shape.Shape = EmitterShape.Point;
         cps.ColorOverLifetime.Enabled = true;
