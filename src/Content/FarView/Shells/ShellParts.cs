@@ -15,8 +15,11 @@ public static class ShellParts
     /// <summary>Hot stars read brighter than their colour alone; the bloom picks this up.</summary>
     private const float STAR_INTENSITY = 1.7f;
 
-    /// <summary>How far a crossette's cross is turned from upright, degrees: a little askew reads less drawn.</summary>
-    private const float CROSS_TURN = 20f;
+    /// <summary>
+    /// How far a crossette's pieces fly from the star's line of travel, degrees: nearly across it, so each star
+    /// ends in a small cross of its own, carried on outwards by what is left of the star's speed.
+    /// </summary>
+    private const float SPLIT_SPREAD = 90f;
 
     /// <summary>
     /// Seconds a star flies before its trail starts: sparks shed while every star is still at the burst point
@@ -316,10 +319,11 @@ public static class ShellParts
     {
         if (layer.End == StarEnd.Split)
         {
-            // Four pieces fly apart at right angles, so every star draws a small cross.
+            // Four pieces fly apart a quarter turn from one another about the star's own line of travel, so
+            // every star draws a small cross at its own angle.
             for (int k = 0; k < 4; k++)
             {
-                star.SubEmitters.Add(SplitPiece(star, layer, CROSS_TURN + (k * 90f)), SubEmitterTrigger.Death);
+                star.SubEmitters.Add(SplitPiece(star, layer, k * 90f), SubEmitterTrigger.Death, SubEmitterInherit.Direction | SubEmitterInherit.Velocity);
             }
 
             return;
@@ -332,14 +336,14 @@ public static class ShellParts
         }
     }
 
-    private static ParticleSystem SplitPiece(ParticleSystem star, StarLayer layer, float angle)
+    private static ParticleSystem SplitPiece(ParticleSystem star, StarLayer layer, float about)
     {
-        var piece = new SceneObject(star.SceneObject.Name + "Split" + (int)angle);
+        var piece = new SceneObject(star.SceneObject.Name + "Split" + (int)about);
         piece.Transform.SetParent(star.Transform, false);
         var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
         var main = ps.Main;
         main.StartLifetime.Set(0.6f, 0.8f);
-        main.StartSpeed.Set(3.4f, 3.8f);
+        main.StartSpeed.Set(2.6f, 3.0f);
         main.StartSize.Set(layer.Size * 0.75f);
         main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 1.8f;
@@ -347,7 +351,7 @@ public static class ShellParts
         ps.Shape.Shape = EmitterShape.Cone;
         ps.Shape.Angle = 4f;
         ps.Shape.Radius = 0.001f;
-        ps.Shape.Rotation = new Vector3(0f, 0f, angle);
+        ps.Shape.Rotation = new Vector3(0f, about, SPLIT_SPREAD);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
         ps.SizeOverLifetime.Enabled = true;
