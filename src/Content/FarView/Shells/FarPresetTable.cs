@@ -23,6 +23,18 @@ public static class FarPresetTable
     public static readonly Color Cyan = new(0.35f, 0.95f, 1f);
     public static readonly Color Pink = new(1f, 0.45f, 0.75f);
 
+    /// <summary>How many fronds a palm throws, and how far from straight up the outermost lean, degrees.</summary>
+    private const int PALM_FRONDS = 9;
+    private const float PALM_LEAN = 105f;
+
+    /// <summary>
+    /// A palm's fronds, one comet each, spread evenly across the sky from one side to the other (a handful of
+    /// comets thrown at random bunch to one side), every other one leaning a little towards or away from the viewer.
+    /// </summary>
+    private static StarLayer[] PalmFronds(StarLayer frond) => Enumerable.Range(0, PALM_FRONDS)
+        .Select(i => frond with { Aim = new Vector3(i % 2 == 0 ? 20f : -20f, 0f, PALM_LEAN * ((2f * i / (PALM_FRONDS - 1)) - 1f)) })
+        .ToArray();
+
     public static IReadOnlyList<ShellDesign> All { get; } = new[]
     {
         // A ball of bright stars without tails; the commonest shell.
@@ -61,10 +73,10 @@ public static class FarPresetTable
             new[] { new StarLayer(150, 4.6f, 5.2f, 2.0f, 2.4f, 0.08f, new[] { Gold, Gold }, 1.7f, 1.6f, StarTrail.Glitter, StarEnd.Flash) },
             Gold, ShellSize: 1.4f, RiseColour: Gold),
 
-        // A few thick comet fronds over a rising trunk.
+        // A few thick comet fronds thrown evenly up and out over a rising trunk, arching down like a palm's leaves.
         new ShellDesign(
             "Palm",
-            new[] { new StarLayer(11, 5.0f, 5.6f, 1.7f, 2.0f, 0.22f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Fronds) },
+            PalmFronds(new StarLayer(1, 3.3f, 3.6f, 1.7f, 2.0f, 0.22f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Frond)),
             Gold, ShellSize: 1.2f, RiseColour: Gold, RisingTrunk: true),
 
         // Stars laid on one flat ring, seen at an angle.

@@ -91,11 +91,12 @@ public static class ShellParts
             StarTrail.Willow => new TrailLook(4.5f, 1.5f, 2.3f, 0f, 0.05f, 0.032f, 0.048f, 0.2f, 3f, 31f, 0.25f, 0.25f, 1.5f, 0.16f, 0.75f, 0.45f),
 
             // A palm frond: a thick, unbroken comet tail behind the star's white-hot head, that droops as it cools.
-            StarTrail.Comet => new TrailLook(main.Duration, 0.7f, 1.1f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
+            StarTrail.Comet => new TrailLook(main.Duration, 0.9f, 1.3f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
             _ => new TrailLook(main.Duration, 0.3f, 0.6f, 0.05f, 0.35f, 0.028f, 0.045f, 0.4f, 2f, 30f, 0f, 0.2f, 1.2f),
         };
         main.Duration = look.Duration;
-        main.StartDelay = TRAIL_DELAY;
+        // A comet's tail is its own burning, so it is drawn from the first instant; its few fronds do not crowd.
+        main.StartDelay = kind == StarTrail.Comet ? 0f : TRAIL_DELAY;
         main.StartLifetime.Set(look.MinLife, look.MaxLife);
         main.StartSpeed.Set(look.MinSpeed, look.MaxSpeed);
         main.StartSize.Set(look.MinSize, look.MaxSize);
@@ -236,8 +237,10 @@ public static class ShellParts
                 shape.Shape = EmitterShape.Circle;
                 shape.Rotation = new Vector3(layer.RingTilt, 0f, 0f);
                 break;
-            case BurstShape.Fronds:
-                shape.Shape = EmitterShape.Hemisphere;
+            case BurstShape.Frond:
+                shape.Shape = EmitterShape.Cone;
+                shape.Angle = 4f;
+                shape.Rotation = layer.Aim;
                 break;
             default:
                 shape.Shape = EmitterShape.Sphere;
