@@ -48,7 +48,7 @@ public static class LightAnimatorTemplate
     private static AnimatorController Controller(Color colour)
     {
         var off = new Color(0f, 0f, 0f, 0f);
-        var flash = new Color(colour.R, colour.G, colour.B, 0.24f);
+        var flash = new Color(colour.R, colour.G, colour.B, 0.12f);
         var ember = new Color(1f, 0.75f, 0.45f, 0.12f);
         return new AnimatorController()
             .State("Off", Tinted("Off", (0f, off)))

@@ -173,19 +173,22 @@ public static class ShellParts
         var main = ps.Main;
         main.StartDelay = 0.05f;
         main.StartLifetime.Set(3f, 4.5f);
-        main.StartSpeed.Set(0.15f, 0.6f);
+        main.StartSpeed.Set(0.3f, 0.9f);
         main.StartSize.Set(0.7f, 1.1f);
         main.StartRotation.Set(0f, 360f);
         main.StartColor = new StartColor(tint);
         main.GravityModifier = -0.04f / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 0.8f;
-        ParticleSetup.BurstOnly(ps, MathF.Round(9f * density));
+        ParticleSetup.BurstOnly(ps, MathF.Round(7f * density));
         ps.Shape.Shape = EmitterShape.Sphere;
-        ps.Shape.Radius = 0.8f;
+        ps.Shape.Radius = 1.3f;
         ps.ColorOverLifetime.Enabled = true;
+
+        // Thin puffs spread wide: the next shells of a show burst inside this smoke, and the light they give
+        // back from a dense heap of puffs was added over their sparks as a flat white blot.
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, new Color(0.62f, 0.61f, 0.64f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.15f, 0.16f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.25f, 0.07f * density), new AlphaKey(0.5f, 0.06f * density), new AlphaKey(1f, 0f) });
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 2f);
         ps.Renderer.Blend = ParticleBlend.Alpha;
@@ -200,7 +203,7 @@ public static class ShellParts
         var obj = new SceneObject(name);
         var ps = ParticleSetup.Create(obj, false, 0.1f, 2);
         var main = ps.Main;
-        main.StartLifetime.Set(0.4f);
+        main.StartLifetime.Set(0.3f);
         main.StartSpeed.Set(0f);
         main.StartSize.Set(3.6f);
         main.StartColor = new StartColor(colour);
@@ -209,7 +212,7 @@ public static class ShellParts
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 0.3f), new AlphaKey(0.15f, 0.14f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0.22f), new AlphaKey(0.15f, 0.1f), new AlphaKey(1f, 0f) });
         ps.Renderer.SortOrder = -20;
         var core = new SceneObject(name + "Core");
         core.Transform.SetParent(obj.Transform, false);
