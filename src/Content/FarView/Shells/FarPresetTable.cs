@@ -93,7 +93,7 @@ public static class FarPresetTable
         // Stars that split in four after a short flight.
         new ShellDesign(
             "Crossette",
-            new[] { new StarLayer(26, 2.9f, 3.3f, 0.72f, 0.8f, 0.13f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
+            new[] { new StarLayer(36, 2.9f, 3.3f, 0.72f, 0.8f, 0.13f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
             Green, ShellSize: 1.1f, RiseColour: Gold),
 
         // Blinking white stars.
