@@ -22,6 +22,12 @@ internal sealed class BirthQueue
     public float[] InheritedY = Array.Empty<float>();
     public float[] InheritedZ = Array.Empty<float>();
 
+    /// <summary>Turns the shape's direction (identity for most births); see <see cref="Turned"/>.</summary>
+    public Quaternion[] Turn = Array.Empty<Quaternion>();
+
+    /// <summary>Whether any birth queued since the last clear is turned.</summary>
+    public bool Turned { get; private set; }
+
     /// <summary>Multiplies the start size.</summary>
     public float[] SizeFactor = Array.Empty<float>();
 
@@ -44,7 +50,7 @@ internal sealed class BirthQueue
     /// <summary><see cref="Count"/> rounded up to whole vectors.</summary>
     public int PaddedCount => (Count + ParticleRandomLanes.Width - 1) & ~(ParticleRandomLanes.Width - 1);
 
-    public void Add(float age, Vector3 origin, Vector3 inherited, uint tint, float sizeFactor, float progress)
+    public void Add(float age, Vector3 origin, Vector3 inherited, uint tint, float sizeFactor, float progress, Quaternion turn)
     {
         int i = Count;
         if (i == Age.Length)
@@ -63,10 +69,16 @@ internal sealed class BirthQueue
         SizeFactor[i] = sizeFactor;
         Tint[i] = tint;
         Progress[i] = progress;
+        Turn[i] = turn;
+        Turned |= !turn.IsIdentity;
         Count = i + 1;
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Turned = false;
+    }
 
     /// <summary>
     /// After a frame that outgrew the queue, makes room for <paramref name="times"/> its births, but never
@@ -98,6 +110,7 @@ internal sealed class BirthQueue
         Array.Resize(ref SizeFactor, size);
         Array.Resize(ref Tint, size);
         Array.Resize(ref Progress, size);
+        Array.Resize(ref Turn, size);
         Array.Resize(ref Pick, size);
         Array.Resize(ref Slot, size);
     }

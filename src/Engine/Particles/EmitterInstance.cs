@@ -15,6 +15,9 @@ internal struct EmitterInstance
     public uint Tint;
     public float Size;
 
+    /// <summary>Turns the directions of its births (see <see cref="SubEmitterInherit.Direction"/>); identity for none.</summary>
+    public Quaternion Turn;
+
     /// <summary>Seconds into the emission cycle; negative during the start delay.</summary>
     public float Time;
 

@@ -44,7 +44,7 @@ public sealed partial class ParticleSystem
         }
 
         float progress = main.StartColor.Mode == StartColorMode.RandomBetweenGradients ? Math.Clamp(_own.Time / Math.Max(main.Duration, 1e-3f), 0f, 1f) : 0f;
-        _births.Add(Math.Max(0f, age), origin, inherited, e.Tint, e.Size, progress);
+        _births.Add(Math.Max(0f, age), origin, inherited, e.Tint, e.Size, progress, isOwn ? Quaternion.Identity : e.Turn);
     }
 
     /// <summary>
@@ -139,11 +139,18 @@ public sealed partial class ParticleSystem
         var main = Main;
         var place = ShapeSampler.PointPlacement(Shape);
         var turn = ShapeSampler.DirectionTurn(Shape);
+        var shapeTurn = turn;
         if (main.SimulationSpace == SimulationSpace.World)
         {
             var rotation = Matrix4x4.CreateFromQuaternion(_rotation);
             place = place * Matrix4x4.CreateScale(_scale) * rotation;
             turn *= rotation;
+        }
+
+        if (q.Turned)
+        {
+            TurnDirections(q.Count, shapeTurn, turn);
+            turn = Matrix4x4.Identity;
         }
 
         var toSpace = new LaneAffine(place);
@@ -197,6 +204,37 @@ public sealed partial class ParticleSystem
         }
 
         _lanes = lanes;
+    }
+
+    /// <summary>
+    /// Directions of births that follow their parent's travel: the shape's own turn, then the parent's; the
+    /// others as the batch would have turned them. A few births of a few systems, so one at a time.
+    /// </summary>
+    private void TurnDirections(int n, Matrix4x4 shapeTurn, Matrix4x4 turn)
+    {
+        var born = _born;
+        var turns = _births.Turn;
+        bool local = Main.SimulationSpace == SimulationSpace.Local;
+        for (int k = 0; k < n; k++)
+        {
+            var d = new Vector3(born.VelX[k], born.VelY[k], born.VelZ[k]);
+            if (turns[k].IsIdentity)
+            {
+                d = Vector3.TransformNormal(d, turn);
+            }
+            else
+            {
+                d = Vector3.Transform(Vector3.TransformNormal(d, shapeTurn), turns[k]);
+                if (local)
+                {
+                    d = Vector3.Normalize(Vector3.TransformNormal(d, _worldToLocal));
+                }
+            }
+
+            born.VelX[k] = d.X;
+            born.VelY[k] = d.Y;
+            born.VelZ[k] = d.Z;
+        }
     }
 
     private void StartColors(int n, bool colored)

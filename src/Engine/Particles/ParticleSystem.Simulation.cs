@@ -404,12 +404,40 @@ public sealed partial class ParticleSystem
         return Main.SimulationSpace == SimulationSpace.Local ? Vector3.TransformNormal(v, _localToWorld) : v;
     }
 
-    private (uint Tint, float Size, bool Velocity) Inherited(SubEmitter entry, int i)
+    private (uint Tint, float Size, bool Velocity, Quaternion Turn) Inherited(SubEmitter entry, int i)
     {
         var inherit = entry.Inherit;
         uint tint = (inherit & SubEmitterInherit.Color) != 0 ? _particles.ColorValue[i] : PackedColor.White;
         float size = (inherit & SubEmitterInherit.Size) != 0 ? _particles.SizeValue[i] : 1f;
-        return (tint, size, (inherit & SubEmitterInherit.Velocity) != 0);
+        var turn = (inherit & SubEmitterInherit.Direction) != 0 ? TravelTurn(WorldVelocity(i), _particles.Seed[i]) : Quaternion.Identity;
+        return (tint, size, (inherit & SubEmitterInherit.Velocity) != 0, turn);
+    }
+
+    /// <summary>Up onto the direction of <paramref name="velocity"/>, after a roll about up drawn from the particle's own seed.</summary>
+    private static Quaternion TravelTurn(Vector3 velocity, uint seed)
+    {
+        float speed = velocity.Length();
+        var roll = Quaternion.CreateFromAxisAngle(Vector3.UnitY, seed * (MathF.Tau / uint.MaxValue));
+        if (speed < 1e-5f)
+        {
+            return roll;
+        }
+
+        var along = velocity / speed;
+        float dot = Math.Clamp(along.Y, -1f, 1f);
+        Quaternion onto;
+        if (dot < -0.9999f)
+        {
+            onto = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+        else
+        {
+            var axis = Vector3.Cross(Vector3.UnitY, along);
+            float w = 1f + dot;
+            onto = Quaternion.Normalize(new Quaternion(axis.X, axis.Y, axis.Z, w));
+        }
+
+        return Quaternion.Concatenate(roll, onto);
     }
 
     private void RunInstances(float dt)
@@ -445,7 +473,7 @@ public sealed partial class ParticleSystem
         return false;
     }
 
-    private int StartInstance(Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity) inherit, bool follows)
+    private int StartInstance(Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity, Quaternion Turn) inherit, bool follows)
     {
         EnsureSeed();
         EnsureInstanceBursts();
@@ -474,6 +502,7 @@ public sealed partial class ParticleSystem
             Velocity = inherit.Velocity ? velocity : Vector3.Zero,
             Tint = inherit.Tint,
             Size = inherit.Size,
+            Turn = inherit.Turn,
             Time = -Math.Max(0f, Main.StartDelay),
             InUse = true,
             Follows = follows,
@@ -483,7 +512,7 @@ public sealed partial class ParticleSystem
         return k;
     }
 
-    private void MoveInstance(int k, Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity) inherit)
+    private void MoveInstance(int k, Vector3 position, Vector3 velocity, (uint Tint, float Size, bool Velocity, Quaternion Turn) inherit)
     {
         ref var e = ref _instances[k];
         e.PreviousPosition = e.Position;
@@ -491,6 +520,7 @@ public sealed partial class ParticleSystem
         e.Velocity = inherit.Velocity ? velocity : Vector3.Zero;
         e.Tint = inherit.Tint;
         e.Size = inherit.Size;
+        e.Turn = inherit.Turn;
     }
 
     private void FreeInstance(int k)

@@ -18,6 +18,13 @@ public enum SubEmitterInherit
     Color = 1,
     Size = 2,
     Velocity = 4,
+
+    /// <summary>
+    /// The child's shape is turned so that its up axis, where cones point, runs along the parent's direction
+    /// of travel, and rolled about it by an angle of the parent's own: every parent throws the pattern at
+    /// its own orientation, and the children of one parent share it.
+    /// </summary>
+    Direction = 8,
 }
 
 /// <summary>A child system spawned by the particles of its parent.</summary>

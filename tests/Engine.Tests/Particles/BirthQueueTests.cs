@@ -25,7 +25,7 @@ public sealed class BirthQueueTests
     {
         for (int i = 0; i < count; i++)
         {
-            queue.Add(0f, Vector3.Zero, Vector3.Zero, 0u, 1f, 0f);
+            queue.Add(0f, Vector3.Zero, Vector3.Zero, 0u, 1f, 0f, Quaternion.Identity);
         }
     }
 }

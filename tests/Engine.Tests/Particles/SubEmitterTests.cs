@@ -187,4 +187,69 @@ public sealed class SubEmitterTests
         Assert.InRange(copyTrail.ParticleCount, 3 * 8, 3 * 9);
         Assert.InRange(trail.ParticleCount, 12 * 11, 12 * 12);
     }
+    [Fact]
+    public void Pieces_that_inherit_direction_leave_across_their_own_stars_travel_a_quarter_turn_apart()
+    {
+        var f = new ParticleFixture();
+        var star = f.Add("star", configure: ps =>
+        {
+            ps.Main.StartLifetime.Set(0.3f);
+            ps.Main.StartSpeed.Set(3f);
+            ps.Main.SimulationSpace = SimulationSpace.World;
+            ps.Shape.Shape = EmitterShape.Sphere;
+            ps.Shape.Radius = 0.01f;
+            ps.Emission.Bursts.Add(new ParticleBurst(0f, 12));
+        });
+        var pieces = new List<ParticleSystem>();
+        for (int k = 0; k < 4; k++)
+        {
+            // A cone of no width along up, turned square to it and a quarter turn further for each piece.
+            var piece = f.Add("piece" + k, star.Transform, ps =>
+            {
+                ps.Main.StartLifetime.Set(1f);
+                ps.Main.SimulationSpace = SimulationSpace.World;
+                ps.Shape.Shape = EmitterShape.Cone;
+                ps.Shape.Angle = 0f;
+                ps.Shape.Radius = 0.0001f;
+                ps.Shape.Rotation = new Vector3(0f, k * 90f, 90f);
+                ps.Emission.Bursts.Add(new ParticleBurst(0f, 1));
+            });
+            star.SubEmitters.Add(piece, SubEmitterTrigger.Death, SubEmitterInherit.Direction);
+            pieces.Add(piece);
+        }
+
+        star.Play();
+        for (int frame = 0; frame < 60 && (star.ParticleCount > 0 || pieces[0].ParticleCount == 0); frame++)
+        {
+            f.Step();
+        }
+
+        // Where each star died (its pieces have barely moved) and which way its pieces fly.
+        var found = new List<(Vector3 At, Vector3 Dir)>();
+        foreach (var ps in pieces)
+        {
+            Assert.Equal(12, ps.ParticleCount);
+            var p = ps.Particles;
+            for (int i = 0; i < ps.ParticleCount; i++)
+            {
+                found.Add((new Vector3(p.PositionX[i], p.PositionY[i], p.PositionZ[i]), Vector3.Normalize(new Vector3(p.VelocityX[i], p.VelocityY[i], p.VelocityZ[i]))));
+            }
+        }
+
+        foreach (var (at, dir) in found)
+        {
+            Assert.InRange(Vector3.Dot(Vector3.Normalize(at), dir), -0.05f, 0.05f);
+            var siblings = found.Where(o => Vector3.Distance(o.At, at) < 0.1f).ToList();
+            Assert.Equal(4, siblings.Count);
+            foreach (var (_, other) in siblings)
+            {
+                float d = Vector3.Dot(dir, other);
+                Assert.True(MathF.Abs(d) < 0.05f || MathF.Abs(d) > 0.95f, $"pieces of one star {d} apart");
+            }
+        }
+
+        // Not one lattice of four directions for the whole burst: every star's cross has its own.
+        int distinct = found.Select(o => (MathF.Round(o.Dir.X, 1), MathF.Round(o.Dir.Y, 1), MathF.Round(o.Dir.Z, 1))).Distinct().Count();
+        Assert.True(distinct > 30, $"{distinct} directions among 48 pieces");
+    }
 }

@@ -6,8 +6,9 @@ namespace Skyblossom.Content.FarView;
 /// <summary>
 /// The far presets, each a real kind of aerial shell with its own traits. Distances are world units of the
 /// 2D far view (7.2 × 12.8 on screen), times in seconds. Stars slow quickly by drag and then droop under
-/// gravity; speeds and drags are chosen by calibre, so at their fullest the big shells (willow, kamuro, brocade,
-/// dahlia, palm) span about half the sky's width, the common ones about two fifths and the small breaks a quarter.
+/// gravity; speeds and drags are chosen by calibre (<see cref="ShellDesign.ShellSize"/>), so at their fullest the
+/// big shells (willow, kamuro, brocade, dahlia, palm) span about half the sky's width, the common ones about two
+/// fifths and the small ones (dragon eggs, each break of a multi-break) a quarter, in the 2D and the 3D view.
 /// </summary>
 public static class FarPresetTable
 {
@@ -22,6 +23,18 @@ public static class FarPresetTable
     public static readonly Color Silver = new(0.82f, 0.9f, 1f);
     public static readonly Color Cyan = new(0.35f, 0.95f, 1f);
     public static readonly Color Pink = new(1f, 0.45f, 0.75f);
+
+    /// <summary>How many fronds a palm throws, and how far from straight up the outermost lean, degrees.</summary>
+    private const int PALM_FRONDS = 9;
+    private const float PALM_LEAN = 105f;
+
+    /// <summary>
+    /// A palm's fronds, one comet each, spread evenly across the sky from one side to the other (a handful of
+    /// comets thrown at random bunch to one side), every other one leaning a little towards or away from the viewer.
+    /// </summary>
+    private static StarLayer[] PalmFronds(StarLayer frond) => Enumerable.Range(0, PALM_FRONDS)
+        .Select(i => frond with { Aim = new Vector3(i % 2 == 0 ? 20f : -20f, 0f, PALM_LEAN * ((2f * i / (PALM_FRONDS - 1)) - 1f)) })
+        .ToArray();
 
     public static IReadOnlyList<ShellDesign> All { get; } = new[]
     {
@@ -40,7 +53,7 @@ public static class FarPresetTable
         // Fewer, bigger, brighter stars that fly further and droop.
         new ShellDesign(
             "Dahlia",
-            new[] { new StarLayer(70, 5.4f, 6.0f, 1.4f, 1.7f, 0.16f, new[] { Purple, Purple }, 1.7f, 1.8f, StarTrail.Sparks) },
+            new[] { new StarLayer(70, 4.1f, 4.5f, 1.4f, 1.7f, 0.16f, new[] { Purple, Purple }, 1.7f, 1.8f, StarTrail.Sparks) },
             Purple, ShellSize: 1.2f, RiseColour: Silver),
 
         // Long-burning gold stars that slow at once and droop far, their strands hanging in the sky.
@@ -58,13 +71,13 @@ public static class FarPresetTable
         // A large gold chrysanthemum with bright drooping streamers whose stars flash before they die.
         new ShellDesign(
             "Brocade Crown",
-            new[] { new StarLayer(150, 4.6f, 5.2f, 2.0f, 2.4f, 0.08f, new[] { Gold, Gold }, 1.7f, 1.6f, StarTrail.Glitter, StarEnd.Flash) },
+            new[] { new StarLayer(150, 3.7f, 4.2f, 2.0f, 2.4f, 0.08f, new[] { Gold, Gold }, 1.7f, 1.6f, StarTrail.Glitter, StarEnd.Flash) },
             Gold, ShellSize: 1.4f, RiseColour: Gold),
 
-        // A few thick comet fronds over a rising trunk.
+        // A few thick comet fronds thrown evenly up and out over a rising trunk, arching down like a palm's leaves.
         new ShellDesign(
             "Palm",
-            new[] { new StarLayer(11, 5.0f, 5.6f, 1.7f, 2.0f, 0.22f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Fronds) },
+            PalmFronds(new StarLayer(1, 3.3f, 3.6f, 1.7f, 2.0f, 0.22f, new[] { Gold, Orange }, 1.3f, 1.7f, StarTrail.Comet, StarEnd.Fade, Shape: BurstShape.Frond)),
             Gold, ShellSize: 1.2f, RiseColour: Gold, RisingTrunk: true),
 
         // Stars laid on one flat ring, seen at an angle.
@@ -72,7 +85,7 @@ public static class FarPresetTable
             "Ring",
             new[]
             {
-                new StarLayer(90, 4.1f, 4.2f, 1.2f, 1.4f, 0.1f, new[] { Cyan, Cyan }, 1.9f, 1.1f, Shape: BurstShape.Ring, RingTilt: 62f),
+                new StarLayer(90, 3.8f, 3.9f, 1.2f, 1.4f, 0.1f, new[] { Cyan, Cyan }, 1.9f, 1.1f, Shape: BurstShape.Ring, RingTilt: 62f),
                 new StarLayer(30, 1.0f, 1.6f, 0.9f, 1.1f, 0.08f, new[] { White, White }, 2.0f, 1.1f),
             },
             Cyan, ShellSize: 1f, RiseColour: Silver),
@@ -80,7 +93,7 @@ public static class FarPresetTable
         // Stars that split in four after a short flight.
         new ShellDesign(
             "Crossette",
-            new[] { new StarLayer(26, 3.6f, 4.1f, 0.72f, 0.8f, 0.13f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
+            new[] { new StarLayer(36, 2.9f, 3.3f, 0.72f, 0.8f, 0.13f, new[] { Green, Green }, 1.6f, 1.2f, StarTrail.Sparks, StarEnd.Split) },
             Green, ShellSize: 1.1f, RiseColour: Gold),
 
         // Blinking white stars.
@@ -92,13 +105,13 @@ public static class FarPresetTable
         // Small stars that each crack into a spray of tiny sparks after a slightly different delay.
         new ShellDesign(
             "Dragon Eggs",
-            new[] { new StarLayer(90, 2.5f, 3.0f, 0.6f, 1.3f, 0.08f, new[] { Gold, Orange }, 2.0f, 1.2f, StarTrail.Sparks, StarEnd.Crackle) },
-            Orange, ShellSize: 1.1f, RiseColour: Gold),
+            new[] { new StarLayer(90, 2.2f, 2.6f, 0.6f, 1.3f, 0.08f, new[] { Gold, Orange }, 2.0f, 1.2f, StarTrail.Sparks, StarEnd.Crackle) },
+            Orange, ShellSize: 0.9f, RiseColour: Gold),
 
         // Heavy tailed stars travel a short way and then fall freely.
         new ShellDesign(
             "Horsetail",
-            new[] { new StarLayer(60, 2.6f, 3.4f, 2.4f, 2.7f, 0.08f, new[] { Silver, Gold }, 1.1f, 2.6f, StarTrail.Glitter) },
+            new[] { new StarLayer(60, 2.0f, 2.6f, 2.4f, 2.7f, 0.08f, new[] { Silver, Gold }, 1.1f, 2.6f, StarTrail.Glitter) },
             Silver, ShellSize: 1.1f, RiseColour: Silver),
 
         // A blue peony around a contrasting gold core at half speed.

@@ -15,7 +15,10 @@ public static class LightAnimatorTemplate
 
     private const float FLASH_SECONDS = 0.6f;
 
-    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 128, 5.5f));
+    // An even wash: the air round a burst brightens, while the burst itself keeps its colours, which a glow
+    // peaked on it would burn to white where the shells of a show burst together. No wider than before: on a
+    // software renderer every pixel of a blended quad costs.
+    private static readonly Lazy<Sprite> GlowSprite = new(() => RadialGlow.Sprite("sky_glow", 128, 5.5f, falloff: 1.2f));
 
     public static SceneObject Build(string name, Color colour)
     {
@@ -45,7 +48,7 @@ public static class LightAnimatorTemplate
     private static AnimatorController Controller(Color colour)
     {
         var off = new Color(0f, 0f, 0f, 0f);
-        var flash = new Color(colour.R, colour.G, colour.B, 0.55f);
+        var flash = new Color(colour.R, colour.G, colour.B, 0.12f);
         var ember = new Color(1f, 0.75f, 0.45f, 0.12f);
         return new AnimatorController()
             .State("Off", Tinted("Off", (0f, off)))

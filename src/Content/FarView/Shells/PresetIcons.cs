@@ -64,7 +64,7 @@ public static class PresetIcons
         float life = (first.MinLife + first.MaxLife) / 2f;
         float into = first.End switch
         {
-            StarEnd.Split => first.MaxLife + 0.3f,
+            StarEnd.Split => first.MaxLife + 0.15f,
             StarEnd.Crackle => life,
             // Stars that change colour are shown in the middle of the change, with both colours in the sky.
             _ when design.ColourChange => 0.36f * life,

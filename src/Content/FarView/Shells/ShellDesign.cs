@@ -12,8 +12,8 @@ public enum BurstShape
     /// <summary>On one flat ring, tilted towards the viewer.</summary>
     Ring,
 
-    /// <summary>A few heavy comets spread over the upper half: palm fronds.</summary>
-    Fronds,
+    /// <summary>One heavy comet thrown along the layer's <see cref="StarLayer.Aim"/>: a palm frond.</summary>
+    Frond,
 }
 
 /// <summary>What a star leaves behind as it flies.</summary>
@@ -66,7 +66,8 @@ public sealed record StarLayer(
     float Delay = 0f,
     BurstShape Shape = BurstShape.Sphere,
     float RingTilt = 0f,
-    Vector3 Offset = default);
+    Vector3 Offset = default,
+    Vector3 Aim = default);
 
 /// <summary>
 /// One far preset as a real shell: its star layers, the rise that carries it, its smoke, flash and sound.

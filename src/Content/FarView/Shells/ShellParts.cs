@@ -15,8 +15,17 @@ public static class ShellParts
     /// <summary>Hot stars read brighter than their colour alone; the bloom picks this up.</summary>
     private const float STAR_INTENSITY = 1.7f;
 
-    /// <summary>How far a crossette's cross is turned from upright, degrees: a little askew reads less drawn.</summary>
-    private const float CROSS_TURN = 20f;
+    /// <summary>
+    /// How far a crossette's pieces fly from the star's line of travel, degrees: nearly across it, so each star
+    /// ends in a small cross of its own, carried on outwards by what is left of the star's speed.
+    /// </summary>
+    private const float SPLIT_SPREAD = 90f;
+
+    /// <summary>
+    /// Seconds a star flies before its trail starts: sparks shed while every star is still at the burst point
+    /// would pile up there, and the shells of a show, all bursting over the barge, would share one white blot.
+    /// </summary>
+    private const float TRAIL_DELAY = 0.15f;
 
     public static SceneObject StarBurst(string name, StarLayer layer)
     {
@@ -82,10 +91,12 @@ public static class ShellParts
             StarTrail.Willow => new TrailLook(4.5f, 1.5f, 2.3f, 0f, 0.05f, 0.032f, 0.048f, 0.2f, 3f, 31f, 0.25f, 0.25f, 1.5f, 0.16f, 0.75f, 0.45f),
 
             // A palm frond: a thick, unbroken comet tail behind the star's white-hot head, that droops as it cools.
-            StarTrail.Comet => new TrailLook(main.Duration, 0.7f, 1.1f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
+            StarTrail.Comet => new TrailLook(main.Duration, 0.9f, 1.3f, 0.05f, 0.2f, 0.1f, 0.15f, 0.45f, 1.5f, 150f, 0.15f, 0.12f, 1.7f, Thinning: true, Max: 6000),
             _ => new TrailLook(main.Duration, 0.3f, 0.6f, 0.05f, 0.35f, 0.028f, 0.045f, 0.4f, 2f, 30f, 0f, 0.2f, 1.2f),
         };
         main.Duration = look.Duration;
+        // A comet's tail is its own burning, so it is drawn from the first instant; its few fronds do not crowd.
+        main.StartDelay = kind == StarTrail.Comet ? 0f : TRAIL_DELAY;
         main.StartLifetime.Set(look.MinLife, look.MaxLife);
         main.StartSpeed.Set(look.MinSpeed, look.MaxSpeed);
         main.StartSize.Set(look.MinSize, look.MaxSize);
@@ -154,7 +165,7 @@ public static class ShellParts
         return obj;
     }
 
-    /// <summary>Smoke left by a burst: soft grey puffs that drift up slowly and linger, lit at first.</summary>
+    /// <summary>Smoke left by a burst: soft grey puffs that drift up slowly and linger; the sparks' light colours them.</summary>
     public static SceneObject Smoke(string name, Color tint, float density)
     {
         var obj = new SceneObject(name);
@@ -162,19 +173,22 @@ public static class ShellParts
         var main = ps.Main;
         main.StartDelay = 0.05f;
         main.StartLifetime.Set(3f, 4.5f);
-        main.StartSpeed.Set(0.15f, 0.6f);
+        main.StartSpeed.Set(0.3f, 0.9f);
         main.StartSize.Set(0.7f, 1.1f);
         main.StartRotation.Set(0f, 360f);
         main.StartColor = new StartColor(tint);
         main.GravityModifier = -0.04f / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 0.8f;
-        ParticleSetup.BurstOnly(ps, MathF.Round(9f * density));
+        ParticleSetup.BurstOnly(ps, MathF.Round(7f * density));
         ps.Shape.Shape = EmitterShape.Sphere;
-        ps.Shape.Radius = 0.8f;
+        ps.Shape.Radius = 1.3f;
         ps.ColorOverLifetime.Enabled = true;
+
+        // Thin puffs spread wide: the next shells of a show burst inside this smoke, and the light they give
+        // back from a dense heap of puffs was added over their sparks as a flat white blot.
         ps.ColorOverLifetime.Gradient = new ColorGradient(
-            new[] { new ColorKey(0f, new Color(1f, 0.95f, 0.85f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
-            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.08f, 0.2f * density), new AlphaKey(0.5f, 0.12f * density), new AlphaKey(1f, 0f) });
+            new[] { new ColorKey(0f, new Color(0.62f, 0.61f, 0.64f)), new ColorKey(0.12f, new Color(0.55f, 0.55f, 0.62f)), new ColorKey(1f, new Color(0.35f, 0.36f, 0.42f)) },
+            new[] { new AlphaKey(0f, 0f), new AlphaKey(0.25f, 0.07f * density), new AlphaKey(0.5f, 0.06f * density), new AlphaKey(1f, 0f) });
         ps.SizeOverLifetime.Enabled = true;
         ps.SizeOverLifetime.Size = Curve.Linear(1f, 2f);
         ps.Renderer.Blend = ParticleBlend.Alpha;
@@ -189,7 +203,7 @@ public static class ShellParts
         var obj = new SceneObject(name);
         var ps = ParticleSetup.Create(obj, false, 0.1f, 2);
         var main = ps.Main;
-        main.StartLifetime.Set(0.4f);
+        main.StartLifetime.Set(0.3f);
         main.StartSpeed.Set(0f);
         main.StartSize.Set(3.6f);
         main.StartColor = new StartColor(colour);
@@ -198,15 +212,16 @@ public static class ShellParts
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = new ColorGradient(
             new[] { new ColorKey(0f, Color.White) },
-            new[] { new AlphaKey(0f, 0.42f), new AlphaKey(0.15f, 0.2f), new AlphaKey(1f, 0f) });
+            new[] { new AlphaKey(0f, 0.22f), new AlphaKey(0.15f, 0.1f), new AlphaKey(1f, 0f) });
         ps.Renderer.SortOrder = -20;
         var core = new SceneObject(name + "Core");
         core.Transform.SetParent(obj.Transform, false);
         var cps = ParticleSetup.Create(core, false, 0.1f, 2);
-        cps.Main.StartLifetime.Set(0.12f);
+        // White-hot only for the first instant and no wider than the young ball of stars, which it must not hide.
+        cps.Main.StartLifetime.Set(0.08f);
         cps.Main.StartSpeed.Set(0f);
-        cps.Main.StartSize.Set(1.1f);
-        cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.7f));
+        cps.Main.StartSize.Set(0.7f);
+        cps.Main.StartColor = new StartColor(Color.Lerp(colour, Color.White, 0.5f));
         ParticleSetup.BurstOnly(cps, 1f);
         cps.Shape.Shape = EmitterShape.Point;
         cps.ColorOverLifetime.Enabled = true;
@@ -225,8 +240,10 @@ public static class ShellParts
                 shape.Shape = EmitterShape.Circle;
                 shape.Rotation = new Vector3(layer.RingTilt, 0f, 0f);
                 break;
-            case BurstShape.Fronds:
-                shape.Shape = EmitterShape.Hemisphere;
+            case BurstShape.Frond:
+                shape.Shape = EmitterShape.Cone;
+                shape.Angle = 4f;
+                shape.Rotation = layer.Aim;
                 break;
             default:
                 shape.Shape = EmitterShape.Sphere;
@@ -308,10 +325,11 @@ public static class ShellParts
     {
         if (layer.End == StarEnd.Split)
         {
-            // Four pieces fly apart at right angles, so every star draws a small cross.
+            // Four pieces fly apart a quarter turn from one another about the star's own line of travel, so
+            // every star draws a small cross at its own angle.
             for (int k = 0; k < 4; k++)
             {
-                star.SubEmitters.Add(SplitPiece(star, layer, CROSS_TURN + (k * 90f)), SubEmitterTrigger.Death);
+                star.SubEmitters.Add(SplitPiece(star, layer, k * 90f), SubEmitterTrigger.Death, SubEmitterInherit.Direction | SubEmitterInherit.Velocity);
             }
 
             return;
@@ -324,14 +342,14 @@ public static class ShellParts
         }
     }
 
-    private static ParticleSystem SplitPiece(ParticleSystem star, StarLayer layer, float angle)
+    private static ParticleSystem SplitPiece(ParticleSystem star, StarLayer layer, float about)
     {
-        var piece = new SceneObject(star.SceneObject.Name + "Split" + (int)angle);
+        var piece = new SceneObject(star.SceneObject.Name + "Split" + (int)about);
         piece.Transform.SetParent(star.Transform, false);
         var ps = ParticleSetup.Create(piece, false, 0.1f, (layer.Count + 8) * 2);
         var main = ps.Main;
         main.StartLifetime.Set(0.6f, 0.8f);
-        main.StartSpeed.Set(3.4f, 3.8f);
+        main.StartSpeed.Set(2.6f, 3.0f);
         main.StartSize.Set(layer.Size * 0.75f);
         main.GravityModifier = layer.Gravity / ParticleSetup.WORLD_GRAVITY;
         main.Drag = 1.8f;
@@ -339,7 +357,7 @@ public static class ShellParts
         ps.Shape.Shape = EmitterShape.Cone;
         ps.Shape.Angle = 4f;
         ps.Shape.Radius = 0.001f;
-        ps.Shape.Rotation = new Vector3(0f, 0f, angle);
+        ps.Shape.Rotation = new Vector3(0f, about, SPLIT_SPREAD);
         ps.ColorOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Gradient = StarGradient(layer.Colours, false);
         ps.SizeOverLifetime.Enabled = true;

@@ -34,7 +34,7 @@ public static class WeatherEffect
         obj.Transform.LocalScale = new Vector3(scale);
         var effect = obj.AddComponent<ParticleEffect>();
         effect.InitialEvent = "";
-        var depth = float.IsFinite(water) ? Depth.Harbour((water - centre.Y) / scale) : Depth.Flat;
+        var depth = float.IsFinite(water) ? Depth.Harbour((water - centre.Y) / scale, (FarView3DScene.CameraHome - centre) / scale) : Depth.Flat;
         for (int i = 0; i < 3; i++)
         {
             string start = "Start" + Strengths[i] + "Rain";
@@ -56,7 +56,7 @@ public static class WeatherEffect
             Add(obj, effect, flash, "StartLightning" + i, "StopLightning" + i);
             AddSkyLight(obj, sky, flash.GetComponent<ParticleSystem>()!, i, (water - centre.Y) / scale);
             int shape = 0;
-            foreach (var bolt in Bolts("Lightning" + i + "Bolt", i))
+            foreach (var bolt in Bolts("Lightning" + i + "Bolt", i, depth))
             {
                 Add(obj, effect, bolt, "StartLightning" + i, "StopLightning" + i);
                 AddBoltPicture(obj, sky, bolt.GetComponent<ParticleSystem>()!, i, shape++);
@@ -81,11 +81,29 @@ public static class WeatherEffect
     /// night, a deep volume from just before the camera out over the 3D harbour (drops near and far, splashes
     /// on its water), which then needs more of them and drops that catch more light to read.
     /// </summary>
-    private readonly record struct Depth(float Size, float Ahead, float Water, float Plenty, float Catch)
+    /// <remarks>
+    /// Bolts stand just behind the 2D view's skyline; over the harbour they are carried out along the view
+    /// from <see cref="Eye"/> to their own distance, <see cref="StrikeDistances"/> by kind, and grown with it,
+    /// so each looks as large as in the 2D view but comes down on the water far beyond the barge.
+    /// </remarks>
+    private readonly record struct Depth(float Size, float Ahead, float Water, float Plenty, float Catch, Vector3 Eye = default, float[]? StrikeDistances = null)
     {
         public static readonly Depth Flat = new(2f, 0f, -4.9f, 1f, 1f);
 
-        public static Depth Harbour(float water) => new(16f, 4f, water + 0.02f, 2.6f, 1.6f);
+        /// <summary>A distant flicker over the far shore's skyline, a close strike on the open water before it.</summary>
+        public static Depth Harbour(float water, Vector3 eye) => new(16f, 4f, water + 0.02f, 2.6f, 1.6f, eye, new[] { 110f, 62f });
+
+        /// <summary>Where a bolt placed at <paramref name="at"/> for the 2D view stands, and how much larger it is.</summary>
+        public (Vector3 At, float Grow) Strike(Vector3 at, int kind)
+        {
+            if (StrikeDistances is null)
+            {
+                return (at, 1f);
+            }
+
+            float grow = (StrikeDistances[kind] - Eye.Z) / (at.Z - Eye.Z);
+            return (Eye + ((at - Eye) * grow), grow);
+        }
     }
 
     public static IEnumerable<SceneObject> LightningVariants(float scale) => Enumerable.Range(0, 2).Select(i => Scaled(SkyFlash("LightningTemplate" + i, i), scale));
@@ -252,7 +270,7 @@ public static class WeatherEffect
         sky.Timers.Add(flash);
         sky.Pictures.Add(sprite);
         sky.Lights.Add(light);
-        sky.Tints.Add(close ? new Color(0.78f, 0.85f, 1f, 0.9f) : new Color(0.62f, 0.55f, 0.95f, 0.4f));
+        sky.Tints.Add(close ? new Color(0.78f, 0.85f, 1f, 0.9f) : new Color(0.62f, 0.55f, 0.95f, 0.55f));
         sky.Placed.Add(false);
     }
 
@@ -277,7 +295,7 @@ public static class WeatherEffect
     /// The bolts' timing: a close strike has two forked bolts of different shapes from the cloud base down to the
     /// shore, white-hot and flickering; distant lightning shows at most a faint small fork low in the sky.
     /// </summary>
-    private static IEnumerable<SceneObject> Bolts(string name, int kind)
+    private static IEnumerable<SceneObject> Bolts(string name, int kind, Depth depth)
     {
         bool close = kind == 1;
         for (int shape = 0; shape < (close ? 2 : 1); shape++)
@@ -286,14 +304,16 @@ public static class WeatherEffect
             var ps = Emitter(obj, close ? 0.3f : 0.35f, 4);
             ps.Main.Duration = close ? 2.6f : 3.4f;
             ps.Main.StartSpeed.Set(0f);
-            ps.Main.StartSize.Set(close ? 6.4f : 2.4f, close ? 6.8f : 3.2f);
+
+            // A close bolt runs from the cloud base down to the shore behind the skyline (the 2D view hides its
+            // foot behind the background's front); a distant one flickers low over the skyline.
+            var (at, grow) = depth.Strike(new Vector3(0f, close ? -0.25f : -1.3f, 4f), kind);
+            ps.Main.StartSize.Set((close ? 6.4f : 2.4f) * grow, (close ? 6.8f : 3.2f) * grow);
             ps.Main.StartRotation.Set(close ? -8f : -20f, close ? 8f : 20f);
             ParticleSetup.BurstOnly(ps, 1f, 0.4f + (shape * 0.05f)).Probability = close ? (shape == 0 ? 0.7f : 0.35f) : 0.45f;
             ps.Shape.Shape = EmitterShape.Box;
-            ps.Shape.BoxSize = new Vector3(close ? 5f : 6f, 0.2f, 0f);
-            // A close bolt runs from the cloud base down to the shore behind the skyline (the 2D view hides its
-            // foot behind the background's front); a distant one flickers low over the skyline.
-            ps.Shape.Position = new Vector3(0f, close ? -0.25f : -1.3f, 4f);
+            ps.Shape.BoxSize = new Vector3((close ? 5f : 6f) * grow, 0.2f * grow, 0f);
+            ps.Shape.Position = at;
             ps.Flicker.Enabled = true;
             ps.Flicker.Period = 0.05f;
             ps.Flicker.OnFraction = 0.55f;
