@@ -160,7 +160,7 @@ public static class LabArt
     {
         var canvas = new IconCanvas(SIZE);
         paint(canvas);
-        return new Sprite(new Texture(canvas.ToImage(), name), name: name);
+        return new Sprite(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, name: name);
     }
 
     /// <summary>A rounded frame of <paramref name="width"/> with a soft outer glow; clear inside.</summary>
@@ -184,7 +184,7 @@ public static class LabArt
             }
         }
 
-        return new Sprite(new Texture(image, name), name: name);
+        return new Sprite(new Texture(image, name) { PixelsReleasable = true }, name: name);
     }
 
     private static Vector2 P(float x, float y) => new(x, y);

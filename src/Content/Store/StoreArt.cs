@@ -133,6 +133,6 @@ public static class StoreArt
     {
         var canvas = new IconCanvas(size);
         paint(canvas);
-        return new Sprite(new Texture(canvas.ToImage(), name), name: name);
+        return new Sprite(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, name: name);
     }
 }
