@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Content.Procedural;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
@@ -16,28 +17,28 @@ public static class LabArt
     private static readonly Color Faint = new(0.75f, 0.8f, 1f, 0.35f);
     private static readonly Color Spark = new(1f, 0.82f, 0.45f, 1f);
 
-    private static readonly Lazy<Sprite[]> KindMarks = new(() => Enumerable.Range(0, 7).Select(PaintKindMark).ToArray());
-    private static readonly Lazy<Sprite> EmptyCustom = new(() => Make("lab-empty-custom", c =>
+    private static readonly HeldWhileUsed<Sprite>[] KindMarks = [.. Enumerable.Range(0, 7).Select(k => new HeldWhileUsed<Sprite>(() => PaintKindMark(k)))];
+    private static readonly HeldWhileUsed<Sprite> EmptyCustom = new(() => Make("lab-empty-custom", c =>
     {
         c.RoundedBox(P(0.5f, 0.5f), P(0.46f, 0.46f), 0.12f, new Color(0.06f, 0.07f, 0.16f, 0.85f));
         c.Line(P(0.5f, 0.36f), P(0.5f, 0.64f), 0.035f, Faint);
         c.Line(P(0.36f, 0.5f), P(0.64f, 0.5f), 0.035f, Faint);
     }));
 
-    private static readonly Lazy<Sprite> SelectRing = new(() => Ring("lab-select", new Color(1f, 0.8f, 0.4f, 1f), 0.05f));
+    private static readonly HeldWhileUsed<Sprite> SelectRing = new(() => Ring("lab-select", new Color(1f, 0.8f, 0.4f, 1f), 0.05f));
 
-    private static readonly Lazy<Sprite> TargetRing = new(() => Ring("lab-target", new Color(0.45f, 0.95f, 1f, 1f), 0.04f));
+    private static readonly HeldWhileUsed<Sprite> TargetRing = new(() => Ring("lab-target", new Color(0.45f, 0.95f, 1f, 1f), 0.04f));
 
-    private static readonly Lazy<Sprite> Dot = new(() => Make("lab-red-dot", c =>
+    private static readonly HeldWhileUsed<Sprite> Dot = new(() => Make("lab-red-dot", c =>
     {
         c.Disc(P(0.5f, 0.5f), 0.46f, Color.White);
         c.ShadedDisc(P(0.5f, 0.45f), 0.36f, new Color(1f, 0.45f, 0.4f), new Color(0.85f, 0.1f, 0.12f));
     }));
 
-    private static readonly Lazy<Sprite> Mask = new(() => Make("lab-white-mask", c =>
+    private static readonly HeldWhileUsed<Sprite> Mask = new(() => Make("lab-white-mask", c =>
         c.RoundedBox(P(0.5f, 0.5f), P(0.47f, 0.47f), 0.13f, new Color(1f, 1f, 1f, 0.4f))));
 
-    private static readonly Lazy<Sprite> Lock = new(() => Make("lab-lock", c =>
+    private static readonly HeldWhileUsed<Sprite> Lock = new(() => Make("lab-lock", c =>
     {
         c.RoundedBox(P(0.5f, 0.5f), P(0.47f, 0.47f), 0.13f, new Color(0.02f, 0.02f, 0.06f, 0.62f));
         c.Ring(P(0.5f, 0.36f), 0.11f, 0.045f, new Color(1f, 0.85f, 0.55f, 0.95f));
@@ -45,14 +46,14 @@ public static class LabArt
         c.Disc(P(0.5f, 0.49f), 0.03f, new Color(0.2f, 0.12f, 0.05f, 1f));
     }));
 
-    private static readonly Lazy<Sprite> TextIcon = new(() => Make("lab-text-figure", c =>
+    private static readonly HeldWhileUsed<Sprite> TextIcon = new(() => Make("lab-text-figure", c =>
     {
         Tile(c);
         SparkPath(c, P(0.3f, 0.72f), P(0.5f, 0.26f), P(0.7f, 0.72f));
         SparkPath(c, P(0.38f, 0.55f), P(0.62f, 0.55f));
     }));
 
-    private static readonly Lazy<Sprite> DrawingIcon = new(() => Make("lab-drawing-figure", c =>
+    private static readonly HeldWhileUsed<Sprite> DrawingIcon = new(() => Make("lab-drawing-figure", c =>
     {
         Tile(c);
         var heart = new List<Vector2>();
@@ -68,7 +69,7 @@ public static class LabArt
     }));
 
     /// <summary>The faint mark an empty place of kind 0 to 6 shows.</summary>
-    public static Sprite KindMark(int kind) => KindMarks.Value[kind];
+    public static Sprite KindMark(int kind) => KindMarks[kind].Value;
 
     public static Sprite EmptyCustomSlot => EmptyCustom.Value;
 
@@ -160,7 +161,7 @@ public static class LabArt
     {
         var canvas = new IconCanvas(SIZE);
         paint(canvas);
-        return new Sprite(new Texture(canvas.ToImage(), name), name: name);
+        return new Sprite(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, name: name);
     }
 
     /// <summary>A rounded frame of <paramref name="width"/> with a soft outer glow; clear inside.</summary>
@@ -184,7 +185,7 @@ public static class LabArt
             }
         }
 
-        return new Sprite(new Texture(image, name), name: name);
+        return new Sprite(new Texture(image, name) { PixelsReleasable = true }, name: name);
     }
 
     private static Vector2 P(float x, float y) => new(x, y);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyblossom.Content.FarView;
+using Skyblossom.Content.Procedural;
 using Skyblossom.Engine.Core;
 using Skyblossom.Engine.Particles;
 using Skyblossom.Engine.Rendering;
@@ -57,13 +58,13 @@ public static class LabTemplates
             string name = "lab-" + kind + i + "-" + part.Name;
             var painted = SharedServices.Get(world, _ => new PaintedIcons()).ByName;
 
-            // Painted once a run and kept for every visit of the Lab, which would otherwise leave a set behind each time.
+            // One icon of a name however often the Lab opens, held while a Lab shows it; the next visit loads it from the cache folder.
             if (!painted.TryGetValue(name, out var icon))
             {
-                painted[name] = icon = IconCache.Get(world, name, () => ComponentIcons.Paint(subject, world.Folders, shot));
+                painted[name] = icon = new HeldWhileUsed<Sprite>();
             }
 
-            icons.Add(icon);
+            icons.Add(icon.Get(() => IconCache.Get(world, name, () => ComponentIcons.Paint(subject, world.Folders, shot))));
         }
     }
 
@@ -147,6 +148,6 @@ public static class LabTemplates
     /// <summary>The icons painted in this run, by name.</summary>
     private sealed class PaintedIcons
     {
-        public Dictionary<string, Sprite> ByName { get; } = new();
+        public Dictionary<string, HeldWhileUsed<Sprite>> ByName { get; } = new();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Content.Procedural;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
@@ -16,7 +17,7 @@ public static class HandheldArt
     private static readonly Color Clay = new(0.42f, 0.36f, 0.3f);
     private static readonly Color Fuse = new(0.35f, 0.55f, 0.25f);
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Sprite>> Painted = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, HeldWhileUsed<Sprite>> Painted = new(StringComparer.Ordinal);
 
     /// <summary>A fountain's cone, about 0.75 wide and 1 tall, standing on its pivot.</summary>
     public static Sprite Cone(string name, Color body, Color band, float scale = 1f) => Once(name, () => PaintCone(name, body, band, scale));
@@ -139,5 +140,5 @@ public static class HandheldArt
         new(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, pivot: pivot, pixelsPerUnit: ppu, name: name);
 
     // Each picture is painted once a run, by its name, and shared by every template that shows it.
-    private static Sprite Once(string name, Func<Sprite> paint) => Painted.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
+    private static Sprite Once(string name, Func<Sprite> paint) => Painted.GetOrAdd(name, _ => new HeldWhileUsed<Sprite>(paint)).Value;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Content.Procedural;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Mathematics;
 using Skyblossom.Engine.Rendering;
@@ -19,7 +20,7 @@ public static class StoreArt
     private static readonly Color Night = new(0.07f, 0.09f, 0.2f, 0.92f);
     private static readonly Color Rim = new(0.55f, 0.62f, 0.9f, 0.45f);
 
-    private static readonly Lazy<Sprite> EmptyTileSprite = new(() => Make("store_empty_tile", c =>
+    private static readonly HeldWhileUsed<Sprite> EmptyTileSprite = new(() => Make("store_empty_tile", c =>
     {
         Tile(c, Night, Rim);
         var plus = new Color(1f, 1f, 1f, 0.42f);
@@ -27,14 +28,14 @@ public static class StoreArt
         c.Line(P(0.38f, 0.5f), P(0.62f, 0.5f), 0.035f, plus);
     }));
 
-    private static readonly Lazy<Sprite> ShelfTileSprite = new(() => Make("store_shelf_tile", c =>
+    private static readonly HeldWhileUsed<Sprite> ShelfTileSprite = new(() => Make("store_shelf_tile", c =>
     {
         Tile(c, new Color(0.06f, 0.08f, 0.17f, 0.85f), new Color(0.55f, 0.62f, 0.9f, 0.25f));
         c.Disc(P(0.5f, 0.5f), 0.08f, new Color(1f, 1f, 1f, 0.12f));
     }));
 
     // An empty recipe of the Lab: the shelf tile with the faint outline of a flask.
-    private static readonly Lazy<Sprite> LabTileSprite = new(() => Make("store_lab_tile", c =>
+    private static readonly HeldWhileUsed<Sprite> LabTileSprite = new(() => Make("store_lab_tile", c =>
     {
         Tile(c, new Color(0.06f, 0.08f, 0.17f, 0.85f), new Color(0.42f, 0.88f, 1f, 0.22f));
         var ink = new Color(0.42f, 0.88f, 1f, 0.3f);
@@ -43,16 +44,16 @@ public static class StoreArt
         c.Polygon(new Color(0.42f, 0.88f, 1f, 0.16f), P(0.38f, 0.58f), P(0.62f, 0.58f), P(0.67f, 0.67f), P(0.33f, 0.67f));
     }));
 
-    private static readonly Lazy<Sprite> SelectorSprite = new(() => Make("store_selector", c =>
+    private static readonly HeldWhileUsed<Sprite> SelectorSprite = new(() => Make("store_selector", c =>
     {
         c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.455f), 0.11f, 0.08f, Gold with { A = 0.25f });
         c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.455f), 0.11f, 0.035f, Gold);
     }));
 
-    private static readonly Lazy<Sprite> MaskSprite = new(() => Make("store_drop_mask", c =>
+    private static readonly HeldWhileUsed<Sprite> MaskSprite = new(() => Make("store_drop_mask", c =>
         c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.46f), 0.1f, new Color(1f, 1f, 1f, 0.45f))));
 
-    private static readonly Lazy<Sprite> RedDotSprite = new(() => Make("store_red_dot", c =>
+    private static readonly HeldWhileUsed<Sprite> RedDotSprite = new(() => Make("store_red_dot", c =>
     {
         c.Disc(P(0.5f, 0.5f), 0.46f, new Color(1f, 1f, 1f, 0.95f));
         c.Disc(P(0.5f, 0.5f), 0.36f, new Color(0.92f, 0.16f, 0.2f));
@@ -60,14 +61,14 @@ public static class StoreArt
     }, 48));
 
     // Soft inside, a glowing rim: tinted faintly it frames the row, tinted with the drop colour it lights it up.
-    private static readonly Lazy<Sprite> RowGlowSprite = new(() => Make("store_row_glow", c =>
+    private static readonly HeldWhileUsed<Sprite> RowGlowSprite = new(() => Make("store_row_glow", c =>
     {
         c.RoundedBox(P(0.5f, 0.5f), new Vector2(0.48f), 0.2f, new Color(1f, 1f, 1f, 0.3f));
         c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.46f), 0.18f, 0.05f, new Color(1f, 1f, 1f, 0.5f));
         c.RoundedFrame(P(0.5f, 0.5f), new Vector2(0.465f), 0.19f, 0.018f, Color.White);
     }, 96));
 
-    private static readonly Lazy<Sprite> LockTileSprite = new(() => Make("store_lock_tile", c =>
+    private static readonly HeldWhileUsed<Sprite> LockTileSprite = new(() => Make("store_lock_tile", c =>
     {
         Tile(c, new Color(0.1f, 0.09f, 0.2f, 0.92f), Gold with { A = 0.6f });
         c.Ring(P(0.5f, 0.36f), 0.1f, 0.04f, Gold);
@@ -76,7 +77,7 @@ public static class StoreArt
         c.Line(P(0.5f, 0.48f), P(0.5f, 0.55f), 0.025f, new Color(0.1f, 0.09f, 0.2f));
     }));
 
-    private static readonly Lazy<Sprite> FreeDiamondSprite = new(() => Make("store_free_diamond", c =>
+    private static readonly HeldWhileUsed<Sprite> FreeDiamondSprite = new(() => Make("store_free_diamond", c =>
     {
         c.ShadedDisc(P(0.5f, 0.5f), 0.47f, new Color(0.2f, 0.3f, 0.55f, 0.95f), new Color(0.08f, 0.1f, 0.25f, 0.95f));
         c.Ring(P(0.5f, 0.5f), 0.455f, 0.03f, Gold);
@@ -133,6 +134,6 @@ public static class StoreArt
     {
         var canvas = new IconCanvas(size);
         paint(canvas);
-        return new Sprite(new Texture(canvas.ToImage(), name), name: name);
+        return new Sprite(new Texture(canvas.ToImage(), name) { PixelsReleasable = true }, name: name);
     }
 }

@@ -59,7 +59,7 @@ public static class StoreScene
         var sound = scene.CreateObject("STSoundManager").AddComponent<STSoundManager>();
         sound.storeBg = GeneratedAssets.For(scene.World).Sounds.GetClip(SoundCatalog.StoreMusic);
         var templates = scene.CreateObject("STPrefabManager").AddComponent<STPrefabManager>();
-        var previewTemplates = SharedServices.Get(scene.World, _ => new PreviewTemplates());
+        var previewTemplates = new PreviewTemplates();
         templates.fvPrevFireworks.AddRange(previewTemplates.Far);
         templates.nvPrevFireworks.AddRange(previewTemplates.Near);
 
@@ -331,7 +331,8 @@ public static class StoreScene
 
     private static void Localized(Label label, (string En, string Chn) text) => DialogLayout.Localized(label, text);
 
-    // The preview templates are made once a run; templates live outside scenes and every visit copies them.
+    // Made for each visit and held by its template manager: a few milliseconds, where kept for the run they held
+    // every preset's particle systems and the handhelds' painted bodies on every other screen.
     private sealed class PreviewTemplates
     {
         public List<SceneObject> Far { get; } = FarPresetTable.All.Select((design, i) => FarTemplates.PresetRocket<STPrevFarFirework>(design, i)).ToList();

@@ -12,7 +12,7 @@ public static class FarViewArt
     {
         var canvas = new IconCanvas(64);
         canvas.RoundedBox(new Vector2(0.5f), new Vector2(0.48f), 0.3f, Color.White);
-        return new Sprite(new Texture(canvas.ToImage(), "hud_panel"), name: "hud_panel");
+        return new Sprite(new Texture(canvas.ToImage(), "hud_panel") { PixelsReleasable = true }, name: "hud_panel");
     });
 
     private static readonly Lazy<Sprite> FrameSprite = new(() =>
@@ -20,14 +20,14 @@ public static class FarViewArt
         var canvas = new IconCanvas(64);
         canvas.RoundedBox(new Vector2(0.5f), new Vector2(0.48f), 0.3f, new Color(1f, 0.78f, 0.38f, 0.9f));
         canvas.RoundedBox(new Vector2(0.5f), new Vector2(0.43f), 0.25f, new Color(0.07f, 0.09f, 0.2f, 0.95f));
-        return new Sprite(new Texture(canvas.ToImage(), "hud_frame"), name: "hud_frame");
+        return new Sprite(new Texture(canvas.ToImage(), "hud_frame") { PixelsReleasable = true }, name: "hud_frame");
     });
 
     private static readonly Lazy<Sprite> WhiteSprite = new(() =>
     {
         var image = new CpuImage(4, 4);
         image.Fill(Color.White);
-        return new Sprite(new Texture(image, "white"), name: "white");
+        return new Sprite(new Texture(image, "white") { PixelsReleasable = true }, name: "white");
     });
 
     /// <summary>A plain white square of 0.04 world units, scaled and tinted to cover an area.</summary>

@@ -14,7 +14,7 @@ public static class IconCache
     public static Sprite Get(World world, string name, Func<CpuImage> paint)
     {
         var image = Load(world, name, paint);
-        return new Sprite(new Texture(image, name), name: name);
+        return new Sprite(new Texture(image, name) { PixelsReleasable = true }, name: name);
     }
 
     private static CpuImage Load(World world, string name, Func<CpuImage> paint)

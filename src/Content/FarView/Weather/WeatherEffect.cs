@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyblossom.Content.Procedural;
 using Skyblossom.Content.Procedural.Audio;
 using Skyblossom.Content.Ui;
 using Skyblossom.Engine.Audio;
@@ -21,10 +22,10 @@ public static class WeatherEffect
     private static readonly float[] SnowRates = { 14f, 40f, 100f };
     private static readonly string[] Strengths = { "Light", "Medium", "Heavy" };
 
-    private static readonly Lazy<Sprite> CloseSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_close", 128, 34f));
-    private static readonly Lazy<Sprite> FarSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_far", 128, 18f));
+    private static readonly HeldWhileUsed<Sprite> CloseSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_close", 128, 34f));
+    private static readonly HeldWhileUsed<Sprite> FarSkyGlow = new(() => RadialGlow.Sprite("lightning_sky_far", 128, 18f));
     /// <summary>Two shapes of forked bolt, each one world unit tall (a strike sizes it).</summary>
-    private static readonly Lazy<Sprite>[] BoltSprites = { new(() => PaintBolt(7)), new(() => PaintBolt(19)) };
+    private static readonly HeldWhileUsed<Sprite>[] BoltSprites = { new(() => PaintBolt(7)), new(() => PaintBolt(19)) };
 
     /// <param name="water">World height of water the camera looks down on through depth (the 3D harbour), which would hide the lower half of the sky's glow; none in the 2D view.</param>
     public static SceneObject Build(Scene scene, Vector3 centre, float scale, float water = float.NegativeInfinity)

@@ -61,7 +61,7 @@ public static class UiArt
             }
         }
 
-        return new Sprite(new Texture(image, "ui-box"));
+        return new Sprite(new Texture(image, "ui-box") { PixelsReleasable = true });
     }
 
     private static float RoundedBoxDistance(Vector2 p, Vector2 halfSize, float radius)
@@ -91,7 +91,7 @@ public static class UiArt
             }
         }
 
-        return new Sprite(new Texture(image, "ui-check"));
+        return new Sprite(new Texture(image, "ui-check") { PixelsReleasable = true });
     }
 
     private static Sprite PaintDiamond()
@@ -118,7 +118,7 @@ public static class UiArt
             }
         }
 
-        return new Sprite(new Texture(image, "ui-diamond"));
+        return new Sprite(new Texture(image, "ui-diamond") { PixelsReleasable = true });
     }
 
     private static Sprite PaintGlow()
@@ -135,7 +135,7 @@ public static class UiArt
             }
         }
 
-        return new Sprite(new Texture(image, "ui-glow"));
+        return new Sprite(new Texture(image, "ui-glow") { PixelsReleasable = true });
     }
 
     private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)

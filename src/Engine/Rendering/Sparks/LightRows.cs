@@ -55,6 +55,11 @@ public abstract class LightRows : IParallelWork
     {
     }
 
+    /// <summary>Called when the pixels have gone after a while without rows, for what a picture holds beside them.</summary>
+    protected virtual void Released()
+    {
+    }
+
     /// <summary>A frame the picture has no part in: what the last frame left is cleared, as for a frame without rows.</summary>
     public void SkipFrame() => BeginFrame(Width, Height, 0, 0);
 
@@ -72,6 +77,7 @@ public abstract class LightRows : IParallelWork
                 Pixels = Array.Empty<byte>();
                 Width = 0;
                 Height = 0;
+                Released();
             }
 
             FirstRow = 0;

@@ -18,7 +18,9 @@ public sealed class SceneryMirror
     private int _end;
     private int _version = -1;
     private Mathematics.Color _glow;
-    private WaterSurface? _water;
+
+    // Weakly, so the mirror does not keep a closed screen's water, and with it the whole screen, alive.
+    private readonly WeakReference<WaterSurface?> _water = new(null);
 
     /// <summary>Whether the last <see cref="Update"/> found anything to mirror.</summary>
     public bool HasScenery { get; private set; }
@@ -28,6 +30,15 @@ public sealed class SceneryMirror
 
     /// <summary>The horizon's glow per water row from that first row, RGB, 0 to 255.</summary>
     public float[] RowGlow => _rowGlow;
+
+    /// <summary>Lets the picture go; the next <see cref="Update"/> makes it again.</summary>
+    public void Release()
+    {
+        _pixels = Array.Empty<byte>();
+        _rowGlow = Array.Empty<float>();
+        _water.SetTarget(null);
+        HasScenery = false;
+    }
 
     /// <summary>Makes the picture again for rows [<paramref name="first"/>, <paramref name="end"/>) if what it shows changed.</summary>
     public void Update(Camera camera, WaterSurface water, int width, int height, int first, int end)
@@ -40,13 +51,13 @@ public sealed class SceneryMirror
         }
 
         var viewProjection = camera.ViewProjection;
-        if (ReferenceEquals(water, _water) && viewProjection == _viewProjection && width == _width && first == _first && end == _end
+        if (_water.TryGetTarget(out var last) && ReferenceEquals(water, last) && viewProjection == _viewProjection && width == _width && first == _first && end == _end
             && water.SceneryVersion == _version && water.HorizonGlow == _glow)
         {
             return;
         }
 
-        _water = water;
+        _water.SetTarget(water);
         _viewProjection = viewProjection;
         _width = width;
         _first = first;

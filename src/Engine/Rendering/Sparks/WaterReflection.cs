@@ -41,7 +41,6 @@ public sealed class WaterReflection : LightRows
     public bool Render(byte[] light, int width, int height, Camera camera, WaterSurface water, float time)
     {
         _light = light;
-        _water = water;
         _time = time;
         var (first, end) = WaterRows(camera, water, width, height);
         BeginFrame(width, height, first, end);
@@ -55,7 +54,11 @@ public sealed class WaterReflection : LightRows
         _scenery.Update(camera, water, Width, Height, FirstRow, EndRow);
         FindHidden(camera, water);
         SumColumnGlow(FirstRow);
+
+        // Held only while the rows are made: the surface is its screen's, which may close before the next frame.
+        _water = water;
         MakeRows();
+        _water = null;
         return true;
     }
 
@@ -77,6 +80,8 @@ public sealed class WaterReflection : LightRows
     }
 
     protected override void Resized() => _columnGlow = new float[((Width + GlowBlock - 1) / GlowBlock) * 3];
+
+    protected override void Released() => _scenery.Release();
 
     /// <summary>
     /// The rows of the picture that are water: from where the water meets the far shore down to the bottom
