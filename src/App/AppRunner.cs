@@ -211,7 +211,7 @@ public sealed class AppRunner
         }
 
         long now = Stopwatch.GetTimestamp();
-        float dt = _bench?.FrameStep ?? ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
+        float dt = _bench?.FrameStep ?? _options.FrameStep ?? ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
         _lastFrame = now;
         var mark = (Ticks: now, Bytes: Allocation.AllThreads());
         _platform.BeforeFrame();
