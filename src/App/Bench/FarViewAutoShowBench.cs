@@ -69,7 +69,16 @@ public abstract class FarViewAutoShowBench : IBenchCase
         // Made once: a delegate made in the loop would be counted as the frames' allocation.
         Func<bool> oneFrame = () =>
         {
-            sections?.EndFrame();
+            if (sections is not null)
+            {
+                // An empty section: what the waits around each section cost on their own, to take off the small ones.
+                using (DrawTimings.Measure("sync"))
+                {
+                }
+
+                sections.EndFrame();
+            }
+
             return context.RunFrames(1);
         };
         var measure = ShowMeasure.Start(context, (int)(SHOW_SECONDS * STEPS_PER_SECOND));
