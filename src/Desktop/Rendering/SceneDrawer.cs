@@ -32,6 +32,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly Vector4[] _pointsInWorld = new Vector4[SurfaceShader.MaxPointLights];
     private int _heldWashes;
     private readonly MeshBounds _bounds = new();
+    private readonly SpriteReach _reach = new();
     private SceneLighting _lighting;
 
     public SceneDrawer()
@@ -413,6 +414,13 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
 
+        // An added glow is drawn only as far out as it changes a pixel, as an eight-sided shape round its middle.
+        float? reach = renderer.Blend == EngineBlend.Additive ? _reach.Of(sprite, renderer.Tint) : null;
+        if (reach == 0f)
+        {
+            return;
+        }
+
         var size = sprite.WorldSize;
         float left = -sprite.Pivot.X * size.X, right = left + size.X;
         float bottom = -sprite.Pivot.Y * size.Y, top = bottom + size.Y;
@@ -436,17 +444,43 @@ internal sealed class SceneDrawer : IDisposable
 
         var m = renderer.Transform.LocalToWorld;
         var c = RaylibColor.From(renderer.Tint);
-        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.CheckRenderBatchLimit(12);
         Rlgl.SetTexture(gpu.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, -1);
-        Corner(m, left, top, u0, v0);
-        Corner(m, left, bottom, u0, v1);
-        Corner(m, right, bottom, u1, v1);
-        Corner(m, right, top, u1, v0);
+        if (reach is { } r)
+        {
+            var quad = new SpriteQuad(m, left, right, bottom, top, u0, u1, v0, v1);
+            // The octagon's corners, counter-clockwise as the quad's, in three quads.
+            ReadOnlySpan<int> corners = [0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7];
+            foreach (int k in corners)
+            {
+                float a = (22.5f + (45f * k)) * MathF.PI / 180f;
+                float outer = r / MathF.Cos(MathF.PI / 8f);
+                quad.Corner(outer * MathF.Cos(a), outer * MathF.Sin(a));
+            }
+        }
+        else
+        {
+            Corner(m, left, top, u0, v0);
+            Corner(m, left, bottom, u0, v1);
+            Corner(m, right, bottom, u1, v1);
+            Corner(m, right, top, u1, v0);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A sprite's quad, to place points given from its middle as shares of its half width and height.</summary>
+    private readonly record struct SpriteQuad(Matrix4x4 M, float Left, float Right, float Bottom, float Top, float U0, float U1, float V0, float V1)
+    {
+        public void Corner(float x, float y)
+        {
+            float s = (x + 1f) / 2f, t = (y + 1f) / 2f;
+            SceneDrawer.Corner(M, Left + ((Right - Left) * s), Bottom + ((Top - Bottom) * t), U0 + ((U1 - U0) * s), V1 + ((V0 - V1) * t));
+        }
     }
 
     private static void Corner(Matrix4x4 m, float x, float y, float u, float v)
