@@ -20,12 +20,16 @@ public sealed class AppRunner
     /// <summary>The longest frame the world is told about; a stall does not become a jump.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The seed of a bench run not given one, so its shows draw the same numbers every run.</summary>
+    public const int BenchSeed = 1;
+
     private readonly AppOptions _options;
     private readonly EngineLog _log = new();
     private readonly LogOutput _logOutput = new();
     private World _world = null!;
     private DesktopPlatform _platform = null!;
     private ScenarioPlayer? _scenario;
+    private BenchContext? _bench;
     private long _lastFrame;
     private readonly FramePhases _phases = new();
 
@@ -123,7 +127,7 @@ public sealed class AppRunner
             },
         };
 
-        int seed = _options.Seed ?? Environment.TickCount;
+        int seed = _options.Seed ?? (bench is null ? Environment.TickCount : BenchSeed);
         _world = new World(DesktopPlatform.CreateWorldOptions(platformOptions, scenes, _log, seed, folders));
 
         // A screen's building leaves garbage that a frame never makes; while the flip's mask covers the
@@ -181,7 +185,8 @@ public sealed class AppRunner
         _lastFrame = Stopwatch.GetTimestamp();
         if (bench is not null)
         {
-            bench.Run(new BenchContext(_options.Bench!, _world, _platform, RunFrame, _phases, Console.Out));
+            _bench = new BenchContext(_options.Bench!, _world, _platform, RunFrame, _phases, Console.Out);
+            bench.Run(_bench);
         }
         else
         {
@@ -206,7 +211,7 @@ public sealed class AppRunner
         }
 
         long now = Stopwatch.GetTimestamp();
-        float dt = ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
+        float dt = _bench?.FrameStep ?? _options.FrameStep ?? ClampFrame(Stopwatch.GetElapsedTime(_lastFrame, now).TotalSeconds);
         _lastFrame = now;
         var mark = (Ticks: now, Bytes: Allocation.AllThreads());
         _platform.BeforeFrame();

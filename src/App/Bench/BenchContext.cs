@@ -32,6 +32,12 @@ public sealed class BenchContext
     /// <summary>Time and allocations by phase of the frames of the latest <see cref="Measure"/>.</summary>
     public FramePhases Phases { get; }
 
+    /// <summary>
+    /// The seconds each frame tells the world, or null for the wall clock's as the game plays. With a fixed step
+    /// and the bench's fixed seed each frame sees the same sparks run after run, however long it took.
+    /// </summary>
+    public float? FrameStep { get; set; }
+
     /// <summary>Builds a scene of the case's own under a fresh name and loads it now; returns it.</summary>
     public Scene LoadScene(string name, SceneBuilder builder)
     {

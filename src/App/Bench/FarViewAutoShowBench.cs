@@ -10,7 +10,8 @@ namespace Skyblossom.App.Bench;
 /// Twenty seconds of the automatic show in a far view with all ten launcher slots filled, presets and custom
 /// fireworks mixed, with the fireworks' glow: frame times, live particles and managed allocation per frame,
 /// once with the screen filter off (as on a fresh install) and once on. The slots are changed in memory
-/// only; nothing of the player's is saved.
+/// only; nothing of the player's is saved. The show's clock moves a fixed step a frame and its random numbers
+/// come from the bench's seed, so every run fires the same show and only the frame times differ.
 /// </summary>
 public abstract class FarViewAutoShowBench : IBenchCase
 {
@@ -21,6 +22,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
     private const int FRAMES_FOR_VOLLEYS_TO_END = 540;
     private const int WARM_UP_FRAMES = 120;
     private const float SHOW_SECONDS = 20f;
+    private const int STEPS_PER_SECOND = 120;
 
     protected abstract string SceneName { get; }
 
@@ -32,6 +34,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
 
     public void Run(BenchContext context)
     {
+        context.FrameStep = 1f / STEPS_PER_SECOND;
         ShowMeasure.OpenScreen(context, SceneName, 1);
         FillSlots(GLO.gameData!);
         context.RunFrames(2);
@@ -66,16 +69,25 @@ public abstract class FarViewAutoShowBench : IBenchCase
         // Made once: a delegate made in the loop would be counted as the frames' allocation.
         Func<bool> oneFrame = () =>
         {
-            sections?.EndFrame();
+            if (sections is not null)
+            {
+                // An empty section: what the waits around each section cost on their own, to take off the small ones.
+                using (DrawTimings.Measure("sync"))
+                {
+                }
+
+                sections.EndFrame();
+            }
+
             return context.RunFrames(1);
         };
-        var measure = ShowMeasure.Start(context, (int)(SHOW_SECONDS * 60f));
+        var measure = ShowMeasure.Start(context, (int)(SHOW_SECONDS * STEPS_PER_SECOND));
         while (measure.Frame(oneFrame))
         {
         }
 
         DrawTimings.Active = null;
-        measure.Report([("filter", filter ? "on" : "off"), .. Records ? FinishRecording(context) : [], .. sections?.Pairs() ?? []]);
+        measure.Report([("filter", filter ? "on" : "off"), ("step", "1/" + STEPS_PER_SECOND), ("seed", context.World.Random.Seed), .. Records ? FinishRecording(context) : [], .. sections?.Pairs() ?? []]);
     }
 
     /// <summary>Stops the recording and runs frames until its file is written: how long that took and whether it did.</summary>

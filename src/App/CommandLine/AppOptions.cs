@@ -23,6 +23,7 @@ public sealed class AppOptions
           --ad-platform NAME    advert platform of the build
           --particles PATH      particle drawing: software (CPU splatting) or hardware (GPU quads); chosen from the OpenGL renderer when left out
           --glow on|off         the fireworks' own glow around their light (on when left out)
+          --frame-step S        tell the game S seconds a frame instead of the clock's (with --seed, every run plays alike)
         """;
 
     public string? Scene { get; private set; }
@@ -58,6 +59,9 @@ public sealed class AppOptions
 
     /// <summary>Whether the sparks' light glows (the fireworks' own bloom, whatever the screen filter says).</summary>
     public bool Glow { get; private set; } = true;
+
+    /// <summary>Seconds each frame tells the world in place of the wall clock's, so a seeded run repeats frame for frame; null for the clock.</summary>
+    public float? FrameStep { get; private set; }
 
     public bool Help { get; private set; }
 
@@ -103,7 +107,7 @@ public sealed class AppOptions
                 case "--fullscreen": options.Fullscreen = true; continue;
                 case "--help" or "-h": options.Help = true; continue;
                 case "--scene" or "--data-dir" or "--screenshot" or "--bench" or "--input" or "--dump-tree"
-                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames" or "--particles" or "--glow":
+                    or "--lang" or "--distributor" or "--ad-platform" or "--seed" or "--frames" or "--particles" or "--glow" or "--frame-step":
                     if (!NeedValue(out text) || text.Length == 0)
                     {
                         error = $"{flag} needs a value.";
@@ -135,6 +139,15 @@ public sealed class AppOptions
                 case "--glow":
                     error = $"--glow needs on or off, not '{text}'.";
                     return false;
+                case "--frame-step":
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float step) || !(step > 0f && step <= AppRunner.MaxFrameSeconds))
+                    {
+                        error = $"--frame-step needs seconds above 0 and at most {AppRunner.MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}, not '{text}'.";
+                        return false;
+                    }
+
+                    options.FrameStep = step;
+                    break;
                 case "--seed":
                     if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
                     {

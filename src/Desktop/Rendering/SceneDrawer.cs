@@ -11,7 +11,9 @@ namespace Skyblossom.Desktop.Rendering;
 /// Draws what a camera sees of meshes and sprites into the bound target, through raylib's batch: opaque
 /// meshes first with depth, then sprites and blended meshes from far to near (by sorting order first),
 /// tested against that depth only when an opaque mesh was drawn. Consecutive items with the same
-/// texture, blend and shading share one draw call.
+/// texture, blend and shading share one draw call. Lit additive meshes are washes of light laid over
+/// scenery (a flash falling on the city): still, their moonlit share is held in the backdrop, and each frame
+/// adds only what the point lights give, lit at their corners.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly int _ambientLoc, _sunDirLoc, _sunColorLoc, _pointCountLoc, _pointPosLoc, _pointColorLoc;
     private readonly List<Item> _blended = new();
     private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<MeshRenderer> _washes = new();
     private readonly List<Component?> _items = new();
     private readonly Backdrop _backdrop = new();
     private readonly Dictionary<Component, string> _sectionNames = new(ReferenceEqualityComparer.Instance);
@@ -26,7 +29,10 @@ internal sealed class SceneDrawer : IDisposable
     private string? _runName;
     private readonly Vector4[] _pointPositions = new Vector4[SurfaceShader.MaxPointLights];
     private readonly Vector3[] _pointColors = new Vector3[SurfaceShader.MaxPointLights];
+    private readonly Vector4[] _pointsInWorld = new Vector4[SurfaceShader.MaxPointLights];
+    private int _heldWashes;
     private readonly MeshBounds _bounds = new();
+    private readonly SpriteReach _reach = new();
     private SceneLighting _lighting;
 
     public SceneDrawer()
@@ -54,6 +60,8 @@ internal sealed class SceneDrawer : IDisposable
         _lighting = GatherLights(registry, mask, view);
         _opaque.Clear();
         _blended.Clear();
+        _washes.Clear();
+        _heldWashes = 0;
         foreach (var m in registry.Meshes)
         {
             if (m.Mesh is null || (mask & (1 << m.SceneObject.Layer)) == 0)
@@ -63,7 +71,7 @@ internal sealed class SceneDrawer : IDisposable
 
             if (m.Material.Blend != EngineBlend.Opaque)
             {
-                _blended.Add(new Item(0, ViewDepth(view, m.Transform.Position), null, m));
+                _blended.Add(new Item(0, ViewDepth(view, m.Transform.Position), null, m, IsWash(m)));
             }
             else
             {
@@ -78,7 +86,7 @@ internal sealed class SceneDrawer : IDisposable
                 continue;
             }
 
-            _blended.Add(new Item(s.SortingOrder, ViewDepth(view, s.Transform.Position), s, null));
+            _blended.Add(new Item(s.SortingOrder, ViewDepth(view, s.Transform.Position), s, null, false));
         }
 
         _blended.Sort(DrawOrder);
@@ -96,7 +104,19 @@ internal sealed class SceneDrawer : IDisposable
                     _items.Add(mesh);
                 }
 
-                firstOpaque = DrawBackdrop(camera, target, width, height, depth: true);
+                // The washes follow the opaque meshes into the backdrop, in the order they are drawn.
+                foreach (var item in _blended)
+                {
+                    if (item.Wash)
+                    {
+                        _washes.Add(item.Mesh!);
+                        _items.Add(item.Mesh);
+                    }
+                }
+
+                int held = DrawBackdrop(camera, target, width, height, depth: true);
+                firstOpaque = Math.Min(held, _opaque.Count);
+                _heldWashes = held - firstOpaque;
                 if (_lighting.PointLights > 0)
                 {
                     relit = Math.Min(firstOpaque, FirstLit());
@@ -164,7 +184,15 @@ internal sealed class SceneDrawer : IDisposable
             {
                 Rlgl.EnableDepthMask();
                 Blending.Apply(EngineBlend.Opaque);
-                DrawOpaque(0, count, ref lit);
+                DrawOpaque(0, Math.Min(count, _opaque.Count), ref lit);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                for (int i = 0; i < count - _opaque.Count; i++)
+                {
+                    SetLit(true, ref lit);
+                    Blending.Apply(EngineBlend.Additive);
+                    DrawMesh(_washes[i]);
+                }
             }
             else
             {
@@ -221,10 +249,22 @@ internal sealed class SceneDrawer : IDisposable
 
     private void DrawBlended(int from, int to, ref bool lit)
     {
+        int wash = 0;
         for (int i = from; i < to; i++)
         {
             var item = _blended[i];
-            if (item.Sprite is { } sprite)
+            if (item.Wash && wash++ < _heldWashes)
+            {
+                // Its moonlit share is in the backdrop: only the flashes' light is added.
+                if (_lighting.PointLights > 0)
+                {
+                    SetLit(false, ref lit);
+                    Blending.Apply(EngineBlend.Additive);
+                    TimeRun(item.Mesh!);
+                    DrawFlashOnMesh(item.Mesh!);
+                }
+            }
+            else if (item.Sprite is { } sprite)
             {
                 SetLit(false, ref lit);
                 Blending.Apply(sprite.Blend);
@@ -280,6 +320,9 @@ internal sealed class SceneDrawer : IDisposable
         _runName = null;
     }
 
+    private static bool IsWash(MeshRenderer m) =>
+        m.Material is { Blend: EngineBlend.Additive, Shading: ShadingModel.Lit, MainTexture: null };
+
     private static float ViewDepth(Matrix4x4 view, Vector3 position) => Vector3.Transform(position, view).Z;
 
     /// <summary>Switches program when the shading changes; the switch draws what was batched under the old one.</summary>
@@ -315,6 +358,7 @@ internal sealed class SceneDrawer : IDisposable
             else if (points < SurfaceShader.MaxPointLights)
             {
                 _pointPositions[points] = new Vector4(Vector3.Transform(light.Transform.Position, view), MathF.Max(light.Range, 1e-3f));
+                _pointsInWorld[points] = new Vector4(light.Transform.Position, _pointPositions[points].W);
                 _pointColors[points] = c;
                 points++;
             }
@@ -370,6 +414,13 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
 
+        // An added glow is drawn only as far out as it changes a pixel, as an eight-sided shape round its middle.
+        float? reach = renderer.Blend == EngineBlend.Additive ? _reach.Of(sprite, renderer.Tint) : null;
+        if (reach == 0f)
+        {
+            return;
+        }
+
         var size = sprite.WorldSize;
         float left = -sprite.Pivot.X * size.X, right = left + size.X;
         float bottom = -sprite.Pivot.Y * size.Y, top = bottom + size.Y;
@@ -393,17 +444,43 @@ internal sealed class SceneDrawer : IDisposable
 
         var m = renderer.Transform.LocalToWorld;
         var c = RaylibColor.From(renderer.Tint);
-        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.CheckRenderBatchLimit(12);
         Rlgl.SetTexture(gpu.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, -1);
-        Corner(m, left, top, u0, v0);
-        Corner(m, left, bottom, u0, v1);
-        Corner(m, right, bottom, u1, v1);
-        Corner(m, right, top, u1, v0);
+        if (reach is { } r)
+        {
+            var quad = new SpriteQuad(m, left, right, bottom, top, u0, u1, v0, v1);
+            // The octagon's corners, counter-clockwise as the quad's, in three quads.
+            ReadOnlySpan<int> corners = [0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7];
+            foreach (int k in corners)
+            {
+                float a = (22.5f + (45f * k)) * MathF.PI / 180f;
+                float outer = r / MathF.Cos(MathF.PI / 8f);
+                quad.Corner(outer * MathF.Cos(a), outer * MathF.Sin(a));
+            }
+        }
+        else
+        {
+            Corner(m, left, top, u0, v0);
+            Corner(m, left, bottom, u0, v1);
+            Corner(m, right, bottom, u1, v1);
+            Corner(m, right, top, u1, v0);
+        }
+
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>A sprite's quad, to place points given from its middle as shares of its half width and height.</summary>
+    private readonly record struct SpriteQuad(Matrix4x4 M, float Left, float Right, float Bottom, float Top, float U0, float U1, float V0, float V1)
+    {
+        public void Corner(float x, float y)
+        {
+            float s = (x + 1f) / 2f, t = (y + 1f) / 2f;
+            SceneDrawer.Corner(M, Left + ((Right - Left) * s), Bottom + ((Top - Bottom) * t), U0 + ((U1 - U0) * s), V1 + ((V0 - V1) * t));
+        }
     }
 
     private static void Corner(Matrix4x4 m, float x, float y, float u, float v)
@@ -451,7 +528,72 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private readonly record struct Item(int Order, float Depth, SpriteRenderer? Sprite, MeshRenderer? Mesh);
+    /// <summary>
+    /// What the point lights add to a wash, as the lit shader works it out, but at the corners of each
+    /// triangle and blended across it: over a face of a building far from a burst the light changes slowly.
+    /// A triangle they leave dark is not drawn, which is most of them away from a flash.
+    /// </summary>
+    private void DrawFlashOnMesh(MeshRenderer renderer)
+    {
+        var mesh = renderer.Mesh!;
+        var material = renderer.Material;
+        var m = renderer.Transform.LocalToWorld;
+        var baseColour = new Vector3(material.Color.R, material.Color.G, material.Color.B) * Math.Clamp(material.Color.A, 0f, 1f) * 255f;
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        Span<Vector3> at = stackalloc Vector3[3];
+        Span<Vector3> shade = stackalloc Vector3[3];
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            bool dark = true;
+            for (int k = 0; k < 3; k++)
+            {
+                int index = indices[i + k];
+                at[k] = Vector3.Transform(vertices[index], m);
+                shade[k] = baseColour * PointLight(at[k], Vector3.Normalize(Vector3.TransformNormal(normals[index], m)));
+                dark &= shade[k].X < 0.5f && shade[k].Y < 0.5f && shade[k].Z < 0.5f;
+            }
+
+            if (dark)
+            {
+                continue;
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(GpuTexture.White.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int k = 0; k < 4; k++)
+            {
+                int c = Math.Min(k, 2);
+                var colour = Vector3.Min(shade[c] + new Vector3(0.5f), new Vector3(255f));
+                Rlgl.Color4ub((byte)colour.X, (byte)colour.Y, (byte)colour.Z, 255);
+                Rlgl.TexCoord2f(0f, 0f);
+                Rlgl.Vertex3f(at[c].X, at[c].Y, at[c].Z);
+            }
+
+            Rlgl.End();
+        }
+
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The point lights' share of the lit shader's light at a point of a surface facing <paramref name="normal"/>.</summary>
+    private Vector3 PointLight(Vector3 position, Vector3 normal)
+    {
+        var light = Vector3.Zero;
+        for (int i = 0; i < _lighting.PointLights; i++)
+        {
+            var d = new Vector3(_pointsInWorld[i].X, _pointsInWorld[i].Y, _pointsInWorld[i].Z) - position;
+            float dist = d.Length();
+            float fall = Math.Clamp(1f - (dist / _pointsInWorld[i].W), 0f, 1f);
+            light += _pointColors[i] * MathF.Max(Vector3.Dot(normal, d / MathF.Max(dist, 1e-4f)), 0f) * fall * fall;
+        }
+
+        return light;
+    }
+
+    private readonly record struct Item(int Order, float Depth, SpriteRenderer? Sprite, MeshRenderer? Mesh, bool Wash);
 
     // Lower order first; within an order the farther first, so nearer blended items cover them. A static
     // comparison, because sorting with a comparer object makes a delegate every call.

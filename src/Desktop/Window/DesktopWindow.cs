@@ -129,7 +129,10 @@ public sealed class DesktopWindow : IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
-            Gl.CopyToWindow(Screen.Id, LogicalWidth, LogicalHeight, x, windowHeight - y - LogicalHeight);
+            using (DrawTimings.Measure("show.copy"))
+            {
+                Gl.CopyToWindow(Screen.Id, LogicalWidth, LogicalHeight, x, windowHeight - y - LogicalHeight);
+            }
         }
         else
         {
@@ -152,7 +155,11 @@ public sealed class DesktopWindow : IDisposable
             }
         }
 
-        Raylib.SwapScreenBuffer();
+        using (DrawTimings.Measure("show.swap"))
+        {
+            Raylib.SwapScreenBuffer();
+        }
+
         _lastShown = Stopwatch.GetTimestamp();
     }
 
