@@ -187,6 +187,7 @@ public sealed class SubEmitterTests
         Assert.InRange(copyTrail.ParticleCount, 3 * 8, 3 * 9);
         Assert.InRange(trail.ParticleCount, 12 * 11, 12 * 12);
     }
+
     [Fact]
     public void Pieces_that_inherit_direction_leave_across_their_own_stars_travel_a_quarter_turn_apart()
     {
