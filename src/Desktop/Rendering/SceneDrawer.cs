@@ -452,13 +452,9 @@ internal sealed class SceneDrawer : IDisposable
         if (reach is { } r)
         {
             var quad = new SpriteQuad(m, left, right, bottom, top, u0, u1, v0, v1);
-            // The octagon's corners, counter-clockwise as the quad's, in three quads.
-            ReadOnlySpan<int> corners = [0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7];
-            foreach (int k in corners)
+            foreach (var corner in OctagonQuads)
             {
-                float a = (22.5f + (45f * k)) * MathF.PI / 180f;
-                float outer = r / MathF.Cos(MathF.PI / 8f);
-                quad.Corner(outer * MathF.Cos(a), outer * MathF.Sin(a));
+                quad.Corner(r * corner.X, r * corner.Y);
             }
         }
         else
@@ -471,6 +467,26 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// The corners of an eight-sided shape holding the unit circle, counter-clockwise as a quad's, in three
+    /// quads: worked out once, not for every glow of every frame.
+    /// </summary>
+    private static readonly Vector2[] OctagonQuads = OctagonCorners();
+
+    private static Vector2[] OctagonCorners()
+    {
+        ReadOnlySpan<int> order = [0, 1, 2, 3, 0, 3, 4, 7, 4, 5, 6, 7];
+        float outer = 1f / MathF.Cos(MathF.PI / 8f);
+        var corners = new Vector2[order.Length];
+        for (int i = 0; i < order.Length; i++)
+        {
+            float a = (22.5f + (45f * order[i])) * MathF.PI / 180f;
+            corners[i] = new Vector2(outer * MathF.Cos(a), outer * MathF.Sin(a));
+        }
+
+        return corners;
     }
 
     /// <summary>A sprite's quad, to place points given from its middle as shares of its half width and height.</summary>
