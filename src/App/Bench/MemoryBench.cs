@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Runtime.CompilerServices;
+using Skyblossom.Desktop;
 using Skyblossom.Engine.Hosting;
 using Skyblossom.Game.Flow;
 
@@ -8,7 +10,8 @@ namespace Skyblossom.App.Bench;
 /// Resident memory and the managed heap of the game as a player goes: on the main menu, after a minute of
 /// the 2D far view's automatic show, and after visiting every screen and coming back to the menu, a moment
 /// after and again once the player has sat there a while, when the pictures the renderer let go of for want
-/// of smoke and water are gone.
+/// of smoke and water are gone. Each line splits the managed heap by generation (what is live and what lies
+/// free in each) and gives the C heap as bytes in use in the allocator's arenas plus blocks mapped on their own.
 /// </summary>
 [BenchCase("memory", "resident memory and managed heap on the main menu, after 60 s of the far view's show, after every screen")]
 public sealed class MemoryBench : IBenchCase
@@ -74,7 +77,23 @@ public sealed class MemoryBench : IBenchCase
             ("file_mb", Math.Round(Megabytes(Rollup, "Rss:") - anonymous, 1)),
             ("heap_mb", Math.Round(GC.GetTotalMemory(false) / 1048576.0, 1)),
             ("committed_mb", Math.Round(info.TotalCommittedBytes / 1048576.0, 1)),
+            ("gens_mb", Generations(info, g => g.SizeAfterBytes)),
+            ("free_in_gens_mb", Generations(info, g => g.FragmentationAfterBytes)),
+            ("pinned", info.PinnedObjectsCount),
+            ("c_heap_mb", NativeHeapFigures.Read() is { } c ? string.Create(CultureInfo.InvariantCulture, $"{c.InArenas / 1048576.0:0.0}+{c.Mapped / 1048576.0:0.0}") : "unknown"),
         ]);
+    }
+
+    // Gen 0, 1, 2, large and pinned objects' heaps, as the latest collection left them, in megabytes.
+    private static string Generations(GCMemoryInfo info, Func<GCGenerationInfo, long> figure)
+    {
+        var parts = new string[info.GenerationInfo.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = (figure(info.GenerationInfo[i]) / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture);
+        }
+
+        return string.Join('/', parts);
     }
 
     /// <summary>
@@ -88,7 +107,7 @@ public sealed class MemoryBench : IBenchCase
         {
             if (line.StartsWith(key, StringComparison.Ordinal))
             {
-                return Math.Round(long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0, 1);
+                return Math.Round(long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0, 1);
             }
         }
 
