@@ -20,10 +20,16 @@ internal sealed partial class HeapTrim : IDesktopService
 
     private const int IntervalFrames = 60 * 30;
 
+    // The renderers let the pictures and buffers of what a screen stopped drawing go after some ten seconds
+    // idle; nothing collects them on a screen that allocates nothing a frame, so they and the collector's
+    // regions that held them stayed with the process for as long as the player sat there.
+    private const int IdleReleaseFrames = 600 + 60;
+
     private readonly World _world;
     private int _framesLeft = SettleFrames;
     private bool _unsupported;
     private bool _screenChanged;
+    private int _framesToIdleCollection = -1;
     private Task _running = Task.CompletedTask;
 
     public HeapTrim(World world)
@@ -42,9 +48,12 @@ internal sealed partial class HeapTrim : IDesktopService
         {
             // In the frame that loaded the screen, which is long already, rather than in one of its smooth frames after.
             _screenChanged = false;
-            long started = Stopwatch.GetTimestamp();
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            _world.Log.Info($"Managed heap compacted after the change of screen in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
+            _framesToIdleCollection = IdleReleaseFrames;
+            Compact("after the change of screen");
+        }
+        else if (_framesToIdleCollection >= 0 && --_framesToIdleCollection < 0)
+        {
+            Compact("once the last screen's idle buffers had gone");
         }
 
         if (_unsupported || --_framesLeft > 0 || !_running.IsCompleted)
@@ -60,6 +69,13 @@ internal sealed partial class HeapTrim : IDesktopService
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    private void Compact(string when)
+    {
+        long started = Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _world.Log.Info($"Managed heap compacted {when} in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms.");
+    }
 
     private void OnScenesChanged()
     {
