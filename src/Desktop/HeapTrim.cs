@@ -23,7 +23,7 @@ internal sealed partial class HeapTrim : IDesktopService
     // The renderers let the pictures and buffers of what a screen stopped drawing go after some ten seconds
     // idle; nothing collects them on a screen that allocates nothing a frame, so they and the collector's
     // regions that held them stayed with the process for as long as the player sat there.
-    private const int IdleReleaseFrames = 600 + 60;
+    internal const int IdleReleaseFrames = 600 + 60;
 
     private readonly World _world;
     private int _framesLeft = SettleFrames;

@@ -8,7 +8,8 @@ namespace Skyblossom.Desktop.Tests;
 /// The test assembly run as a program: a helper the tests start and kill. <c>store-writer PATH</c> saves an
 /// increasing counter and a matching text in a loop, printing each counter after its save returned;
 /// <c>tone-player SECONDS</c> plays test tones through the game's audio on the sound device;
-/// <c>stuck-shutdown</c> starts a shutdown with a one-second watchdog and never finishes it.
+/// <c>stuck-shutdown</c> starts a shutdown with a one-second watchdog and never finishes it; <c>idle-release</c>
+/// lets a large buffer go after a change of screen and prints what the collector holds committed.
 /// </summary>
 public static class HelperProcess
 {
@@ -31,6 +32,11 @@ public static class HelperProcess
             return Audio.TonePlayer.Run(double.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
         }
 
+        if (args is ["idle-release"])
+        {
+            return HeapTrimTests.RunIdleRelease();
+        }
+
         if (args is ["stuck-shutdown"])
         {
             var log = new EngineLog { Sink = e => Console.Error.WriteLine(e.Message) };
@@ -40,7 +46,7 @@ public static class HelperProcess
             Thread.Sleep(Timeout.Infinite);
         }
 
-        Console.Error.WriteLine("usage: store-writer PATH | tone-player SECONDS | stuck-shutdown");
+        Console.Error.WriteLine("usage: store-writer PATH | tone-player SECONDS | stuck-shutdown | idle-release");
         return 2;
     }
 
