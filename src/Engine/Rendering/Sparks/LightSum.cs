@@ -5,8 +5,10 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
 /// The sparks' light with the light it throws on things about it (<see cref="LightRows"/> pictures: the
-/// water's reflection, lit matter) added in, clamped as additive blending clamps: one picture to add to the
-/// frame instead of one pass per picture, which a software rasteriser pays for pixel by pixel. Only rows whose
+/// water's reflection, lit matter) added in: one picture to add to the frame instead of one pass per picture,
+/// which a software rasteriser pays for pixel by pixel. The pictures are tone-mapped already, so they are
+/// joined as light joins under a roll-off, a + b − ab: light added where it is already near full changes it
+/// little, and lit cloud about a burst's core cannot burn it into a white disc as a clamped sum did. Only rows whose
 /// sources changed are summed again; the rest still hold last frame's sum of the same sources. A frame with
 /// nothing lit to add (most skies have no water or smoke) hands the sparks' light over as it is: no copy, and
 /// no picture of its own.
@@ -134,7 +136,7 @@ public sealed class LightSum : IParallelWork
         {
             if (added is not null)
             {
-                AddSaturated(rows, added.Pixels.AsSpan(from * _stride, rows.Length));
+                Join(rows, added.Pixels.AsSpan(from * _stride, rows.Length));
             }
         }
     }
@@ -155,19 +157,34 @@ public sealed class LightSum : IParallelWork
         }
     }
 
-    private static void AddSaturated(Span<byte> sum, ReadOnlySpan<byte> add)
+    /// <summary>sum = sum + add − sum·add/255 per byte, rounded, eight bytes at a time.</summary>
+    private static void Join(Span<byte> sum, ReadOnlySpan<byte> add)
     {
         int i = 0;
+        var half = Vector128.Create((ushort)128);
         for (; i + Vector128<byte>.Count <= sum.Length; i += Vector128<byte>.Count)
         {
-            var a = Vector128.Create((ReadOnlySpan<byte>)sum.Slice(i));
-            var b = Vector128.Create(add.Slice(i));
-            Vector128.AddSaturate(a, b).CopyTo(sum.Slice(i));
+            var (aLow, aHigh) = Vector128.Widen(Vector128.Create((ReadOnlySpan<byte>)sum.Slice(i)));
+            var (bLow, bHigh) = Vector128.Widen(Vector128.Create(add.Slice(i)));
+            Vector128.Narrow(Joined(aLow, bLow, half), Joined(aHigh, bHigh, half)).CopyTo(sum.Slice(i));
         }
 
         for (; i < sum.Length; i++)
         {
-            sum[i] = (byte)Math.Min(255, sum[i] + add[i]);
+            sum[i] = Joined(sum[i], add[i]);
         }
+    }
+
+    private static Vector128<ushort> Joined(Vector128<ushort> a, Vector128<ushort> b, Vector128<ushort> half)
+    {
+        var product = (a * b) + half;
+        return a + b - ((product + (product >>> 8)) >>> 8);
+    }
+
+    /// <summary>One channel of <see cref="Join"/>: a + b − ab/255, rounded as the vector lanes round.</summary>
+    internal static byte Joined(int a, int b)
+    {
+        int product = (a * b) + 128;
+        return (byte)(a + b - ((product + (product >> 8)) >> 8));
     }
 }

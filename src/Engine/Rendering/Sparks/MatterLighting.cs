@@ -169,9 +169,16 @@ public sealed class MatterLighting : LightRows
 
             var (c0, c1, t) = _columns[x];
             float k = a * (gain / 255f);
-            pixels[i] = (byte)Math.Min(255f, (line[c0] + ((line[c1] - line[c0]) * t)) * k);
-            pixels[i + 1] = (byte)Math.Min(255f, (line[c0 + 1] + ((line[c1 + 1] - line[c0 + 1]) * t)) * k);
-            pixels[i + 2] = (byte)Math.Min(255f, (line[c0 + 2] + ((line[c1 + 2] - line[c0 + 2]) * t)) * k);
+            float r = (line[c0] + ((line[c1] - line[c0]) * t)) * k;
+            float g = (line[c0 + 1] + ((line[c1 + 1] - line[c0 + 1]) * t)) * k;
+            float b = (line[c0 + 2] + ((line[c1 + 2] - line[c0 + 2]) * t)) * k;
+
+            // Past full, all three scale down together: cloud lit by a red burst stays red instead of paling.
+            float over = MathF.Max(r, MathF.Max(g, b));
+            float fit = over > 255f ? 255f / over : 1f;
+            pixels[i] = (byte)(r * fit);
+            pixels[i + 1] = (byte)(g * fit);
+            pixels[i + 2] = (byte)(b * fit);
         }
     }
 

@@ -13,10 +13,10 @@ public sealed class LightSumTests
 
     /// <summary>
     /// Frames in which the burst moves, smoke comes and goes and the second picture is left out: after every
-    /// sum each pixel is the clamped sum of this frame's pictures, though only changed rows were summed again.
+    /// sum each pixel is this frame's pictures joined, though only changed rows were summed again.
     /// </summary>
     [Fact]
-    public void Every_pixel_is_the_clamped_sum_of_this_frames_pictures_as_they_come_and_go()
+    public void Every_pixel_is_this_frames_pictures_joined_as_they_come_and_go()
     {
         var light = new byte[W * H * 4];
         var frames = new (int BurstY, int SmokeY, bool Cloud)[]
@@ -45,14 +45,27 @@ public sealed class LightSumTests
             _sum.Sum(light, W, H, changed, _smoke, cloud ? _cloud : null);
             for (int i = 0; i < light.Length; i++)
             {
-                int expected = Math.Min(255, light[i] + _smoke.Pixels[i] + (cloud ? _cloud.Pixels[i] : 0));
+                int expected = LightSum.Joined(LightSum.Joined(light[i], _smoke.Pixels[i]), cloud ? _cloud.Pixels[i] : 0);
                 Assert.True(expected == _sum.Pixels[i], $"frame with burst at {burstY}: pixel {i / 4 % W}, {i / 4 / W} channel {i % 4} is {_sum.Pixels[i]}, not {expected}");
             }
         }
     }
 
+    /// <summary>Light joins as under a roll-off: nothing is lost, near-full light gains little, and no sum wraps past full.</summary>
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(0, 200, 200)]
+    [InlineData(100, 100, 161)]
+    [InlineData(250, 200, 254)]
+    [InlineData(255, 255, 255)]
+    public void Light_joins_without_burning_to_white(int a, int b, int joined)
+    {
+        Assert.Equal(joined, LightSum.Joined(a, b));
+        Assert.Equal(joined, LightSum.Joined(b, a));
+    }
+
     [Fact]
-    public void Bright_light_clamps_and_unchanged_pictures_change_no_rows()
+    public void Bright_light_stays_in_range_and_unchanged_pictures_change_no_rows()
     {
         var light = new byte[W * H * 4];
         var changed = Paint(light, -1, 100);
@@ -60,7 +73,7 @@ public sealed class LightSumTests
         _smoke.Render(light, smoke, W, H, 95, 125, 1.3f);
         _sum.Sum(light, W, H, changed, _smoke, null);
         int i = ((105 * W) + 105) * 4;
-        Assert.Equal(255, _sum.Pixels[i]);
+        Assert.InRange(_sum.Pixels[i], (byte)250, (byte)255);
 
         // The same smoke over the same light: its rows are made again, so they count as changed, and no others.
         _smoke.Render(light, smoke, W, H, 95, 125, 1.3f);
@@ -70,7 +83,7 @@ public sealed class LightSumTests
 
     /// <summary>
     /// Frames with smoke, then without (the light handed over as it is, no copy), then with smoke again: a
-    /// texture given only the changed rows each frame shows the clamped sum every time, with no smoke left
+    /// texture given only the changed rows each frame shows the joined pictures every time, with no smoke left
     /// in it and none of its rows stale when the sum takes over again.
     /// </summary>
     [Fact]
@@ -95,7 +108,7 @@ public sealed class LightSumTests
 
             for (int i = 0; i < light.Length; i++)
             {
-                int expected = Math.Min(255, light[i] + (smokeY < 0 ? 0 : _smoke.Pixels[i]));
+                int expected = LightSum.Joined(light[i], smokeY < 0 ? 0 : _smoke.Pixels[i]);
                 Assert.True(expected == texture[i], $"frame with burst at {burstY}, smoke at {smokeY}: uploaded pixel {i / 4 % W}, {i / 4 / W} channel {i % 4} is {texture[i]}, not {expected}");
             }
         }

@@ -28,6 +28,17 @@ public sealed class MatterLightingTests
     }
 
     [Fact]
+    public void Thick_cloud_over_lit_past_full_keeps_the_bursts_hue_instead_of_paling()
+    {
+        var light = Picture((100, 100, 60, 60, 255, 40, 30, 0));
+        _lighting.Render(light, Picture((90, 90, 80, 80, 60, 60, 60, 255)), W, H, 64, 192, 40f);
+
+        var lit = At(130, 130);
+        Assert.Equal(255, lit.R);
+        Assert.True(lit.G < 255 * 40 / 255 + 8 && lit.B < lit.G, $"cloud over-lit by a red burst is {lit}");
+    }
+
+    [Fact]
     public void Light_left_on_smoke_is_cleared_when_the_smoke_goes()
     {
         var light = Picture((100, 100, 20, 20, 255, 255, 255, 0));
