@@ -22,17 +22,20 @@ public sealed partial class SparkRenderer
         Resize(view.Width, view.Height);
         int total = CollectVisible(systems);
         SizeMatter();
-        if (_sprites.Length < total)
+        _spriteRoom.See(total);
+        int spriteLength = _spriteRoom.Resized(_sprites.Length, total);
+        if (spriteLength >= 0)
         {
-            // With room to spare: the count of a show goes up and down from frame to frame.
-            _sprites = new SplatSprite[Math.Max(total + (total / 4), _sprites.Length * 2)];
-            _spriteBins = new int[_sprites.Length];
+            _sprites = new SplatSprite[spriteLength];
+            _spriteBins = new int[spriteLength];
         }
 
         int bins = _binCount;
-        if (_counts.Length < _chunkCount * bins)
+        _countRoom.See(_chunkCount * bins);
+        int countLength = _countRoom.Resized(_counts.Length, _chunkCount * bins);
+        if (countLength >= 0)
         {
-            _counts = new int[Math.Max(_chunkCount * bins, _counts.Length * 2)];
+            _counts = new int[countLength];
         }
 
         _counts.AsSpan(0, _chunkCount * bins).Clear();

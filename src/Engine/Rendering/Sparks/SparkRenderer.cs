@@ -26,6 +26,12 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Frames without matter after which its pictures go: most screens never smoke, and 18 MB stayed.</summary>
     private const int MatterIdleFrames = 600;
 
+    /// <summary>Frames without sparks after which every picture and sprite goes: a crowded sky left 27 MB behind it.</summary>
+    private const int IdleFrames = 600;
+
+    /// <summary>Frames the sprite buffers' need is watched over before they may be made smaller.</summary>
+    private const int RoomFrames = 600;
+
     private readonly WorkerPool? _pool;
     private readonly List<ParticleSystem> _visible = new();
     private (ParticleSystem System, int Start, int End, int Base)[] _chunks = new (ParticleSystem, int, int, int)[64];
@@ -36,6 +42,10 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
     private int _projectedCount;
+    private readonly BufferRoom _spriteRoom = new(RoomFrames);
+    private readonly BufferRoom _countRoom = new(RoomFrames);
+    private readonly BufferRoom _refRoom = new(RoomFrames);
+    private int _idleFrames;
 
     /// <summary>
     /// The sprites being drawn: the projection's arrays handed over by <see cref="TakeProjection"/>, so the
@@ -166,9 +176,11 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         }
 
         int refs = PrefixSums(_binCount);
-        if (_refs.Length < refs)
+        _refRoom.See(refs);
+        int refLength = _refRoom.Resized(_refs.Length, refs);
+        if (refLength >= 0)
         {
-            _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
+            _refs = new int[refLength];
         }
 
         Run(Phase.Bin, _drawChunkCount);
@@ -223,8 +235,38 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
         }
     }
 
+    /// <summary>
+    /// A frame with nothing to draw, told by the owner when nothing else uses the renderer: after a while of
+    /// them every picture and sprite goes, and the next frame with sparks makes them again.
+    /// </summary>
+    public void Idle()
+    {
+        if (Width == 0 || ++_idleFrames <= IdleFrames)
+        {
+            return;
+        }
+
+        Width = 0;
+        Height = 0;
+        SpriteCount = 0;
+        _projectedCount = 0;
+        _lightBandWritten.AsSpan().Clear();
+        _matterBandWritten.AsSpan().Clear();
+        _visible.Clear();
+        _lightRows = null;
+        (_light, Light) = (Array.Empty<float>(), Array.Empty<byte>());
+        (_matter, Matter) = (Array.Empty<float>(), Array.Empty<byte>());
+        (_sprites, _drawSprites) = (Array.Empty<SplatSprite>(), Array.Empty<SplatSprite>());
+        (_spriteBins, _drawSpriteBins) = (Array.Empty<int>(), Array.Empty<int>());
+        (_counts, _drawCounts, _refs) = (Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>());
+        Array.Fill(_partPictures, Array.Empty<float>());
+        Array.Clear(_partRows);
+        ReleaseGlow();
+    }
+
     private void Resize(int width, int height)
     {
+        _idleFrames = 0;
         if (width == Width && height == Height)
         {
             return;
