@@ -17,7 +17,7 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// Software OpenGL pays for every blended pixel, and this is many times cheaper there; the pictures are
 /// plain memory, so headless tests and icon painting use the same renderer as the window.
 /// </remarks>
-public sealed unsafe partial class SparkRenderer : IParallelWork
+public sealed unsafe partial class SparkRenderer
 {
     private const int BandHeight = 32;
     private const float MaxRadius = 96f;
@@ -91,7 +91,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int _bands;
     private int _columns;
     private int _binCount;
-    private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
     private bool _drawMatter;
@@ -99,15 +98,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
 
     /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
     public SparkRenderer(WorkerPool? pool) => _pool = pool;
-
-    private enum Phase
-    {
-        Bin,
-        Draw,
-        BlurAcross,
-        BlurDown,
-        ToneMap,
-    }
 
     public int Width { get; private set; }
 
@@ -183,56 +173,7 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
             _refs = new int[refLength];
         }
 
-        Run(Phase.Bin, _drawChunkCount);
-        PlanDrawing();
-        Run(Phase.Draw, _drawItemCount);
-        PlanGlow();
-        if (GlowsNow)
-        {
-            Run(Phase.BlurAcross, BlurAcrossItems);
-            Run(Phase.BlurDown, 3 * _quarterPlane / 8);
-        }
-
-        PlanToneMapping();
-        Run(Phase.ToneMap, _toneCount);
-    }
-
-    void IParallelWork.Execute(int item)
-    {
-        switch (_phase)
-        {
-            case Phase.Bin:
-                Bin(item);
-                break;
-            case Phase.Draw:
-                DrawPart(_drawItems[item]);
-                break;
-            case Phase.BlurAcross:
-                BlurAcross(item);
-                break;
-            case Phase.BlurDown:
-                BlurDown(item);
-                break;
-            default:
-                ToneMapBand(_toneBands[item]);
-                break;
-        }
-    }
-
-    private void Run(Phase phase, int items)
-    {
-        _phase = phase;
-        if (_pool is null)
-        {
-            for (int i = 0; i < items; i++)
-            {
-                ((IParallelWork)this).Execute(i);
-            }
-        }
-        else
-        {
-            _pool.Run(this, items);
-        }
+        RunPhases();
     }
 
     /// <summary>
