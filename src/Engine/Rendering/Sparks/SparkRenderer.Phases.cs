@@ -3,8 +3,8 @@ using Skyblossom.Engine.Threading;
 namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
-/// The drawing's phases (binning, stamping, the glow's two blurs, tone mapping) in one run of the pool
-/// instead of a run each: every thread takes items of the phase under way, whoever ends a phase's last item
+/// The drawing's phases (projection when the frame is rendered whole, binning, stamping, the glow's two
+/// blurs, tone mapping) in one run of the pool instead of a run each: every thread takes items of the phase under way, whoever ends a phase's last item
 /// plans the next and opens it, and the others spin, yielding, until it is open. Waking the workers for
 /// each phase cost more than the glow's and the tone map's own work at 50 000 sparks, and letting them
 /// sleep between phases was slower still.
@@ -17,8 +17,12 @@ public sealed partial class SparkRenderer : IParallelWork
     private long _claim;
     private int _phaseItemsDone;
 
+    /// <summary>Whether the run projects the particles before it draws them.</summary>
+    private bool _projectsInRun;
+
     private enum Phase
     {
+        Project,
         Bin,
         Draw,
         BlurAcross,
@@ -27,9 +31,10 @@ public sealed partial class SparkRenderer : IParallelWork
         Done,
     }
 
-    private void RunPhases()
+    private void RunPhases(Phase first)
     {
-        OpenFrom(Phase.Bin);
+        _projectsInRun = first == Phase.Project;
+        OpenFrom(first);
         if (_pool is null)
         {
             TakePhaseItems();
@@ -90,6 +95,11 @@ public sealed partial class SparkRenderer : IParallelWork
             for (; phase < Phase.Done; phase++)
             {
                 int items = Plan(phase);
+                if (items < 0)
+                {
+                    break;
+                }
+
                 if (items > 0)
                 {
                     _phaseItems[(int)phase] = items;
@@ -109,12 +119,24 @@ public sealed partial class SparkRenderer : IParallelWork
         Interlocked.Exchange(ref _claim, (long)Phase.Done << 32);
     }
 
-    /// <summary>What is worked out on one thread before a phase, once the one before it is done; its items.</summary>
+    /// <summary>What is worked out on one thread before a phase, once the one before it is done; its items, or −1 when nothing is left to draw.</summary>
     private int Plan(Phase phase)
     {
         switch (phase)
         {
+            case Phase.Project:
+                return _chunkCount;
             case Phase.Bin:
+                if (_projectsInRun)
+                {
+                    EndProjection();
+                    TakeProjection();
+                    if (!BeginDrawing())
+                    {
+                        return -1;
+                    }
+                }
+
                 return _drawChunkCount;
             case Phase.Draw:
                 PlanDrawing();
@@ -134,6 +156,9 @@ public sealed partial class SparkRenderer : IParallelWork
     {
         switch (phase)
         {
+            case Phase.Project:
+                ProjectChunk(item);
+                break;
             case Phase.Bin:
                 Bin(item);
                 break;

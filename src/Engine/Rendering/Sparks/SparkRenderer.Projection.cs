@@ -18,6 +18,25 @@ public sealed partial class SparkRenderer
     /// <summary>Projects the visible particles into <see cref="Sprites"/> without drawing them (the GPU path draws them).</summary>
     public int ProjectAll(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
+        int total = BeginProjection(systems, view);
+        if (_pool is null)
+        {
+            for (int c = 0; c < _chunkCount; c++)
+            {
+                ProjectChunk(c);
+            }
+        }
+        else
+        {
+            _pool.Run(_projection ??= new ProjectionWork(this), _chunkCount);
+        }
+
+        return total;
+    }
+
+    /// <summary>The projection's work items and buffers for the visible particles; their count.</summary>
+    private int BeginProjection(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
         _view = view;
         Resize(view.Width, view.Height);
         int total = CollectVisible(systems);
@@ -39,18 +58,6 @@ public sealed partial class SparkRenderer
         }
 
         _counts.AsSpan(0, _chunkCount * bins).Clear();
-        if (_pool is null)
-        {
-            for (int c = 0; c < _chunkCount; c++)
-            {
-                ProjectChunk(c);
-            }
-        }
-        else
-        {
-            _pool.Run(_projection ??= new ProjectionWork(this), _chunkCount);
-        }
-
         return total;
     }
 

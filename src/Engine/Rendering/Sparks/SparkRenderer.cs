@@ -124,9 +124,8 @@ public sealed unsafe partial class SparkRenderer
     /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        Project(systems, view);
-        TakeProjection();
-        DrawProjected();
+        _projectedCount = BeginProjection(systems, view);
+        RunPhases(Phase.Project);
     }
 
     /// <summary>
@@ -137,6 +136,12 @@ public sealed unsafe partial class SparkRenderer
     public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         _projectedCount = ProjectAll(systems, view);
+        EndProjection();
+    }
+
+    /// <summary>The particles are free to change: the sprites hold all the drawing needs of them.</summary>
+    private void EndProjection()
+    {
         for (int c = 0; c < _chunkCount; c++)
         {
             _chunks[c].System = null!;
@@ -158,11 +163,20 @@ public sealed unsafe partial class SparkRenderer
     /// <summary>The pictures of the sprites <see cref="TakeProjection"/> handed over.</summary>
     public void DrawProjected()
     {
+        if (BeginDrawing())
+        {
+            RunPhases(Phase.Bin);
+        }
+    }
+
+    /// <summary>Where each bin's sprites go in the list of references; false when there is nothing to draw.</summary>
+    private bool BeginDrawing()
+    {
         _lightBandWritten.AsSpan().Clear();
         _matterBandWritten.AsSpan().Clear();
         if (SpriteCount == 0)
         {
-            return;
+            return false;
         }
 
         int refs = PrefixSums(_binCount);
@@ -173,7 +187,7 @@ public sealed unsafe partial class SparkRenderer
             _refs = new int[refLength];
         }
 
-        RunPhases();
+        return true;
     }
 
     /// <summary>
