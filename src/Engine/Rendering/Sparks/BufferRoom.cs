@@ -2,13 +2,15 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
 /// How long a buffer that follows the sky's count of sparks is kept: grown with room to spare when a frame
-/// needs more, and made again smaller once it is over twice what the busiest frame of a while needed, so a
-/// screen after a crowded sky does not hold buffers grown to its peak. Steady counts never make one again.
+/// needs more, and made again smaller once it is over eight times what the busiest frame of the last two
+/// whiles needed, so a screen after a crowded sky does not hold buffers grown to its peak. The quieter
+/// spells of a show keep theirs: made again every few seconds, they allocated 2.4 kB a frame.
 /// </summary>
 internal sealed class BufferRoom(int framesPerWhile)
 {
     private int _peak;
     private int _lastPeak = -1;
+    private int _peakBefore = -1;
     private int _frames;
 
     /// <summary>Takes this frame's need into the busiest of the while.</summary>
@@ -17,6 +19,7 @@ internal sealed class BufferRoom(int framesPerWhile)
         _peak = Math.Max(_peak, need);
         if (++_frames >= framesPerWhile)
         {
+            _peakBefore = _lastPeak;
             _lastPeak = _peak;
             _peak = 0;
             _frames = 0;
@@ -32,7 +35,13 @@ internal sealed class BufferRoom(int framesPerWhile)
             return Math.Max(need + (need / 4), length * 2);
         }
 
-        int kept = Math.Max(need, _lastPeak);
-        return _lastPeak >= 0 && length > 2 * (kept + (kept / 4)) ? kept + (kept / 4) : -1;
+        if (_peakBefore < 0)
+        {
+            return -1;
+        }
+
+        int kept = Math.Max(need, Math.Max(_lastPeak, _peakBefore));
+        int room = kept + (kept / 4);
+        return length > 8 * room ? 2 * room : -1;
     }
 }

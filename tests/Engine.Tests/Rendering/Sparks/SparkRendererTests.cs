@@ -251,7 +251,7 @@ public sealed class SparkRendererTests
         int grown = splatter.Sprites.Length;
         crowd.Clear();
         crowd.Emit(100);
-        for (int frame = 0; frame < 1210; frame++)
+        for (int frame = 0; frame < 1810; frame++)
         {
             splatter.Render(sky.Systems, sky.View);
         }
