@@ -72,6 +72,18 @@ internal sealed class LitSurroundingsLayer
         return (_sum.Pixels, _sum.RowsChanged);
     }
 
+    /// <summary>A frame without sparks: what the last screen's camera and water were is let go, and the pictures after a while.</summary>
+    public void Idle()
+    {
+        _madeAhead = false;
+        _camera = null;
+        _sparks = null;
+        _water = null;
+        _matter.SkipFrame();
+        _reflection.SkipFrame();
+        _sum.Idle();
+    }
+
     private void Take(World world, EngineCamera camera, SparkRenderer sparks, int width, int height)
     {
         _madeAhead = false;

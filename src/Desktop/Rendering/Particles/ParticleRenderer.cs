@@ -164,6 +164,20 @@ public sealed class ParticleRenderer : ICameraLayer, IDisposable
                 _ahead.Start(particles!.Systems, view, then);
             }
         }
+        else if (Path == ParticleRenderPath.Software)
+        {
+            // Nothing holds on to the last screen's cameras, and after a while of frames without sparks
+            // the pictures and the light's texture go.
+            _aheadCamera = null;
+            _uploadedCamera = null;
+            _uploadedSprites = 0;
+            _surroundings.Idle();
+            _splatter.Idle();
+            if (_splatter.Width == 0)
+            {
+                ReleaseTargets();
+            }
+        }
     }
 
     public Texture2D? Draw(World world, EngineCamera camera, int targetWidth, int targetHeight, bool mayHandOverLight)

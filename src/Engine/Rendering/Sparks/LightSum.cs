@@ -126,6 +126,18 @@ public sealed class LightSum : IParallelWork
         _added[1] = null;
     }
 
+    /// <summary>A frame without sparks to sum: after a while of them the pictures go, the light handed over too.</summary>
+    public void Idle()
+    {
+        if (++_idleFrames > IdleFrames)
+        {
+            _own = Array.Empty<byte>();
+            _light = Array.Empty<byte>();
+            Pixels = Array.Empty<byte>();
+            RowsChanged = (0, 0);
+        }
+    }
+
     public void Execute(int item)
     {
         int from = _first + (item * RowsPerItem);

@@ -63,6 +63,14 @@ public sealed unsafe partial class SparkRenderer
         _glowReachBands = (((3 * _skyRadius) + 2) * Scale / BandHeight) + 1;
     }
 
+    private void ReleaseGlow()
+    {
+        (_quarterBuffer, _haloBuffer, _skyBuffer) = (Array.Empty<float>(), Array.Empty<float>(), Array.Empty<float>());
+        _quarter = null;
+        _haloRows = null;
+        _skyRows = null;
+    }
+
     /// <summary>Which bands the glow can reach this frame: those within its reach of a lit band.</summary>
     private void PlanGlow()
     {

@@ -18,24 +18,7 @@ public sealed partial class SparkRenderer
     /// <summary>Projects the visible particles into <see cref="Sprites"/> without drawing them (the GPU path draws them).</summary>
     public int ProjectAll(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        _view = view;
-        Resize(view.Width, view.Height);
-        int total = CollectVisible(systems);
-        SizeMatter();
-        if (_sprites.Length < total)
-        {
-            // With room to spare: the count of a show goes up and down from frame to frame.
-            _sprites = new SplatSprite[Math.Max(total + (total / 4), _sprites.Length * 2)];
-            _spriteBins = new int[_sprites.Length];
-        }
-
-        int bins = _binCount;
-        if (_counts.Length < _chunkCount * bins)
-        {
-            _counts = new int[Math.Max(_chunkCount * bins, _counts.Length * 2)];
-        }
-
-        _counts.AsSpan(0, _chunkCount * bins).Clear();
+        int total = BeginProjection(systems, view);
         if (_pool is null)
         {
             for (int c = 0; c < _chunkCount; c++)
@@ -48,6 +31,33 @@ public sealed partial class SparkRenderer
             _pool.Run(_projection ??= new ProjectionWork(this), _chunkCount);
         }
 
+        return total;
+    }
+
+    /// <summary>The projection's work items and buffers for the visible particles; their count.</summary>
+    private int BeginProjection(IReadOnlyList<ParticleSystem> systems, SplatView view)
+    {
+        _view = view;
+        Resize(view.Width, view.Height);
+        int total = CollectVisible(systems);
+        SizeMatter();
+        _spriteRoom.See(total);
+        int spriteLength = _spriteRoom.Resized(_sprites.Length, total);
+        if (spriteLength >= 0)
+        {
+            _sprites = new SplatSprite[spriteLength];
+            _spriteBins = new int[spriteLength];
+        }
+
+        int bins = _binCount;
+        _countRoom.See(_chunkCount * bins);
+        int countLength = _countRoom.Resized(_counts.Length, _chunkCount * bins);
+        if (countLength >= 0)
+        {
+            _counts = new int[countLength];
+        }
+
+        _counts.AsSpan(0, _chunkCount * bins).Clear();
         return total;
     }
 

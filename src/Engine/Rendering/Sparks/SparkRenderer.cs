@@ -17,7 +17,7 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 /// Software OpenGL pays for every blended pixel, and this is many times cheaper there; the pictures are
 /// plain memory, so headless tests and icon painting use the same renderer as the window.
 /// </remarks>
-public sealed unsafe partial class SparkRenderer : IParallelWork
+public sealed unsafe partial class SparkRenderer
 {
     private const int BandHeight = 32;
     private const float MaxRadius = 96f;
@@ -25,6 +25,12 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
 
     /// <summary>Frames without matter after which its pictures go: most screens never smoke, and 18 MB stayed.</summary>
     private const int MatterIdleFrames = 600;
+
+    /// <summary>Frames without sparks after which every picture and sprite goes: a crowded sky left 27 MB behind it.</summary>
+    private const int IdleFrames = 600;
+
+    /// <summary>Frames the sprite buffers' need is watched over before they may be made smaller.</summary>
+    private const int RoomFrames = 600;
 
     private readonly WorkerPool? _pool;
     private readonly List<ParticleSystem> _visible = new();
@@ -36,6 +42,10 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int[] _spriteBins = Array.Empty<int>();
     private int[] _counts = Array.Empty<int>();
     private int _projectedCount;
+    private readonly BufferRoom _spriteRoom = new(RoomFrames);
+    private readonly BufferRoom _countRoom = new(RoomFrames);
+    private readonly BufferRoom _refRoom = new(RoomFrames);
+    private int _idleFrames;
 
     /// <summary>
     /// The sprites being drawn: the projection's arrays handed over by <see cref="TakeProjection"/>, so the
@@ -81,7 +91,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     private int _bands;
     private int _columns;
     private int _binCount;
-    private Phase _phase;
     private SplatView _view;
     private bool _anyMatter;
     private bool _drawMatter;
@@ -89,15 +98,6 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
 
     /// <param name="pool">Workers to share the bands; none draws on the calling thread.</param>
     public SparkRenderer(WorkerPool? pool) => _pool = pool;
-
-    private enum Phase
-    {
-        Bin,
-        Draw,
-        BlurAcross,
-        BlurDown,
-        ToneMap,
-    }
 
     public int Width { get; private set; }
 
@@ -124,9 +124,8 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>Draws the visible particles of <paramref name="systems"/> as seen through <paramref name="view"/>.</summary>
     public void Render(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
-        Project(systems, view);
-        TakeProjection();
-        DrawProjected();
+        _projectedCount = BeginProjection(systems, view);
+        RunPhases(Phase.Project);
     }
 
     /// <summary>
@@ -137,6 +136,12 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     public void Project(IReadOnlyList<ParticleSystem> systems, SplatView view)
     {
         _projectedCount = ProjectAll(systems, view);
+        EndProjection();
+    }
+
+    /// <summary>The particles are free to change: the sprites hold all the drawing needs of them.</summary>
+    private void EndProjection()
+    {
         for (int c = 0; c < _chunkCount; c++)
         {
             _chunks[c].System = null!;
@@ -158,73 +163,65 @@ public sealed unsafe partial class SparkRenderer : IParallelWork
     /// <summary>The pictures of the sprites <see cref="TakeProjection"/> handed over.</summary>
     public void DrawProjected()
     {
+        if (BeginDrawing())
+        {
+            RunPhases(Phase.Bin);
+        }
+    }
+
+    /// <summary>Where each bin's sprites go in the list of references; false when there is nothing to draw.</summary>
+    private bool BeginDrawing()
+    {
         _lightBandWritten.AsSpan().Clear();
         _matterBandWritten.AsSpan().Clear();
         if (SpriteCount == 0)
         {
-            return;
+            return false;
         }
 
         int refs = PrefixSums(_binCount);
-        if (_refs.Length < refs)
+        _refRoom.See(refs);
+        int refLength = _refRoom.Resized(_refs.Length, refs);
+        if (refLength >= 0)
         {
-            _refs = new int[Math.Max(refs + (refs / 4), _refs.Length * 2)];
+            _refs = new int[refLength];
         }
 
-        Run(Phase.Bin, _drawChunkCount);
-        PlanDrawing();
-        Run(Phase.Draw, _drawItemCount);
-        PlanGlow();
-        if (GlowsNow)
-        {
-            Run(Phase.BlurAcross, BlurAcrossItems);
-            Run(Phase.BlurDown, 3 * _quarterPlane / 8);
-        }
-
-        PlanToneMapping();
-        Run(Phase.ToneMap, _toneCount);
+        return true;
     }
 
-    void IParallelWork.Execute(int item)
+    /// <summary>
+    /// A frame with nothing to draw, told by the owner when nothing else uses the renderer: after a while of
+    /// them every picture and sprite goes, and the next frame with sparks makes them again.
+    /// </summary>
+    public void Idle()
     {
-        switch (_phase)
+        if (Width == 0 || ++_idleFrames <= IdleFrames)
         {
-            case Phase.Bin:
-                Bin(item);
-                break;
-            case Phase.Draw:
-                DrawPart(_drawItems[item]);
-                break;
-            case Phase.BlurAcross:
-                BlurAcross(item);
-                break;
-            case Phase.BlurDown:
-                BlurDown(item);
-                break;
-            default:
-                ToneMapBand(_toneBands[item]);
-                break;
+            return;
         }
-    }
 
-    private void Run(Phase phase, int items)
-    {
-        _phase = phase;
-        if (_pool is null)
-        {
-            for (int i = 0; i < items; i++)
-            {
-                ((IParallelWork)this).Execute(i);
-            }
-        }
-        else
-        {
-            _pool.Run(this, items);
-        }
+        Width = 0;
+        Height = 0;
+        SpriteCount = 0;
+        _projectedCount = 0;
+        _lightBandWritten.AsSpan().Clear();
+        _matterBandWritten.AsSpan().Clear();
+        _visible.Clear();
+        _lightRows = null;
+        (_light, Light) = (Array.Empty<float>(), Array.Empty<byte>());
+        (_matter, Matter) = (Array.Empty<float>(), Array.Empty<byte>());
+        (_sprites, _drawSprites) = (Array.Empty<SplatSprite>(), Array.Empty<SplatSprite>());
+        (_spriteBins, _drawSpriteBins) = (Array.Empty<int>(), Array.Empty<int>());
+        (_counts, _drawCounts, _refs) = (Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>());
+        Array.Fill(_partPictures, Array.Empty<float>());
+        Array.Clear(_partRows);
+        ReleaseGlow();
     }
 
     private void Resize(int width, int height)
     {
+        _idleFrames = 0;
         if (width == Width && height == Height)
         {
             return;

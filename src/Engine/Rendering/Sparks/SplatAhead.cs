@@ -146,11 +146,13 @@ public sealed class SplatAhead : IDisposable
             {
                 if (_systems is { } systems)
                 {
-                    _splatter.Project(systems, View);
-                    _splatter.TakeProjection();
+                    _splatter.Render(systems, View);
+                }
+                else
+                {
+                    _splatter.DrawProjected();
                 }
 
-                _splatter.DrawProjected();
                 _then?.Invoke();
             }
             catch (Exception e)

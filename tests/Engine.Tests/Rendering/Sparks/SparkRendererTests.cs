@@ -238,6 +238,44 @@ public sealed class SparkRendererTests
     }
 
     [Fact]
+    public void Buffers_grown_for_a_crowded_sky_shrink_to_what_is_live_and_all_go_after_a_while_without_sparks()
+    {
+        var sky = new Sky();
+        var crowd = sky.Sparks(new Vector3(-1f, 2f, 0f), 20_000, Color.White, 0.05f);
+        using var pool = new WorkerPool(4);
+        var splatter = new SparkRenderer(pool);
+
+        // Two frames: the projection's and the drawing's sprites take turns.
+        splatter.Render(sky.Systems, sky.View);
+        splatter.Render(sky.Systems, sky.View);
+        int grown = splatter.Sprites.Length;
+        crowd.Clear();
+        crowd.Emit(100);
+        for (int frame = 0; frame < 1810; frame++)
+        {
+            splatter.Render(sky.Systems, sky.View);
+        }
+
+        Assert.InRange(splatter.Sprites.Length, 100, grown / 20);
+        var few = splatter.Light.ToArray();
+        Assert.True(Channel(few, 260, 440, 0) > 0.5f);
+
+        // Idle frames short of the while keep everything; past it, the next frame makes it all again.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            splatter.Idle();
+        }
+
+        Assert.Equal(W, splatter.Width);
+        splatter.Idle();
+        Assert.Equal(0, splatter.Width);
+        Assert.Empty(splatter.Light);
+        Assert.Equal(0, splatter.Sprites.Length);
+        splatter.Render(sky.Systems, sky.View);
+        Assert.Equal(few, splatter.Light);
+    }
+
+    [Fact]
     public void A_spark_that_moves_to_another_band_leaves_no_ghost_and_no_glow_behind()
     {
         var sky = new Sky();
