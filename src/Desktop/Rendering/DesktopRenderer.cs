@@ -6,13 +6,13 @@ using Skyblossom.Engine.Rendering.PostProcessing;
 namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of the world into the logical screen target: cameras with a target texture first, then
+/// Draws a frame of the world into the logical screen: cameras with a target texture first, then
 /// the screen's cameras, each by depth; per camera its meshes and sprites, then the camera layers
 /// (particles), then its post-processing when switched on; over all of it the screen overlays (the UI).
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
-    private readonly RenderTexture2D _screen;
+    private readonly LogicalScreen _screen;
     private readonly int _width, _height;
     private readonly SceneDrawer _drawer = new();
     private readonly PostProcessor _post = new();
@@ -23,7 +23,7 @@ public sealed class DesktopRenderer : IDisposable
     // Whether this frame has written every pixel of the screen yet; until then it still holds the last frame.
     private bool _screenCovered;
 
-    internal DesktopRenderer(RenderTexture2D screen, int width, int height)
+    internal DesktopRenderer(LogicalScreen screen, int width, int height)
     {
         _screen = screen;
         _width = width;
@@ -58,7 +58,7 @@ public sealed class DesktopRenderer : IDisposable
             DrawCamera(world, registry, target.Camera);
         }
 
-        Raylib.BeginTextureMode(_screen);
+        Raylib.BeginTextureMode(_screen.Target);
         if (!_screenCovered)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -113,7 +113,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (camera.TargetTexture is null)
         {
-            output = _screen;
+            output = _screen.Target;
             (w, h) = (_width, _height);
             return true;
         }
@@ -162,9 +162,9 @@ public sealed class DesktopRenderer : IDisposable
         else if (profile is not null)
         {
             // Post-processing replaces the output, so start from what the cameras before left there.
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.DrawTexturePro(output.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // The output may be the window, which is no texture to draw from: it is copied.
             Rlgl.DrawRenderBatchActive();
+            Gl.CopyFramebuffer(output.Id, drawInto.Id, w, h, depth: false);
             Gl.ClearDepth();
         }
         else
@@ -204,7 +204,7 @@ public sealed class DesktopRenderer : IDisposable
 
     private void ClearScreen()
     {
-        Raylib.BeginTextureMode(_screen);
+        Raylib.BeginTextureMode(_screen.Target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
         _screenCovered = true;
