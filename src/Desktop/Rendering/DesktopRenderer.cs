@@ -44,6 +44,7 @@ public sealed class DesktopRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
         PrepareLayers(world);
+        _screen.PrefersOffScreen = DepthBackdropOnScreen();
         using (DrawTimings.Measure("show"))
         {
             BeforeDrawing?.Invoke();
@@ -134,6 +135,29 @@ public sealed class DesktopRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Whether a screen camera without post-processing brought its still backdrop in with its depth last
+    /// frame. Into the window a copy converts every pixel, depth too, where between targets it copies memory:
+    /// such a frame costs less drawn off-screen and copied into the window once, colour only.
+    /// </summary>
+    private bool DepthBackdropOnScreen()
+    {
+        foreach (var target in _targets)
+        {
+            var camera = target.Camera;
+            if (camera.TargetTexture is null && camera.ClearBackground && ProfileOf(camera) is null && _drawer.CopiesDepthBackdrop(camera))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The camera's post-processing, or null when it is off or would change nothing (sparing the full-size pass).</summary>
+    private static PostProcessProfile? ProfileOf(Camera camera) =>
+        camera.PostProcessing && PostProcessVolume.For(camera)?.SharedProfile is { IsNeutral: false } profile ? profile : null;
+
     private void DrawCamera(World world, RenderRegistry registry, Camera camera)
     {
         if (!TryTarget(world, camera, out var output, out int w, out int h))
@@ -141,12 +165,7 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
 
-        var profile = camera.PostProcessing ? PostProcessVolume.For(camera)?.SharedProfile : null;
-        if (profile is { IsNeutral: true })
-        {
-            // Nothing would change: spare the full-size pass.
-            profile = null;
-        }
+        var profile = ProfileOf(camera);
         bool onScreen = camera.TargetTexture is null;
         if (onScreen && !_screenCovered && !camera.ClearBackground)
         {

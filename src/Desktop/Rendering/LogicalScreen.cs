@@ -7,7 +7,8 @@ namespace Skyblossom.Desktop.Rendering;
 /// the screen's own size, else into an off-screen target that the window scales and letterboxes. The
 /// back buffer is a target like the others to raylib (framebuffer 0, the logical size), so everything that
 /// draws into or reads the screen works on either. On a software rasteriser copying a whole screen into the
-/// window costs as much as a third of the frame; the off-screen target is made only while the window needs it.
+/// window costs as much as a third of the frame; the off-screen target is made only while the window or the
+/// renderer needs it.
 /// </summary>
 public sealed class LogicalScreen : IDisposable
 {
@@ -33,8 +34,8 @@ public sealed class LogicalScreen : IDisposable
 
     public bool InWindow => Target.Id == 0;
 
-    /// <summary>Whether an off-screen target is held (for the memory it costs).</summary>
-    public bool HoldsOffScreen => _offScreen is not null;
+    /// <summary>Set by the renderer for frames that draw faster off-screen even when the window is at the screen's size.</summary>
+    public bool PrefersOffScreen { get; set; }
 
     /// <summary>
     /// Picks what the next frame is drawn into; called once the last frame is shown, so a target given up
@@ -42,7 +43,7 @@ public sealed class LogicalScreen : IDisposable
     /// </summary>
     public void Choose(bool windowAtScreenSize)
     {
-        if (windowAtScreenSize)
+        if (windowAtScreenSize && !PrefersOffScreen)
         {
             Target = Window;
             Release();
