@@ -46,7 +46,7 @@ public sealed class DesktopPlatform : IDisposable
         Renderer.CameraLayers.Add(Particles);
         world.Log.Info($"Particles are drawn by the {Particles.Path.ToString().ToLowerInvariant()} path (OpenGL renderer: {glRenderer}).");
         world.DrawFrame = Renderer.DrawFrame;
-        Renderer.BeforeDrawing = Window.ShowPending;
+        Renderer.BeforeDrawing = Window.BeginFrame;
         RegisterServices();
     }
 

@@ -41,18 +41,21 @@ public static class Pixels
         return columns;
     }
 
-    /// <summary>Mean absolute difference of the colour channels over a region, 0..255.</summary>
-    public static double MeanDifference(CpuImage a, CpuImage b, int x0, int y0, int x1, int y1)
+    /// <summary>
+    /// Mean absolute difference of the colour channels over a region of <paramref name="a"/>, 0..255, against
+    /// the same region of <paramref name="b"/> moved <paramref name="bOffsetX"/> pixels right.
+    /// </summary>
+    public static double MeanDifference(CpuImage a, CpuImage b, int x0, int y0, int x1, int y1, int bOffsetX = 0)
     {
         double sum = 0;
         for (int y = y0; y < y1; y++)
         {
             for (int x = x0; x < x1; x++)
             {
-                int i = ((y * a.Width) + x) * 4;
+                int i = ((y * a.Width) + x) * 4, j = ((y * b.Width) + x + bOffsetX) * 4;
                 for (int c = 0; c < 3; c++)
                 {
-                    sum += Math.Abs(a.Pixels[i + c] - b.Pixels[i + c]);
+                    sum += Math.Abs(a.Pixels[i + c] - b.Pixels[j + c]);
                 }
             }
         }

@@ -14,6 +14,8 @@ public sealed class FramePhases
     private readonly long[] _bytes = new long[Count];
     private readonly long[] _roundStart = new long[Count];
     private readonly long[] _leastRound = new long[Count];
+    private readonly long[] _frameStart = new long[Count];
+    private readonly long[] _lastFrame = new long[Count];
     private int _frames;
     private int _roundStartFrame;
     private int _leastRoundFrames;
@@ -31,6 +33,8 @@ public sealed class FramePhases
         Array.Clear(_ticks);
         Array.Clear(_bytes);
         Array.Clear(_roundStart);
+        Array.Clear(_frameStart);
+        Array.Clear(_lastFrame);
         _frames = 0;
         _roundStartFrame = 0;
         _leastRoundFrames = 0;
@@ -69,7 +73,19 @@ public sealed class FramePhases
         _roundStartFrame = _frames;
     }
 
-    public void EndFrame() => _frames++;
+    public void EndFrame()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            _lastFrame[i] = _ticks[i] - _frameStart[i];
+            _frameStart[i] = _ticks[i];
+        }
+
+        _frames++;
+    }
+
+    /// <summary>Milliseconds the last ended frame spent in <paramref name="phase"/>.</summary>
+    public double LastFrameMs(int phase) => _lastFrame[phase] * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>Adds a phase's span, started at <paramref name="startTicks"/> with <paramref name="startBytes"/> allocated; returns the new mark.</summary>
     public (long Ticks, long Bytes) Add(int phase, long startTicks, long startBytes)

@@ -14,7 +14,7 @@ namespace Skyblossom.Desktop.Media;
 /// </summary>
 internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
 {
-    private readonly RenderTexture2D _screen;
+    private readonly LogicalScreen _screen;
     private readonly EngineLog _log;
     private readonly byte[] _row;
 
@@ -24,16 +24,16 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
     private long _readFrame = -1;
     private bool _reportedSize;
 
-    public CameraPictureGrabber(RenderTexture2D screen, EngineLog log)
+    public CameraPictureGrabber(LogicalScreen screen, EngineLog log)
     {
         _screen = screen;
         _log = log;
-        _row = new byte[screen.Texture.Width * 4];
+        _row = new byte[screen.Width * 4];
     }
 
-    private int Width => _screen.Texture.Width;
+    private int Width => _screen.Width;
 
-    private int Height => _screen.Texture.Height;
+    private int Height => _screen.Height;
 
     public void Request(Camera camera) => _requestedFrame = camera.Time.FrameCount;
 
@@ -49,10 +49,10 @@ internal sealed class CameraPictureGrabber : IFrameGrabber, IScreenOverlay
             _picture = new byte[Width * Height * 4];
         }
 
-        TargetPixels.ReadInto(_screen, Gl.Bgra, _picture, _row);
+        TargetPixels.ReadInto(_screen.Target, Gl.Bgra, _picture, _row);
 
         // The read-back leaves the screen target; the overlays after this one draw into it again.
-        Rlgl.EnableFramebuffer(_screen.Id);
+        Rlgl.EnableFramebuffer(_screen.Target.Id);
         _readFrame = world.Time.FrameCount;
     }
 

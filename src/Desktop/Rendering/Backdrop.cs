@@ -56,10 +56,14 @@ internal sealed class Backdrop : IDisposable
         Raylib.ClearBackground(RaylibColor.From(camera.BackgroundColor));
     }
 
+    /// <summary>Whether the camera's backdrop was last copied in with its depth (kept while the camera draws, so a frame drawn anew does not flip it).</summary>
+    public bool HoldsDepth(Camera camera) => _kept.TryGetValue(camera, out var kept) && kept.Depth;
+
     /// <summary>Copies the backdrop over the whole of <paramref name="target"/>, with its depth when asked; the target stays bound.</summary>
     public void CopyInto(Camera camera, RenderTexture2D target, bool depth)
     {
         var kept = _kept[camera];
+        kept.Depth = depth;
         Rlgl.DrawRenderBatchActive();
         Gl.CopyFramebuffer(kept.Target.Id, target.Id, kept.Width, kept.Height, depth);
     }
@@ -124,6 +128,7 @@ internal sealed class Backdrop : IDisposable
 
         public ViewLook View;
         public int Held;
+        public bool Depth;
         public RenderTexture2D Target;
         public int Width;
         public int Height;

@@ -6,13 +6,13 @@ using Skyblossom.Engine.Rendering.PostProcessing;
 namespace Skyblossom.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame of the world into the logical screen target: cameras with a target texture first, then
+/// Draws a frame of the world into the logical screen: cameras with a target texture first, then
 /// the screen's cameras, each by depth; per camera its meshes and sprites, then the camera layers
 /// (particles), then its post-processing when switched on; over all of it the screen overlays (the UI).
 /// </summary>
 public sealed class DesktopRenderer : IDisposable
 {
-    private readonly RenderTexture2D _screen;
+    private readonly LogicalScreen _screen;
     private readonly int _width, _height;
     private readonly SceneDrawer _drawer = new();
     private readonly PostProcessor _post = new();
@@ -23,7 +23,7 @@ public sealed class DesktopRenderer : IDisposable
     // Whether this frame has written every pixel of the screen yet; until then it still holds the last frame.
     private bool _screenCovered;
 
-    internal DesktopRenderer(RenderTexture2D screen, int width, int height)
+    internal DesktopRenderer(LogicalScreen screen, int width, int height)
     {
         _screen = screen;
         _width = width;
@@ -44,6 +44,7 @@ public sealed class DesktopRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         registry.SortedCameras(_cameras);
         PrepareLayers(world);
+        _screen.PrefersOffScreen = DepthBackdropOnScreen();
         using (DrawTimings.Measure("show"))
         {
             BeforeDrawing?.Invoke();
@@ -58,7 +59,7 @@ public sealed class DesktopRenderer : IDisposable
             DrawCamera(world, registry, target.Camera);
         }
 
-        Raylib.BeginTextureMode(_screen);
+        Raylib.BeginTextureMode(_screen.Target);
         if (!_screenCovered)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -113,7 +114,7 @@ public sealed class DesktopRenderer : IDisposable
     {
         if (camera.TargetTexture is null)
         {
-            output = _screen;
+            output = _screen.Target;
             (w, h) = (_width, _height);
             return true;
         }
@@ -134,6 +135,29 @@ public sealed class DesktopRenderer : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Whether a screen camera without post-processing brought its still backdrop in with its depth last
+    /// frame. Into the window a copy converts every pixel, depth too, where between targets it copies memory:
+    /// such a frame costs less drawn off-screen and copied into the window once, colour only.
+    /// </summary>
+    private bool DepthBackdropOnScreen()
+    {
+        foreach (var target in _targets)
+        {
+            var camera = target.Camera;
+            if (camera.TargetTexture is null && camera.ClearBackground && ProfileOf(camera) is null && _drawer.CopiesDepthBackdrop(camera))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The camera's post-processing, or null when it is off or would change nothing (sparing the full-size pass).</summary>
+    private static PostProcessProfile? ProfileOf(Camera camera) =>
+        camera.PostProcessing && PostProcessVolume.For(camera)?.SharedProfile is { IsNeutral: false } profile ? profile : null;
+
     private void DrawCamera(World world, RenderRegistry registry, Camera camera)
     {
         if (!TryTarget(world, camera, out var output, out int w, out int h))
@@ -141,12 +165,7 @@ public sealed class DesktopRenderer : IDisposable
             return;
         }
 
-        var profile = camera.PostProcessing ? PostProcessVolume.For(camera)?.SharedProfile : null;
-        if (profile is { IsNeutral: true })
-        {
-            // Nothing would change: spare the full-size pass.
-            profile = null;
-        }
+        var profile = ProfileOf(camera);
         bool onScreen = camera.TargetTexture is null;
         if (onScreen && !_screenCovered && !camera.ClearBackground)
         {
@@ -162,9 +181,9 @@ public sealed class DesktopRenderer : IDisposable
         else if (profile is not null)
         {
             // Post-processing replaces the output, so start from what the cameras before left there.
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.DrawTexturePro(output.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+            // The output may be the window, which is no texture to draw from: it is copied.
             Rlgl.DrawRenderBatchActive();
+            Gl.CopyFramebuffer(output.Id, drawInto.Id, w, h, depth: false);
             Gl.ClearDepth();
         }
         else
@@ -204,7 +223,7 @@ public sealed class DesktopRenderer : IDisposable
 
     private void ClearScreen()
     {
-        Raylib.BeginTextureMode(_screen);
+        Raylib.BeginTextureMode(_screen.Target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib.EndTextureMode();
         _screenCovered = true;

@@ -214,6 +214,9 @@ internal sealed class SceneDrawer : IDisposable
         return count;
     }
 
+    /// <summary>Whether the camera's last frame copied in a still backdrop with its depth.</summary>
+    public bool CopiesDepthBackdrop(Camera camera) => _backdrop.HoldsDepth(camera);
+
     /// <summary>Forgets the backdrops of cameras that no longer draw.</summary>
     public void KeepBackdrops(IReadOnlyList<CameraTarget> drawing) => _backdrop.Sweep(drawing);
 

@@ -8,7 +8,8 @@ namespace Skyblossom.Desktop.Window;
 
 /// <summary>
 /// The portrait window: sized to fit the monitor at the logical aspect, resizable, F11 for full screen.
-/// Everything is drawn at the logical size into a texture and scaled into the window by <see cref="Present"/>.
+/// Everything is drawn at the logical size: straight into the window while it is at that size, else into a
+/// texture that <see cref="Present"/> scales into it.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class DesktopWindow : IDisposable
     private (int Width, int Height) _windowedSize;
     private bool _open;
     private bool _pending;
+    private bool _drawn;
     private long _lastShown;
 
     public DesktopWindow(WindowOptions options, EngineLog log)
@@ -45,7 +47,8 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetWindowPosition(
             (int)monitorPos.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - _windowedSize.Width) / 2),
             (int)monitorPos.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - _windowedSize.Height) / 2));
-        Screen = LoadTarget(options.LogicalWidth, options.LogicalHeight);
+        Screen = new LogicalScreen(options.LogicalWidth, options.LogicalHeight);
+        Screen.Choose(WindowAtScreenSize);
         _log.Info($"Window {_windowedSize.Width} × {_windowedSize.Height} for a {options.LogicalWidth} × {options.LogicalHeight} screen; {Rlgl.GetVersion()}, renderer '{Gl.RendererName()}'.");
         if (options.Fullscreen)
         {
@@ -58,13 +61,15 @@ public sealed class DesktopWindow : IDisposable
     public int LogicalHeight => _options.LogicalHeight;
 
     /// <summary>The logical screen every frame is drawn into.</summary>
-    public RenderTexture2D Screen { get; }
+    public LogicalScreen Screen { get; }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     public Letterbox Letterbox => Letterbox.Fit(LogicalWidth, LogicalHeight, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    private bool WindowAtScreenSize => Raylib.GetScreenWidth() == LogicalWidth && Raylib.GetScreenHeight() == LogicalHeight;
 
     public Vector2 MouseInLogical => Letterbox.ToLogical(Raylib.GetMousePosition());
 
@@ -87,29 +92,38 @@ public sealed class DesktopWindow : IDisposable
     }
 
     /// <summary>
-    /// Ends a frame: polls the system's input events and leaves the logical screen to be shown by
+    /// Ends a frame: polls the system's input events and leaves the frame it drew to be shown by
     /// <see cref="ShowPending"/>.
     /// </summary>
     /// <remarks>
-    /// Copying the screen into the window and swapping wait for the rasteriser to finish the frame. Left to
-    /// the start of the next frame's drawing, that wait runs while the next frame's particles are splatted
-    /// instead of before it: frames come more often, each shown a little later (after the next update).
+    /// Showing the frame waits for the rasteriser to finish it. Left to the start of the next frame's
+    /// drawing, that wait runs while the next frame's particles are splatted instead of before it: frames
+    /// come more often, each shown a little later (after the next update).
     /// </remarks>
     public void Present()
     {
-        // A frame that drew nothing did not show the one before.
+        // A frame that drew nothing did not show the one before, and has nothing of its own to show.
         ShowPending();
         Raylib.PollInputEvents();
         GpuTexture.ReleaseCollected();
-        _pending = true;
+        _pending = _drawn;
+        _drawn = false;
+    }
+
+    /// <summary>Shows the last frame and picks what the frame about to be drawn goes into.</summary>
+    public void BeginFrame()
+    {
+        ShowPending();
+        Screen.Choose(WindowAtScreenSize);
+        _drawn = true;
     }
 
     /// <summary>
-    /// Shows the frame <see cref="Present"/> ended, if it is not shown yet, at most at the target rate, while
-    /// the logical screen still holds it. At its own size the screen is copied into the window, letterboxed;
-    /// scaled, it is drawn with bilinear filtering.
+    /// Shows the frame <see cref="Present"/> ended, if it is not shown yet, at most at the target rate. Drawn
+    /// into the window, it is only swapped; drawn off-screen, it is copied into the window at its own size,
+    /// letterboxed, or drawn scaled with bilinear filtering.
     /// </summary>
-    public void ShowPending()
+    private void ShowPending()
     {
         if (!_pending)
         {
@@ -117,32 +131,9 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _pending = false;
-        var box = Letterbox;
-        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        Raylib.BeginDrawing();
-        if (windowWidth != LogicalWidth || windowHeight != LogicalHeight)
+        if (!Screen.InWindow)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-        }
-
-        if (box.Scale == 1f)
-        {
-            Rlgl.DrawRenderBatchActive();
-            int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
-            using (DrawTimings.Measure("show.copy"))
-            {
-                Gl.CopyToWindow(Screen.Id, LogicalWidth, LogicalHeight, x, windowHeight - y - LogicalHeight);
-            }
-        }
-        else
-        {
-            Raylib.DrawTexturePro(
-                Screen.Texture,
-                new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
-                new Rectangle(box.X, box.Y, box.Width, box.Height),
-                Vector2.Zero,
-                0f,
-                Raylib_cs.Color.White);
+            DrawOffScreenIntoWindow(Screen.Target);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -171,14 +162,39 @@ public sealed class DesktopWindow : IDisposable
         }
 
         _open = false;
-        Raylib.UnloadRenderTexture(Screen);
+        Screen.Dispose();
         Raylib.CloseWindow();
     }
 
-    private static RenderTexture2D LoadTarget(int width, int height)
+    /// <summary>At its own size the screen is copied into the window, letterboxed; scaled, it is drawn with bilinear filtering.</summary>
+    private void DrawOffScreenIntoWindow(RenderTexture2D screen)
     {
-        var target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        return target;
+        var box = Letterbox;
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        if (windowWidth != LogicalWidth || windowHeight != LogicalHeight)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
+
+        if (box.Scale == 1f)
+        {
+            Rlgl.DrawRenderBatchActive();
+            int x = (int)MathF.Round(box.X), y = (int)MathF.Round(box.Y);
+            using (DrawTimings.Measure("show.copy"))
+            {
+                Gl.CopyToWindow(screen.Id, LogicalWidth, LogicalHeight, x, windowHeight - y - LogicalHeight);
+            }
+        }
+        else
+        {
+            Raylib.DrawTexturePro(
+                screen.Texture,
+                new Rectangle(0, 0, LogicalWidth, -LogicalHeight),
+                new Rectangle(box.X, box.Y, box.Width, box.Height),
+                Vector2.Zero,
+                0f,
+                Raylib_cs.Color.White);
+        }
     }
 }
