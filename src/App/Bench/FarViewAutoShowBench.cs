@@ -40,10 +40,7 @@ public abstract class FarViewAutoShowBench : IBenchCase
         context.RunFrames(2);
         FillPools(context);
         StartShow();
-
-        // A show as long as the measured one first: the particle systems' birth queues and free lists grow
-        // to the show's peaks once, and the measure is of the show that runs on what they hold.
-        context.RunFrames((int)(SHOW_SECONDS * STEPS_PER_SECOND));
+        context.RunFrames(WARM_UP_FRAMES);
 
         foreach (bool filter in new[] { false, true })
         {
