@@ -4,10 +4,10 @@ namespace Skyblossom.Engine.Rendering.Sparks;
 
 /// <summary>
 /// The drawing's phases (projection when the frame is rendered whole, binning, stamping, the glow's two
-/// blurs, tone mapping) in one run of the pool instead of a run each: every thread takes items of the phase under way, whoever ends a phase's last item
-/// plans the next and opens it, and the others spin, yielding, until it is open. Waking the workers for
-/// each phase cost more than the glow's and the tone map's own work at 50 000 sparks, and letting them
-/// sleep between phases was slower still.
+/// blurs, tone mapping) in one run of the pool instead of a run each: every thread takes items of the
+/// phase under way, whoever ends a phase's last item plans the next and opens it, and the others spin,
+/// yielding, until it is open. Waking the workers for each phase cost more than the glow's and the tone
+/// map's own work at 50 000 sparks, and letting them sleep between phases was slower still.
 /// </summary>
 public sealed partial class SparkRenderer : IParallelWork
 {
